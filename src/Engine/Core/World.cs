@@ -1,0 +1,191 @@
+using Engine.Input;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Timing;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One running engine: clocks, random generator, input, scenes, resources, routines, store and the frame
+/// loop. One world is current at a time; everything the game keeps in class-wide fields lives and dies
+/// with it, so a test makes a fresh world and disposes it.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private static World? _current;
+    private readonly Lock _exceptionGate = new();
+    private readonly List<Exception> _caught = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly List<IFrameSystem> _systems = [];
+    private bool _quitDone;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        if (_current is not null && !_current.IsDisposed)
+        {
+            throw new InvalidOperationException("Another world is still running; dispose it before making a new one.");
+        }
+        Id = Interlocked.Increment(ref _lastId);
+        WallClock = options.WallClock;
+        Random = new GameRandom(options.Seed);
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Clock = new GameClock();
+        Input = new InputState(this);
+        Routines = new RoutineScheduler(this);
+        _current = this;
+        Scenes = new SceneManager(this);
+        Resources = new ResourceStore(this, options.ContentRoot);
+    }
+
+    private static int _lastId;
+
+    /// <summary>The running world, or none between worlds.</summary>
+    public static World? Current => _current;
+
+    /// <summary>A number unique to this world in the process, so class-wide caches can tell worlds apart.</summary>
+    public int Id { get; }
+
+    public GameClock Clock { get; }
+
+    public IWallClock WallClock { get; set; }
+
+    public GameRandom Random { get; }
+
+    public InputState Input { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceStore Resources { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public IKeyValueStore Store { get; }
+
+    /// <summary>Draws each frame; none in headless runs.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Quitting has begun: the quit hooks have run or are running.</summary>
+    public bool IsQuitting { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Exceptions caught and logged by the engine, in the order they were caught.</summary>
+    public IReadOnlyList<Exception> CaughtExceptions
+    {
+        get
+        {
+            lock (_exceptionGate)
+            {
+                return _caught.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Raised after the focus hooks ran.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once, after the quit hooks ran.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised for every exception the engine caught.</summary>
+    public event Action<Exception, string>? ExceptionCaught;
+
+    /// <summary>The running world; fails when there is none, which is a programming error.</summary>
+    public static World Require() =>
+        _current ?? throw new InvalidOperationException("No engine world is running.");
+
+    /// <summary>A world-wide service (event system, tween runner, audio device …), made on first use.</summary>
+    public T GetService<T>(Func<World, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out object? found))
+        {
+            return (T)found;
+        }
+        T made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out object? found) ? (T)found : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public void AddSystem(IFrameSystem system)
+    {
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+        }
+    }
+
+    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
+
+    /// <summary>Finds an object by "/"-separated path from a root of the active or the persistent scene.</summary>
+    public SceneObject? Find(string path) => Scenes.Find(path);
+
+    /// <summary>Logs an exception that a callback threw and records it; the frame goes on.</summary>
+    public void ReportException(Exception exception, string where)
+    {
+        Log.Exception(exception, "Caught in " + where);
+        lock (_exceptionGate)
+        {
+            _caught.Add(exception);
+        }
+        ExceptionCaught?.Invoke(exception, where);
+    }
+
+    /// <summary>The window gained or lost focus (or was minimised): every awake component hears it.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (IsFocused == focused || IsDisposed)
+        {
+            return;
+        }
+        IsFocused = focused;
+        ForEachComponent(focused, static (c, f) => c.RunFocus(f));
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Runs the quit hooks, once; the objects stay until the world is disposed.</summary>
+    public void Quit()
+    {
+        if (_quitDone || IsDisposed)
+        {
+            return;
+        }
+        _quitDone = true;
+        IsQuitting = true;
+        ForEachComponent(0, static (c, _) => c.RunQuit());
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Ends the world: quit hooks, every object destroyed, routines stopped, the store closed.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        Quit();
+        Scenes.DestroyAll();
+        Resources.DestroyTemplates();
+        Routines.StopAll();
+        IsDisposed = true;
+        foreach (object service in _services.Values)
+        {
+            (service as IDisposable)?.Dispose();
+        }
+        Store.Dispose();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    internal SceneObject? TemplateParent { get; set; }
+}

@@ -1,0 +1,11 @@
+namespace Engine.Input;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Wheel,
+    Key,
+    Text,
+}
