@@ -1,22 +1,29 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// A picture by name with its native size in design pixels. The desktop backend attaches the texture it
-/// drew the sprite into; headless runs keep only the name and the size.
+/// A picture by name with its native size in design pixels. The desktop backend draws its recipe once into
+/// a texture and attaches it; headless runs keep only the name and the size.
 /// </summary>
 public sealed class Sprite(string name, int width, int height)
 {
+    /// <summary>A sprite drawn from a recipe, sized as the recipe.</summary>
+    public Sprite(string name, SpriteRecipe recipe)
+        : this(name, recipe.Width, recipe.Height) => Recipe = recipe;
+
     public string Name { get; } = name;
 
     public int Width { get; } = width;
 
     public int Height { get; } = height;
 
+    /// <summary>How to draw the sprite procedurally; none for a sprite that gets its texture elsewhere.</summary>
+    public SpriteRecipe? Recipe { get; }
+
+    /// <summary>Edges that keep their size when the sprite is stretched (nine-slice).</summary>
+    public SpriteBorder Border { get; init; }
+
     /// <summary>The backend's texture for this sprite, set when it is first drawn; none headless.</summary>
     public object? Texture { get; set; }
-
-    /// <summary>How to draw the sprite procedurally, when it is not loaded from a file.</summary>
-    public object? Recipe { get; init; }
 
     public override string ToString() => $"{Name} ({Width}×{Height})";
 }
