@@ -1,0 +1,51 @@
+using Engine.Core;
+using Engine.Testing;
+
+namespace Engine.Tests.Core;
+
+public sealed class CloneTests : IDisposable
+{
+    private readonly HeadlessHost _host = HeadlessHost.Create(new DateTime(2026, 12, 23, 12, 0, 0), seed: 1);
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Holder : Component
+    {
+        public SceneObject? Badge;
+        public SceneObject? Outside;
+        public List<SceneObject> Items = [];
+        public Action? Clicked;
+        public int Level;
+    }
+
+    [Fact]
+    public void A_copy_points_at_its_own_subtree_keeps_outside_references_and_drops_listeners()
+    {
+        var outside = new SceneObject("Outside");
+        var car = new SceneObject("Car");
+        car.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 1f);
+        var badge = new SceneObject("Badge", car);
+        badge.SetActive(false);
+        var holder = car.AddComponent<Holder>();
+        holder.Badge = badge;
+        holder.Outside = outside;
+        holder.Items.Add(badge);
+        holder.Clicked = () => { };
+        holder.Level = 7;
+
+        SceneObject copy = SceneObject.Instantiate(car, outside);
+        var copied = copy.GetComponent<Holder>()!;
+
+        Assert.Same(copy.Find("Badge"), copied.Badge);
+        Assert.NotSame(badge, copied.Badge);
+        Assert.False(copied.Badge!.ActiveSelf);
+        Assert.Same(outside, copied.Outside);
+        Assert.NotSame(holder.Items, copied.Items);
+        Assert.Same(copied.Badge, Assert.Single(copied.Items));
+        Assert.Null(copied.Clicked);
+        Assert.Equal(7, copied.Level);
+        Assert.Equal(holder.Transform.LocalScale, copied.Transform.LocalScale);
+        Assert.Same(outside, copy.Parent);
+        Assert.Null(_host.Find("[Cloning]"));
+    }
+}
