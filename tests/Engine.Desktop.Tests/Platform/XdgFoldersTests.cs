@@ -1,0 +1,20 @@
+using Engine.Desktop.Platform;
+
+namespace Engine.Desktop.Tests.Platform;
+
+public class XdgFoldersTests
+{
+    [Theory]
+    [InlineData("/data", "/state", "/data/KorvelCars", "/state/KorvelCars")]
+    [InlineData(null, null, "/home/ana/.local/share/KorvelCars", "/home/ana/.local/state/KorvelCars")]
+    [InlineData("", "", "/home/ana/.local/share/KorvelCars", "/home/ana/.local/state/KorvelCars")]
+    // A relative path in the variables does not count.
+    [InlineData("rel/data", "rel/state", "/home/ana/.local/share/KorvelCars", "/home/ana/.local/state/KorvelCars")]
+    public void The_folders_follow_the_variables_and_fall_back_to_the_home_folder(string? data, string? state, string dataHome, string stateHome)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/ana", ["XDG_DATA_HOME"] = data, ["XDG_STATE_HOME"] = state };
+        var folders = new XdgFolders(name => env.GetValueOrDefault(name), "KorvelCars");
+        Assert.Equal(dataHome, folders.DataHome);
+        Assert.Equal(stateHome, folders.StateHome);
+    }
+}
