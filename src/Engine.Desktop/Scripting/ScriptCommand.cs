@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Engine.Desktop.Scripting;
+
+/// <summary>
+/// One line of an input script. Points are in design coordinates; <see cref="Seconds"/> is the length of
+/// a wait or a drag; <see cref="Text"/> is the key name, the typed text or the screenshot path.
+/// </summary>
+public readonly record struct ScriptCommand(
+    ScriptCommandKind Kind,
+    int Line,
+    Vector2 From = default,
+    Vector2 To = default,
+    float Seconds = 0f,
+    string? Text = null);

@@ -1,0 +1,12 @@
+namespace Engine.Desktop.Scripting;
+
+public enum ScriptCommandKind
+{
+    Wait,
+    Click,
+    Drag,
+    Key,
+    Type,
+    Screenshot,
+    Quit,
+}
