@@ -1,0 +1,13 @@
+using Engine.Core;
+using KorvelCars.Presentation;
+
+namespace KorvelCars.Content;
+
+/// <summary>Registers the game's content with a world: templates, art and sounds, at the paths the game loads.</summary>
+public static class GameContent
+{
+    public static void Register(World world)
+    {
+        world.Resources.RegisterTemplate(ResourceDefine.DialogManagerPath, DialogManagerTemplate.Build);
+    }
+}
