@@ -1,0 +1,76 @@
+using Engine.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Engine.Tests.Storage;
+
+public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract
+{
+    private readonly TempFolder _folder = new();
+    private readonly string _path;
+
+    public SqliteKeyValueStoreTests()
+    {
+        _path = _folder.PathOf("save", "store.db");
+        Store = SqliteKeyValueStore.Open(_path);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _folder.Dispose();
+    }
+
+    protected override IKeyValueStore Reopen()
+    {
+        Store.Dispose();
+        Store = SqliteKeyValueStore.Open(_path);
+        return Store;
+    }
+
+    [Fact]
+    public void Open_creates_the_folders_and_a_store_on_a_write_ahead_log()
+    {
+        Assert.IsType<SqliteKeyValueStore>(Store);
+        Assert.True(Store.IsPersistent);
+        Assert.Equal(_path, Store.Location);
+        Assert.True(File.Exists(_path));
+
+        using var connection = new SqliteConnection($"Data Source={_path};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode";
+        Assert.Equal("wal", command.ExecuteScalar());
+    }
+
+    [Fact]
+    public void A_second_store_opened_beside_the_first_sees_its_writes_at_once()
+    {
+        Store.SetString("Coins", "250");
+        Store.SetInt("Level", 7);
+
+        using IKeyValueStore second = SqliteKeyValueStore.Open(_path);
+
+        Assert.Equal("250", second.GetString("Coins"));
+        Assert.Equal(7, second.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Values_of_an_unknown_kind_read_as_absent_and_the_rest_loads()
+    {
+        Store.SetInt("Level", 3);
+        Store.Dispose();
+        using (var connection = new SqliteConnection($"Data Source={_path};Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "INSERT INTO entries VALUES ('odd kind', 9, 'x'), ('text int', 1, 'abc'), ('wide', 1, 9999999999)";
+            command.ExecuteNonQuery();
+        }
+        using var log = new LogRecorder();
+
+        Store = SqliteKeyValueStore.Open(_path);
+
+        Assert.Equal(["Level"], Store.Keys);
+        Assert.Contains(log.At(Engine.Core.LogLevel.Warning), line => line.Contains("3 unreadable values"));
+    }
+}
