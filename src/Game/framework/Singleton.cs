@@ -1,0 +1,130 @@
+using Engine.Core;
+
+namespace Korvel;
+
+/// <summary>
+/// Base of the game's services: one component of T per world, made on first use of <see cref="Instance"/>
+/// on the persistent holder "[Singleton Manager]". The class-wide values belong to the world they were set
+/// in, so a new world (the next run or test) starts with no instance and with quitting cleared.
+/// A subclass that overrides <see cref="OnApplicationQuit"/> calls the base so <see cref="Instance"/> stops
+/// creating once the game is quitting.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>, new()
+{
+    public const string SINGLETON_NAME = "[Singleton Manager]";
+
+    private static T? _instance;
+    private static bool _appQuiting;
+    private static int _worldId;
+
+    // Dispose queues the component for the end of the frame; until then the holder still carries it,
+    // and a fresh Instance in the same frame must not take it back.
+    private static T? _retired;
+
+    /// <summary>
+    /// The service of the running world, made (and its <see cref="init"/> run) on first use. Once the
+    /// application is quitting nothing is made any more, and a destroyed instance then reads as none.
+    /// </summary>
+    public static T Instance
+    {
+        get
+        {
+            World world = SyncWorld();
+            if (_instance is { IsDestroyed: false } alive)
+            {
+                return alive;
+            }
+            _instance = null;
+            if (_appQuiting)
+            {
+                return null!;
+            }
+            SceneObject? holder = world.Find(SINGLETON_NAME);
+            if (holder is null)
+            {
+                holder = new SceneObject(SINGLETON_NAME);
+                holder.DontDestroyOnLoad();
+            }
+            T? existing = FindOn(holder);
+            if (existing is not null)
+            {
+                _instance = existing;
+                return existing;
+            }
+            T made = holder.AddComponent<T>();
+            _instance = made;
+            made.init();
+            return made;
+        }
+    }
+
+    /// <summary>Set once this class's component has heard that the application is quitting.</summary>
+    protected static bool appQuiting
+    {
+        get
+        {
+            SyncWorld();
+            return _appQuiting;
+        }
+        set
+        {
+            SyncWorld();
+            _appQuiting = value;
+        }
+    }
+
+    /// <summary><see cref="Instance"/> seen as <typeparamref name="T2"/>; fails when the instance is of another kind.</summary>
+    public static T2? ExInstance<T2>() where T2 : class
+    {
+        T? instance = Instance;
+        return instance is null ? null : (T2)(object)instance;
+    }
+
+    /// <summary>Destroys the instance; the next <see cref="Instance"/> makes a fresh one and runs its set-up again.</summary>
+    public static void Dispose()
+    {
+        SyncWorld();
+        if (_instance is { IsDestroyed: false } alive)
+        {
+            _retired = alive;
+            Destroy(alive);
+        }
+        _instance = null;
+    }
+
+    public static bool IsDisposed()
+    {
+        SyncWorld();
+        return _instance is null || _instance.IsDestroyed;
+    }
+
+    /// <summary>Set-up hook, run once right after <see cref="Instance"/> added the component.</summary>
+    protected virtual void init() { }
+
+    protected override void OnApplicationQuit() => appQuiting = true;
+
+    private static T? FindOn(SceneObject holder)
+    {
+        foreach (Component c in holder.Components)
+        {
+            if (c is T found && !found.IsDestroyed && !ReferenceEquals(found, _retired))
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static World SyncWorld()
+    {
+        World world = World.Require();
+        if (world.Id != _worldId)
+        {
+            _worldId = world.Id;
+            _instance = null;
+            _retired = null;
+            _appQuiting = false;
+        }
+        return world;
+    }
+}
