@@ -15,14 +15,19 @@ public interface IKeyValueStore : IDisposable
     /// <summary>Every key present, in no particular order.</summary>
     IReadOnlyCollection<string> Keys { get; }
 
+    /// <summary>True when the key holds a value of either kind.</summary>
     bool HasKey(string key);
 
+    /// <summary>The string under the key, or <paramref name="defaultValue"/> when it is absent or holds an int.</summary>
     string GetString(string key, string defaultValue = "");
 
+    /// <summary>The int under the key, or <paramref name="defaultValue"/> when it is absent or holds a string.</summary>
     int GetInt(string key, int defaultValue = 0);
 
+    /// <summary>Stores a string under the key, replacing a value of either kind.</summary>
     void SetString(string key, string value);
 
+    /// <summary>Stores an int under the key, replacing a value of either kind.</summary>
     void SetInt(string key, int value);
 
     void DeleteKey(string key);

@@ -26,7 +26,7 @@ internal sealed class WriteProtection : IDisposable
             _mode = File.GetUnixFileMode(path);
             File.SetUnixFileMode(path, _mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
         }
-        if (CanWrite() && Environment.UserName == "root")
+        if (CanWrite() && Environment.IsPrivilegedProcess)
         {
             _immutable = Chattr("+i");
         }
