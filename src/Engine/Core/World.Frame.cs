@@ -24,6 +24,7 @@ public sealed partial class World
     public void Step(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        MainThreadId = Environment.CurrentManagedThreadId;
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
         Scenes.Tick();

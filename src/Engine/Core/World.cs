@@ -29,6 +29,7 @@ public sealed partial class World : IDisposable
             throw new InvalidOperationException("Another world is still running; dispose it before making a new one.");
         }
         Id = Interlocked.Increment(ref _lastId);
+        MainThreadId = Environment.CurrentManagedThreadId;
         WallClock = options.WallClock;
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemoryKeyValueStore();
@@ -47,6 +48,12 @@ public sealed partial class World : IDisposable
 
     /// <summary>A number unique to this world in the process, so class-wide caches can tell worlds apart.</summary>
     public int Id { get; }
+
+    /// <summary>The thread that runs the frames (the one that made the world until a frame has run).</summary>
+    public int MainThreadId { get; private set; }
+
+    /// <summary>Whether the caller is on the thread that runs the frames; the scene graph belongs to it alone.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     public GameClock Clock { get; }
 
