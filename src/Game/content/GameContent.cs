@@ -9,5 +9,6 @@ public static class GameContent
     public static void Register(World world)
     {
         world.Resources.RegisterTemplate(ResourceDefine.DialogManagerPath, DialogManagerTemplate.Build);
+        SoundBank.Register(world);
     }
 }
