@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop.Display;
+
+/// <summary>
+/// Makes sure the window has an X display: the one the desktop set, or a private Xvfb started for this
+/// process (test machines and CI have no screen). Disposing stops an Xvfb it started.
+/// </summary>
+public sealed partial class DisplaySession : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    private DisplaySession(string display, Process? xvfb)
+    {
+        Display = display;
+        _xvfb = xvfb;
+    }
+
+    /// <summary>The display the window opens on (":0", ":99" …).</summary>
+    public string Display { get; }
+
+    public bool IsVirtual => _xvfb is not null;
+
+    /// <summary>The display to use, starting Xvfb when none is set; none with a reason when neither can be had.</summary>
+    public static DisplaySession? Open(out string? problem, bool forceVirtual = false)
+    {
+        problem = null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!forceVirtual && !string.IsNullOrEmpty(display))
+        {
+            return new DisplaySession(display, null);
+        }
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            problem = "No display: DISPLAY is not set and Xvfb is not installed. Run KorvelCars on a desktop, "
+                + "or install Xvfb (apt-get install xvfb) to run it without a screen.";
+            return null;
+        }
+        for (int number = 90 + Environment.ProcessId % 400; number < 1000; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+            Process process = Process.Start(start)!;
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            var wait = Stopwatch.StartNew();
+            while (wait.ElapsedMilliseconds < 5000 && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                Thread.Sleep(20);
+            }
+            if (process.HasExited)
+            {
+                // Another process took the number between the check and the start: try the next one.
+                continue;
+            }
+            string name = ":" + number;
+            SetNativeEnvironment("DISPLAY", name);
+            return new DisplaySession(name, process);
+        }
+        problem = "No display: DISPLAY is not set and Xvfb could not start on any display number.";
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false })
+        {
+            _xvfb.Kill();
+            _xvfb.WaitForExit(2000);
+        }
+        _xvfb?.Dispose();
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
+        {
+            string candidate = Path.Combine(dir, program);
+            if (dir.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    // The window library reads DISPLAY through the C runtime, which does not see Environment.SetEnvironmentVariable.
+    private static void SetNativeEnvironment(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (!OperatingSystem.IsWindows())
+        {
+            _ = setenv(name, value, 1);
+        }
+    }
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+}

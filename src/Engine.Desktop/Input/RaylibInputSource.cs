@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Text;
+using Engine.Desktop.Display;
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Desktop.Input;
+
+/// <summary>
+/// Reads the mouse and keyboard once a frame and queues what happened into the world's input in design
+/// coordinates: the left button is the pointer, the wheel scrolls, typed characters become text, a few keys
+/// go by name, Esc is "ESC" (back), and Ctrl+V types the clipboard. Frames without input allocate nothing.
+/// </summary>
+public sealed class RaylibInputSource
+{
+    private static readonly (KeyboardKey Key, string Name)[] NamedKeys =
+    [
+        (KeyboardKey.Escape, "ESC"),
+        (KeyboardKey.Enter, "ENTER"),
+        (KeyboardKey.KpEnter, "ENTER"),
+        (KeyboardKey.Backspace, "BACKSPACE"),
+        (KeyboardKey.Delete, "DELETE"),
+        (KeyboardKey.Tab, "TAB"),
+        (KeyboardKey.Left, "LEFT"),
+        (KeyboardKey.Right, "RIGHT"),
+        (KeyboardKey.Up, "UP"),
+        (KeyboardKey.Down, "DOWN"),
+        (KeyboardKey.Home, "HOME"),
+        (KeyboardKey.End, "END"),
+    ];
+
+    private static readonly (KeyboardKey Key, string Name)[] ControlKeys =
+    [
+        (KeyboardKey.A, "CTRL+A"),
+        (KeyboardKey.C, "CTRL+C"),
+        (KeyboardKey.X, "CTRL+X"),
+        (KeyboardKey.V, "CTRL+V"),
+    ];
+
+    private readonly StringBuilder _typed = new();
+    private readonly Func<string> _clipboard;
+    private Vector2 _lastMouse = new(float.NaN);
+
+    public RaylibInputSource(Func<string> clipboard) => _clipboard = clipboard;
+
+    /// <summary>Set when F12 was pressed this frame (the window saves a screenshot).</summary>
+    public bool ScreenshotRequested { get; private set; }
+
+    public void Poll(InputState input, Letterbox letterbox)
+    {
+        Vector2 mouse = letterbox.ToDesign(Raylib.GetMousePosition());
+        if (mouse != _lastMouse)
+        {
+            _lastMouse = mouse;
+            input.PointerMove(mouse);
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PointerDown(mouse);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.PointerUp(mouse);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.Wheel(mouse, wheel);
+        }
+        PollText(input);
+        PollKeys(input);
+        ScreenshotRequested = Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    private void PollText(InputState input)
+    {
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(c) && !Rune.IsControl(new Rune(c)))
+            {
+                _typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+        if (_typed.Length > 0)
+        {
+            input.Text(_typed.ToString());
+            _typed.Clear();
+        }
+    }
+
+    private void PollKeys(InputState input)
+    {
+        foreach ((KeyboardKey key, string name) in NamedKeys)
+        {
+            // Held Backspace, Delete and the arrows repeat, as in every text box.
+            if (Raylib.IsKeyPressed(key) || (key != KeyboardKey.Escape && Raylib.IsKeyPressedRepeat(key)))
+            {
+                input.Key(name);
+            }
+        }
+        if (!Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl))
+        {
+            return;
+        }
+        foreach ((KeyboardKey key, string name) in ControlKeys)
+        {
+            if (Raylib.IsKeyPressed(key))
+            {
+                input.Key(name);
+                if (key == KeyboardKey.V && _clipboard() is { Length: > 0 } pasted)
+                {
+                    // Pasting is typing the clipboard: whatever takes typed text takes a paste too.
+                    input.Text(pasted.ReplaceLineEndings(" "));
+                }
+            }
+        }
+    }
+}

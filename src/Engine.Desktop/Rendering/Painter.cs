@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop.Display;
+using Engine.Desktop.Text;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws quads in design space onto the current target: sprites (stretched or nine-sliced, turned with
+/// their object), plain rectangles and laid-out text, with nested clip rectangles and the grey material.
+/// It counts the draw calls the batch will make: one per change of texture, clip or material.
+/// </summary>
+public sealed unsafe class Painter(SpriteTextures textures, FontAtlas font, GreyShader grey)
+{
+    private readonly Stack<Rect> _clips = new(16);
+    private Letterbox _view;
+    private uint _texture;
+    private bool _grey;
+
+    public int DrawCalls { get; private set; }
+
+    public FontAtlas Font => font;
+
+    /// <summary>Starts a frame on a target whose design-to-pixel mapping is <paramref name="view"/>.</summary>
+    public void Begin(Letterbox view)
+    {
+        _view = view;
+        _clips.Clear();
+        _texture = 0;
+        _grey = false;
+        DrawCalls = 0;
+    }
+
+    public void End()
+    {
+        SetGrey(false);
+        if (_clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+            _clips.Clear();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Clips what follows to <paramref name="designRect"/> (within any clip already set) until <see cref="PopClip"/>.</summary>
+    public void PushClip(Rect designRect)
+    {
+        Rect clip = _clips.Count > 0 ? _clips.Peek().Intersect(designRect) : designRect;
+        _clips.Push(clip);
+        ApplyClip(clip);
+    }
+
+    public void PopClip()
+    {
+        _clips.Pop();
+        if (_clips.Count > 0)
+        {
+            ApplyClip(_clips.Peek());
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Draws a sprite over <paramref name="local"/> (in the object's space), nine-sliced when it has a border.</summary>
+    public void Sprite(Sprite? sprite, Rect local, in Matrix4x4 toWorld, Color32 color, bool greyscale)
+    {
+        SetGrey(greyscale);
+        if (sprite is null)
+        {
+            Quad(textures.White, new Rect(0, 0, 1, 1), local, toWorld, color);
+            return;
+        }
+        Texture2D texture = textures.Get(sprite);
+        SpriteBorder b = sprite.Border;
+        if (b.IsNone)
+        {
+            Quad(texture, new Rect(0, 0, texture.Width, texture.Height), local, toWorld, color);
+            return;
+        }
+        // Nine slices: the corners keep their size (shrunk together when the rectangle is smaller than them).
+        float k = MathF.Min(1f, MathF.Min(local.Width / MathF.Max(1f, b.Left + b.Right), local.Height / MathF.Max(1f, b.Top + b.Bottom)));
+        Span<float> xs = [local.X, local.X + b.Left * k, local.X + local.Width - b.Right * k, local.X + local.Width];
+        Span<float> ys = [local.Y, local.Y + b.Top * k, local.Y + local.Height - b.Bottom * k, local.Y + local.Height];
+        Span<float> us = [0f, b.Left, texture.Width - b.Right, texture.Width];
+        Span<float> vs = [0f, b.Top, texture.Height - b.Bottom, texture.Height];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row])
+                {
+                    continue;
+                }
+                var src = new Rect(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
+                var dst = new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
+                Quad(texture, src, dst, toWorld, color);
+            }
+        }
+    }
+
+    /// <summary>Draws laid-out text whose box starts at <paramref name="origin"/> in the object's space.</summary>
+    public void Text(TextLayout layout, Vector2 origin, in Matrix4x4 toWorld, Color32 color)
+    {
+        SetGrey(false);
+        Texture2D atlas = font.Texture;
+        IReadOnlyList<PlacedGlyph> glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            PlacedGlyph g = glyphs[i];
+            (Rect src, Vector2 offset) = font.Glyph(font.GlyphOf(g.Codepoint));
+            float k = g.Size / FontAtlas.BaseSize;
+            var dst = new Rect(origin.X + g.X + offset.X * k, origin.Y + g.Y + offset.Y * k, src.Width * k, src.Height * k);
+            Quad(atlas, src, dst, toWorld, color);
+        }
+    }
+
+    /// <summary>A textured quad: <paramref name="src"/> in texture pixels onto <paramref name="dst"/> in the object's space.</summary>
+    public void Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color)
+    {
+        if (texture.Id != _texture)
+        {
+            _texture = texture.Id;
+            DrawCalls++;
+        }
+        Vector2 a = Screen(Vector2.Transform(dst.Min, toWorld));
+        Vector2 b = Screen(Vector2.Transform(new Vector2(dst.X, dst.Y + dst.Height), toWorld));
+        Vector2 c = Screen(Vector2.Transform(dst.Max, toWorld));
+        Vector2 d = Screen(Vector2.Transform(new Vector2(dst.X + dst.Width, dst.Y), toWorld));
+        float u0 = src.X / texture.Width, v0 = src.Y / texture.Height;
+        float u1 = (src.X + src.Width) / texture.Width, v1 = (src.Y + src.Height) / texture.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+    }
+
+    private Vector2 Screen(Vector2 design) => design * _view.Scale + _view.Offset;
+
+    private void SetGrey(bool on)
+    {
+        if (on == _grey)
+        {
+            return;
+        }
+        _grey = on;
+        DrawCalls++;
+        if (on)
+        {
+            Raylib.BeginShaderMode(grey.Shader);
+        }
+        else
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    private void ApplyClip(Rect design)
+    {
+        Vector2 min = Screen(design.Min);
+        Vector2 max = Screen(design.Max);
+        int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(max.X) - x), h = Math.Max(0, (int)MathF.Ceiling(max.Y) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+        DrawCalls++;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace Engine.Desktop.Stats;
+
+/// <summary>
+/// Frame figures of a windowed run: the time of the game's own work per frame (update and draw submission,
+/// not the wait for the next frame), draw calls, bytes allocated per frame and memory. Frames are kept in
+/// arrays sized up front, so recording allocates nothing.
+/// </summary>
+public sealed class FrameStats(int capacity = 60 * 60 * 10)
+{
+    /// <summary>Frames at the start left out of the figures: loading, first texture uploads, JIT.</summary>
+    public const int WarmUpFrames = 120;
+
+    private readonly double[] _workMs = new double[capacity];
+    private readonly int[] _drawCalls = new int[capacity];
+    private readonly long[] _allocated = new long[capacity];
+    private int _count;
+    private long _peakWorkingSet;
+
+    public int Frames => _count;
+
+    /// <summary>Milliseconds from process start to the end of the first frame.</summary>
+    public double FirstFrameMs { get; private set; }
+
+    public void Record(long workTicks, int drawCalls, long allocatedBytes)
+    {
+        if (_count == 0)
+        {
+            FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+        if (_count < _workMs.Length)
+        {
+            _workMs[_count] = workTicks * 1000.0 / Stopwatch.Frequency;
+            _drawCalls[_count] = drawCalls;
+            _allocated[_count] = allocatedBytes;
+            _count++;
+        }
+        if (_count % 60 == 0)
+        {
+            _peakWorkingSet = Math.Max(_peakWorkingSet, Environment.WorkingSet);
+        }
+    }
+
+    /// <summary>The p-th percentile (0-100) of the work times after the warm-up.</summary>
+    public double WorkPercentile(double p) => Percentile(_workMs.AsSpan(Skip, _count - Skip), p);
+
+    public static double Percentile(ReadOnlySpan<double> values, double p)
+    {
+        if (values.Length == 0)
+        {
+            return 0;
+        }
+        double[] sorted = values.ToArray();
+        Array.Sort(sorted);
+        // Nearest rank: the smallest value with at least p percent of the values at or below it.
+        int rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    public string Report()
+    {
+        int n = _count - Skip;
+        double draws = 0;
+        long bytes = 0;
+        for (int i = Skip; i < _count; i++)
+        {
+            draws += _drawCalls[i];
+            bytes += _allocated[i];
+        }
+        _peakWorkingSet = Math.Max(_peakWorkingSet, Environment.WorkingSet);
+        return string.Join(
+            Environment.NewLine,
+            $"frames: {_count} ({n} after {Skip} warm-up frames)",
+            $"frame work (update + draw submission): median {WorkPercentile(50):0.000} ms, p99 {WorkPercentile(99):0.000} ms",
+            $"draw calls per frame: {(n > 0 ? draws / n : 0):0.0}",
+            $"allocated per frame after start-up: {(n > 0 ? (double)bytes / n : 0):0.0} bytes ({bytes} in all)",
+            $"memory: resident {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB (peak {_peakWorkingSet / (1024.0 * 1024.0):0.0} MB), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB",
+            $"first frame: {FirstFrameMs:0} ms after process start");
+    }
+
+    private int Skip => Math.Min(WarmUpFrames, _count / 2);
+}
