@@ -1,0 +1,115 @@
+using System.Text.Json.Serialization;
+using Engine.Core;
+using Types;
+
+namespace KorvelCars.Core;
+
+/// <summary>The random-box prizes, "Data/AwardsData": rows drawn by weight.</summary>
+public class AwardsData
+{
+    public const string AssetPath = "Data/AwardsData";
+    public const string TableName = "AwardsData";
+
+    public AwardsProperty[] properties = [];
+
+    private float _totalProbability = -1;
+    private Dictionary<int, AwardsProperty>? _awardsDict;
+
+    /// <summary>The rows by id, built on first use.</summary>
+    [JsonIgnore]
+    public Dictionary<int, AwardsProperty> AwardsDict
+    {
+        get
+        {
+            if (_awardsDict is null)
+            {
+                var dict = new Dictionary<int, AwardsProperty>();
+                foreach (AwardsProperty? row in properties ?? [])
+                {
+                    if (row is not null)
+                    {
+                        dict.TryAdd(row.id, row);
+                    }
+                }
+                _awardsDict = dict;
+            }
+            return _awardsDict;
+        }
+    }
+
+    /// <summary>The sum of all weights; also fills each row's running sum, on first use only.</summary>
+    [JsonIgnore]
+    public float TotalProbability
+    {
+        get
+        {
+            if (_totalProbability < 0)
+            {
+                float total = 0;
+                foreach (AwardsProperty row in properties)
+                {
+                    total += row.probability;
+                    row.probabilityUpper = total;
+                }
+                _totalProbability = total;
+            }
+            return _totalProbability;
+        }
+    }
+
+    public AwardsProperty? GetAwardsProperty(int awardId) => AwardsDict.GetValueOrDefault(awardId);
+
+    /// <summary>
+    /// A row drawn by weight: the first whose running sum exceeds a uniform draw from 0 to the total,
+    /// both ends possible; a draw of exactly the total falls back to the first row.
+    /// </summary>
+    public AwardsProperty GetRandomProperty()
+    {
+        float r = World.Require().Random.Range(0f, TotalProbability);
+        foreach (AwardsProperty row in properties)
+        {
+            if (row.probabilityUpper > r)
+            {
+                return row;
+            }
+        }
+        return properties[0];
+    }
+
+    /// <summary>Refuses a table the draw cannot work on: no rows, a repeated id, a prize a box cannot pay, a negative weight or no weight at all.</summary>
+    public void Validate()
+    {
+        if (properties is null || properties.Length == 0)
+        {
+            throw new ConfigException(TableName, "has no rows");
+        }
+        var seen = new HashSet<int>();
+        foreach (AwardsProperty? row in properties)
+        {
+            if (row is null)
+            {
+                throw new ConfigException(TableName, "has an empty row");
+            }
+            if (!seen.Add(row.id))
+            {
+                throw new ConfigException(TableName, $"has two rows with id {row.id}");
+            }
+            if (row.awardsType is not ((int)MoneyType.Coin or (int)MoneyType.Diamond))
+            {
+                throw new ConfigException(TableName, $"gives row {row.id} the prize type {row.awardsType}; a box pays coins (1) or diamonds (2)");
+            }
+            if (row.awardsValue < 0)
+            {
+                throw new ConfigException(TableName, $"gives row {row.id} the negative amount {row.awardsValue}");
+            }
+            if (row.probability < 0)
+            {
+                throw new ConfigException(TableName, $"gives row {row.id} the negative weight {row.probability}");
+            }
+        }
+        if (TotalProbability <= 0)
+        {
+            throw new ConfigException(TableName, "has no row with a weight above 0");
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Engine.Core;
+using Engine.Resources;
+using Korvel;
+
+namespace KorvelCars.Core;
+
+/// <summary>Loads the configuration tables once per run, at the start of the boot, and holds them.</summary>
+public class ConfigService : Singleton<ConfigService>
+{
+    public LevelData? levelData;
+    public AwardsData? awardsData;
+
+    /// <summary>
+    /// Loads and checks the tables. A table that is absent, does not parse or breaks its rules stops the
+    /// boot with a <see cref="ConfigException"/> naming it, rather than letting a merge or a box fail later.
+    /// </summary>
+    public void Load()
+    {
+        ResourceStore resources = World.Require().Resources;
+        var levels = Require<LevelData>(resources, LevelData.AssetPath, LevelData.TableName);
+        levels.Validate((int)MathF.Floor(GameConfig.Instance.MaxLevel));
+        var awards = Require<AwardsData>(resources, AwardsData.AssetPath, AwardsData.TableName);
+        awards.Validate();
+        levelData = levels;
+        awardsData = awards;
+    }
+
+    private static T Require<T>(ResourceStore resources, string path, string table) where T : class
+    {
+        try
+        {
+            return resources.RequireData<T>(path);
+        }
+        catch (DataAssetException e)
+        {
+            throw new ConfigException(table, "cannot be loaded: " + e.Message, e);
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Text.Json.Serialization;
+using Engine.Core;
+
+namespace KorvelCars.Core;
+
+/// <summary>
+/// Every number a designer tunes, read from "Data/GameConfig". A field the asset leaves out keeps the
+/// default written here, and a missing or broken asset gives all defaults, so the game still starts.
+/// </summary>
+public class GameConfig
+{
+    public const string AssetPath = "Data/GameConfig";
+
+    private static GameConfig? _instance;
+    private static int _worldId;
+
+    public bool _isTest;
+    public bool IsAdTest;
+    public bool _UseGoogle = true;
+    public int Language = 2;
+    public int DefaultFlowerAmount = 10;
+    public int VideoFlowerAmount = 20;
+    public int TotalPlaces = 12;
+    public int FirstRandomBoxInterval = 60;
+    public int RandomBoxInterval = 900;
+    public int CoinBuyDifference = 4;
+    public float MaxLevel = 25;
+    public float EarnInterval = 3;
+    public int SpeedUpCostDiamond = 2000;
+    public int SpeedUpDurationUseDiamond = 120;
+    public int SpeedUpDurationVideo = 120;
+    public int TotalLuckyTimes = 10;
+    public int FreeLuckyTimes = 2;
+    public int LuckyCostDiamond = 1000;
+    public int OffineEarnTime = 300;
+    public float PriceScaleFirst = 1.07f;
+    public float PriceScaleSecond = 1.175f;
+    public float MoneyToDiamondRate = 150000;
+    public long DefaultCoinAmount = 1000000;
+    public long MaxEffectiveAmount = 6;
+    public PairInt[] WorkRewardScale = [new(10, 1), new(12, 20), new(15, 30), new(20, 100), new(25, 2000)];
+    public PairInt[] LotteryRewardScale = [new(10, 1), new(12, 10), new(15, 20), new(20, 100), new(25, 2000)];
+
+    // Carried by the asset for the designers' own sheets; no rule of the game reads them.
+    public int DiamondBuyDifference = 2;
+    public string WeChatAppId = "wx3f9a2c7e5b1d8046";
+    public int OffineEarnUpper = 172800;
+    public PairInt[] OffineEarnSpeed = [new(10, 10), new(15, 100), new(25, 200)];
+    public float[] BasePrices = [100, 1500, 6750];
+    public float BasePriceScale = 2.66f;
+    public int BasePriceDiff = 3;
+    public float BaseOfflineEarn = 4.35f;
+    public float OfflineEarnScale = 2.1f;
+    public float BaseOnlineEarn = 15;
+    public float OnlineEarnScale = 2;
+    public int MaxNameBytes = 12;
+    public int InviteCodeLength = 8;
+
+    /// <summary>
+    /// The configuration of the running world, read on first use. The loading screen asks for it before
+    /// the boot, so it cannot wait for the configuration service.
+    /// </summary>
+    public static GameConfig Instance
+    {
+        get
+        {
+            World? world = World.Current;
+            int worldId = world?.Id ?? 0;
+            if (_instance is null || _worldId != worldId)
+            {
+                _instance = Load(world);
+                _worldId = worldId;
+            }
+            return _instance;
+        }
+    }
+
+    [JsonIgnore]
+    public bool IsTest => _isTest;
+
+    /// <summary>Google sign-in is switched off in this build whatever the asset says.</summary>
+    [JsonIgnore]
+    public bool UseGoogleServices
+    {
+        get => false;
+        set => _UseGoogle = value;
+    }
+
+    /// <summary>
+    /// The price multiplier of the next car of a level after <paramref name="purchases"/> cars of it were
+    /// bought: base^n in single precision, base <see cref="PriceScaleFirst"/> for level 1 and
+    /// <see cref="PriceScaleSecond"/> above.
+    /// </summary>
+    public float GetPriceScale(int level, int purchases)
+    {
+        if (purchases <= 0)
+        {
+            return 1f;
+        }
+        float scale = level < 2 ? PriceScaleFirst : PriceScaleSecond;
+        return MathF.Pow(scale, purchases);
+    }
+
+    private static GameConfig Load(World? world)
+    {
+        GameConfig? loaded = world?.Resources.LoadData<GameConfig>(AssetPath);
+        if (loaded is null)
+        {
+            // The resource store has already said why when the file exists but does not parse.
+            Log.Warning($"{AssetPath} could not be loaded; the game runs on the built-in configuration.");
+            return new GameConfig();
+        }
+        loaded.RestoreMissingLists();
+        return loaded;
+    }
+
+    // An asset that writes null for a list would otherwise hand every reader a null to trip over.
+    private void RestoreMissingLists()
+    {
+        var defaults = new GameConfig();
+        WorkRewardScale ??= defaults.WorkRewardScale;
+        LotteryRewardScale ??= defaults.LotteryRewardScale;
+        OffineEarnSpeed ??= defaults.OffineEarnSpeed;
+        BasePrices ??= defaults.BasePrices;
+        WeChatAppId ??= defaults.WeChatAppId;
+    }
+}
