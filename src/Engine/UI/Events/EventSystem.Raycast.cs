@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI.Events;
+
+public sealed partial class EventSystem
+{
+    /// <summary>Whether an interface element is under the pointer now: a touch there is the interface's, not the board's.</summary>
+    public bool IsPointerOverUI() => IsPointerOverUI(_world.Input.PointerPosition);
+
+    public bool IsPointerOverUI(Vector2 position) => Raycast(position) is not null;
+
+    /// <summary>The top element under a point of design space, or none.</summary>
+    public Graphic? Raycast(Vector2 position)
+    {
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            Canvas canvas = _canvases[i];
+            if (canvas.IsRootCanvas && Walk(canvas.SceneObject, position, null) is { } hit)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every element under the point, the top one first.</summary>
+    public void RaycastAll(Vector2 position, List<Graphic> results)
+    {
+        results.Clear();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            Canvas canvas = _canvases[i];
+            if (canvas.IsRootCanvas)
+            {
+                Walk(canvas.SceneObject, position, results);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Visits a subtree from the top of the drawing down: later siblings before earlier ones, children
+    /// before their parent. Inactive objects, groups that let the pointer through and masks the point is
+    /// outside of cut whole subtrees. With no result list it stops at the first hit.
+    /// </summary>
+    private static Graphic? Walk(SceneObject obj, Vector2 p, List<Graphic>? results)
+    {
+        if (!obj.ActiveInHierarchy || obj.RectTransform is null)
+        {
+            return null;
+        }
+        Graphic? own = null;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { IsActiveAndEnabled: true, BlocksRaycasts: false }:
+                    return null;
+                case Mask { IsActiveAndEnabled: true } mask when !mask.Contains(p):
+                    return null;
+                case Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g when own is null:
+                    own = g;
+                    break;
+            }
+        }
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (Walk(children[i], p, results) is { } hit && results is null)
+            {
+                return hit;
+            }
+        }
+        if (own is not null && own.HitTest(p))
+        {
+            results?.Add(own);
+            return own;
+        }
+        return null;
+    }
+}

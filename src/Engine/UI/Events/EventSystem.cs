@@ -1,0 +1,136 @@
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.UI.Events;
+
+/// <summary>
+/// The interface's input module, one per world: it turns the frame's pointer events into pointer-down,
+/// up, click, drag and scroll calls on the element under the pointer (bubbling to the nearest ancestor
+/// with a handler), keeps the selected object (the input field that has the keyboard), raises
+/// <see cref="Back"/> for ESC, and keeps the canvases in drawing order for the renderer. It runs before
+/// the board's input so the board can ask <see cref="IsPointerOverUI()"/> and leave a touch to the interface.
+/// </summary>
+public sealed partial class EventSystem : IInputModule
+{
+    /// <summary>Design pixels the pointer must move from its press before a drag begins.</summary>
+    public const float DefaultDragThreshold = 10f;
+
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = [];
+    private readonly PointerEventData _pointer = new();
+
+    private EventSystem(World world)
+    {
+        _world = world;
+        world.Input.AddModule(this);
+    }
+
+    /// <summary>The event system of the world, made and registered as an input module on first use.</summary>
+    public static EventSystem For(World world) => world.GetService(static w => new EventSystem(w));
+
+    /// <summary>Runs before the board's touch input.</summary>
+    public int Order => 0;
+
+    public float DragThreshold { get; set; } = DefaultDragThreshold;
+
+    /// <summary>The enabled canvases in drawing order, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The pointer as the handlers last saw it.</summary>
+    public PointerEventData Pointer => _pointer;
+
+    /// <summary>The object that took the last press and wants the keyboard (an input field); none after a press on nothing.</summary>
+    public SceneObject? Selected { get; private set; }
+
+    /// <summary>The player asked to go back (ESC): the game closes its top dialog.</summary>
+    public event Action? Back;
+
+    /// <summary>Makes <paramref name="obj"/> the selected object, telling the old one it lost the selection.</summary>
+    public void SetSelected(SceneObject? obj)
+    {
+        if (Selected == obj)
+        {
+            return;
+        }
+        SceneObject? old = Selected;
+        Selected = obj;
+        if (old is { IsDestroyed: false })
+        {
+            ExecuteEvents.On(old, _pointer, ExecuteEvents.Deselect);
+        }
+        if (obj is not null)
+        {
+            ExecuteEvents.On(obj, _pointer, ExecuteEvents.Select);
+        }
+    }
+
+    public void Process(InputState input)
+    {
+        IReadOnlyList<InputEvent> events = input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            InputEvent e = events[i];
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                    Press(e.Position);
+                    break;
+                case InputEventKind.PointerMove:
+                    Move(e.Position);
+                    break;
+                case InputEventKind.PointerUp:
+                    Move(e.Position);
+                    Release(e.Position);
+                    break;
+                case InputEventKind.Wheel:
+                    Scroll(e.Position, e.Wheel);
+                    break;
+                case InputEventKind.Key when string.Equals(e.Key, "ESC", StringComparison.OrdinalIgnoreCase):
+                    RaiseBack();
+                    break;
+            }
+        }
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+        {
+            return;
+        }
+        int i = _canvases.Count;
+        while (i > 0 && _canvases[i - 1].SortOrder > canvas.SortOrder)
+        {
+            i--;
+        }
+        _canvases.Insert(i, canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Reorder(Canvas canvas)
+    {
+        RemoveCanvas(canvas);
+        AddCanvas(canvas);
+    }
+
+    private void RaiseBack()
+    {
+        if (Back is null)
+        {
+            return;
+        }
+        // Each listener on its own, so one that throws does not keep the others from hearing the key.
+        foreach (Delegate listener in Back.GetInvocationList())
+        {
+            try
+            {
+                ((Action)listener)();
+            }
+            catch (Exception ex)
+            {
+                _world.ReportException(ex, "a listener of the back key");
+            }
+        }
+    }
+}

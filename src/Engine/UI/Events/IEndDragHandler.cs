@@ -1,0 +1,7 @@
+namespace Engine.UI.Events;
+
+/// <summary>Hears the release that ends a drag.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData data);
+}

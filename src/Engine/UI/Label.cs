@@ -1,0 +1,210 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI.Text;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A text drawn in its rectangle: font size, colour, one of nine alignments, wrapping at the rectangle's
+/// width, best fit (the largest size from <see cref="MinFontSize"/> to <see cref="MaxFontSize"/> that fits),
+/// and the size tag ("&lt;size=44&gt;5&lt;/size&gt;"). The renderer draws the runs of <see cref="Layout"/>, each
+/// at the rectangle's top-left plus its offset; the layout is remade only when the text, a setting, the
+/// rectangle's size or the world's text measurer changed.
+/// </summary>
+public sealed class Label : Graphic, ITextSource
+{
+    private string _text = "";
+    private int _fontSize = 24;
+    private Alignment _alignment;
+    private bool _wrap = true;
+    private bool _richText = true;
+    private bool _bestFit;
+    private int _minFontSize = 10;
+    private int _maxFontSize = 40;
+    private float _lineSpacing = 1f;
+    private List<TextRun> _runs = [];
+    private LabelLayout _layout = new();
+    private LabelLayout _measure = new();
+    private bool _runsDirty = true;
+    private bool _layoutDirty = true;
+    private Vector2 _laidOutSize;
+    private ITextMeasurer? _laidOutWith;
+
+    public string Text
+    {
+        get => _text;
+        set => Set(ref _text, value ?? "", runs: true);
+    }
+
+    public int FontSize
+    {
+        get => _fontSize;
+        set => Set(ref _fontSize, Math.Max(1, value));
+    }
+
+    public Alignment Alignment
+    {
+        get => _alignment;
+        set => Set(ref _alignment, value);
+    }
+
+    /// <summary>Breaks lines at the rectangle's width; off, a line runs on past the edge.</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set => Set(ref _wrap, value);
+    }
+
+    /// <summary>Reads size tags; off, the text is shown exactly as written.</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set => Set(ref _richText, value, runs: true);
+    }
+
+    public bool BestFit
+    {
+        get => _bestFit;
+        set => Set(ref _bestFit, value);
+    }
+
+    public int MinFontSize
+    {
+        get => _minFontSize;
+        set => Set(ref _minFontSize, Math.Max(1, value));
+    }
+
+    public int MaxFontSize
+    {
+        get => _maxFontSize;
+        set => Set(ref _maxFontSize, Math.Max(1, value));
+    }
+
+    /// <summary>Line advance as a multiple of the line height.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => Set(ref _lineSpacing, value);
+    }
+
+    /// <summary>The text split at its size tags.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            EnsureRuns();
+            return _runs;
+        }
+    }
+
+    /// <summary>The text laid out in the current rectangle, with the world's text measurer.</summary>
+    public LabelLayout Layout
+    {
+        get
+        {
+            ITextMeasurer measurer = EstimatedTextMeasurer.For(World);
+            Vector2 size = RectTransform.Size;
+            if (_layoutDirty || size != _laidOutSize || measurer != _laidOutWith)
+            {
+                EnsureRuns();
+                LayOut(size, measurer);
+            }
+            return _layout;
+        }
+    }
+
+    /// <summary>The width the text needs on one line per paragraph, at the font size (best fit aside).</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            EnsureRuns();
+            _measure.Build(_runs, _fontSize, new Vector2(float.PositiveInfinity, 0f), false, _alignment, _lineSpacing, EstimatedTextMeasurer.For(World), place: false);
+            return _measure.Width;
+        }
+    }
+
+    /// <summary>The height the text needs when wrapped at the current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            EnsureRuns();
+            _measure.Build(_runs, _fontSize, RectTransform.Size, _wrap, _alignment, _lineSpacing, EstimatedTextMeasurer.For(World), place: false);
+            return _measure.Height;
+        }
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        // The copy lays itself out; it must not share the original's working lists.
+        _runs = [];
+        _layout = new LabelLayout();
+        _measure = new LabelLayout();
+        _runsDirty = true;
+        _layoutDirty = true;
+    }
+
+    private void LayOut(Vector2 size, ITextMeasurer measurer)
+    {
+        _laidOutSize = size;
+        _laidOutWith = measurer;
+        _layoutDirty = false;
+        if (!_bestFit)
+        {
+            _layout.Build(_runs, _fontSize, size, _wrap, _alignment, _lineSpacing, measurer);
+            return;
+        }
+        // Larger sizes never take less room, so the largest size that fits is found by halving.
+        int low = Math.Min(_minFontSize, _maxFontSize);
+        int high = Math.Max(_minFontSize, _maxFontSize);
+        int best = low;
+        while (low <= high)
+        {
+            int mid = (low + high) / 2;
+            _layout.Build(_runs, mid, size, _wrap, _alignment, _lineSpacing, measurer, place: false);
+            if (_layout.Height <= size.Y && _layout.Width <= size.X)
+            {
+                best = mid;
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+        _layout.Build(_runs, best, size, _wrap, _alignment, _lineSpacing, measurer);
+    }
+
+    private void EnsureRuns()
+    {
+        if (!_runsDirty)
+        {
+            return;
+        }
+        _runsDirty = false;
+        if (_richText)
+        {
+            SizeTags.Parse(_text, _runs);
+        }
+        else
+        {
+            _runs.Clear();
+            if (_text.Length > 0)
+            {
+                _runs.Add(new TextRun(_text, null));
+            }
+        }
+    }
+
+    private void Set<T>(ref T field, T value, bool runs = false)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+        field = value;
+        _layoutDirty = true;
+        _runsDirty |= runs;
+    }
+}
