@@ -6,9 +6,13 @@ namespace KorvelCars.Content;
 /// <summary>Registers the game's content with a world: templates, art and sounds, at the paths the game loads.</summary>
 public static class GameContent
 {
+    public const string BoxSpriteName = "box";
+
     public static void Register(World world)
     {
         world.Resources.RegisterTemplate(ResourceDefine.DialogManagerPath, DialogManagerTemplate.Build);
+        world.Resources.RegisterTemplate(ResourceDefine.ResourceManagerPath, ResourceManagerTemplate.Build);
+        world.Resources.Register(ResourceDefine.SpritePath(BoxSpriteName), IconArt.Box());
         SoundBank.Register(world);
     }
 }

@@ -20,6 +20,9 @@ public static class ResourceDefine
     public const string DialogManagerPath = "Prefabs/Common/DialogManager";
     public const string ResourceManagerPath = "Prefabs/Common/ResourceManager";
 
+    /// <summary>Procedural pictures are registered under this folder followed by their name ("Sprites/car_07").</summary>
+    public const string SpriteFolder = "Sprites/";
+
     /// <summary>Clips are loaded from this folder followed by the sound name.</summary>
     public const string AudioFolder = "Audio/";
 
@@ -44,4 +47,6 @@ public static class ResourceDefine
     }
 
     public static string GetAudioPath(AudioId id) => AudioPath[(int)id];
+
+    public static string SpritePath(string name) => SpriteFolder + name;
 }
