@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI.Events;
 
 namespace KorvelCars.Presentation;
 
@@ -10,6 +11,7 @@ namespace KorvelCars.Presentation;
 public sealed class DialogManager : Component
 {
     private static DialogManager? _instance;
+    private Action? _onBack;
 
     /// <summary>Set on the template: the dimming layer, a child of the manager.</summary>
     public SceneObject? colorMask;
@@ -129,13 +131,16 @@ public sealed class DialogManager : Component
     {
         // A copy keeps its own map; member-wise copying would share the template's.
         dialogs = [];
+        _onBack = null;
     }
 
-    protected override void Update()
+    protected override void OnEnable() => EventSystem.For(World).Back += _onBack ??= CloseTop;
+
+    protected override void OnDisable()
     {
-        if (showingDialogs.Count > 0 && World.Input.WasKeyPressed("ESC"))
+        if (_onBack is not null)
         {
-            showingDialogs[^1].Hide();
+            EventSystem.For(World).Back -= _onBack;
         }
     }
 
@@ -146,6 +151,9 @@ public sealed class DialogManager : Component
             _instance = null;
         }
     }
+
+    /// <summary>The back key closes the top dialog the way its own close button would.</summary>
+    private void CloseTop() => TopDialog?.Hide();
 
     private int LastPlace => SceneObject.Children.Count - 1;
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 using KorvelCars.Presentation;
 
 namespace KorvelCars.Tests.Presentation;
@@ -154,6 +156,27 @@ public class DialogManagerTests
         f.Host.Key("ESC");
         f.Host.Key("ESC");
         Assert.Equal("", f.ActiveOrder());
+    }
+
+    [Fact]
+    public void While_a_dialog_is_open_the_dimming_layer_takes_the_touches_meant_for_the_screen_beneath()
+    {
+        using var f = new DialogFixture(DialogID.Shop);
+        var screen = new SceneObject("Screen", rect: true);
+        screen.AddComponent<Canvas>();
+        var buy = new SceneObject("Buy", screen, rect: true);
+        buy.AddComponent<Image>();
+        int clicks = 0;
+        buy.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        f.Host.Step();
+        Vector2 at = buy.RectTransform!.WorldRect.Center;
+
+        f.Manager.PopDialog(DialogID.Shop);
+        f.Host.Click(at.X, at.Y);
+        f.Manager.HideDialog(DialogID.Shop);
+        f.Host.Click(at.X, at.Y);
+
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
