@@ -21,6 +21,7 @@ public sealed partial class EventSystem
         SetSelected(ExecuteEvents.FindHandler<ISelectHandler>(hit));
         d.PressedObject = ExecuteEvents.Bubble(hit, d, ExecuteEvents.PointerDown) ?? ExecuteEvents.FindHandler<IPointerClickHandler>(hit);
         d.DragObject = ExecuteEvents.FindHandler<IDragHandler>(hit);
+        d.UseDragThreshold = true;
         ExecuteEvents.On(d.DragObject, d, ExecuteEvents.PotentialDrag);
     }
 
@@ -33,7 +34,8 @@ public sealed partial class EventSystem
         {
             return;
         }
-        if (!d.IsDragging && d.DragObject is not null && Vector2.DistanceSquared(p, d.PressPosition) >= DragThreshold * DragThreshold)
+        if (!d.IsDragging && d.DragObject is not null
+            && (!d.UseDragThreshold || Vector2.DistanceSquared(p, d.PressPosition) >= DragThreshold * DragThreshold))
         {
             d.IsDragging = true;
             ExecuteEvents.On(d.DragObject, d, ExecuteEvents.BeginDrag);

@@ -36,6 +36,9 @@ public sealed class PointerEventData
     /// <summary>A release now would still click (no drag has taken the press away).</summary>
     public bool EligibleForClick { get; internal set; }
 
+    /// <summary>A drag begins only past the threshold; a widget that follows the pointer at once (a slider) clears it when told of the press.</summary>
+    public bool UseDragThreshold { get; set; } = true;
+
     /// <summary>The wheel movement of a scroll event; positive y is the wheel turned away from the user.</summary>
     public Vector2 ScrollDelta { get; internal set; }
 }
