@@ -1,0 +1,28 @@
+using Korvel;
+using KorvelCars.Features.Missions;
+
+namespace KorvelCars.Core;
+
+/// <summary>
+/// Loads the game's services, once per run, during the boot. The order binds: the board's offline income
+/// needs the last exit read by the player profile, the daily features need its first-start-of-day flag,
+/// and everything reads the tables loaded first.
+/// </summary>
+public class LoadingManager : Singleton<LoadingManager>
+{
+    public const int FrameRate = 60;
+
+    /// <summary>
+    /// Sets the frame rate and loads the services in order. A configuration table the game cannot run on
+    /// stops the boot here with a <see cref="ConfigException"/> naming it.
+    /// </summary>
+    public void Load()
+    {
+        World.Clock.TargetFrameRate = FrameRate;
+        ConfigService.Instance.Load();
+        PlayerService.Instance.Load();
+        ItemService.Instance.Load();
+        PlayService.Instance.Load();
+        MissionService.Instance.Load();
+    }
+}

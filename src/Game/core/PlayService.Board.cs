@@ -1,0 +1,200 @@
+using System.Globalization;
+using GameData;
+using Korvel;
+using KorvelCars.Backend;
+using KorvelCars.Features.Missions;
+using KorvelCars.Presentation;
+using Types;
+using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
+
+namespace KorvelCars.Core;
+
+public partial class PlayService
+{
+    public const string RoadJammed = "The road is jammed";
+
+    /// <summary>Merges of this run; the jump offers are counted against it.</summary>
+    public int totalMergeTimes;
+
+    /// <summary>The merge count at the last jump offer.</summary>
+    public int lastJumpRecord;
+
+    /// <summary>Merges to wait between two jump offers, drawn from 8 to 15.</summary>
+    public int nextJumpInterval;
+
+    /// <summary>Set by a merge that earned a jump offer; the board view reads and clears it.</summary>
+    public bool mJumpLevelTag;
+
+    /// <summary>
+    /// Decides and performs a drag from <paramref name="source"/> to <paramref name="target"/> (a place, the
+    /// track 999, the recycle area 9999, or −1 for nothing). Only a car that is not on the track can be
+    /// dragged; anything else answers Resume, as does a locked operation.
+    /// </summary>
+    public MoveResult CheckMove(int source, int target)
+    {
+        if (!mAllCars.TryGetValue(source, out CarData? car) || !car.IsCar || car.effective)
+        {
+            return MoveResult.Resume;
+        }
+        if (target == TrackPlace)
+        {
+            return Activate(car);
+        }
+        if (target == RecyclePlace)
+        {
+            return Recycle(car);
+        }
+        if (source == target || target < 0 || target >= GameConfig.Instance.TotalPlaces)
+        {
+            return MoveResult.Resume;
+        }
+        if (!mAllCars.TryGetValue(target, out CarData? other))
+        {
+            return MoveTo(car, target);
+        }
+        if (!other.IsCar)
+        {
+            return MoveResult.Resume;
+        }
+        return other.id == car.id ? Merge(car, other) : Exchange(car, other);
+    }
+
+    /// <summary>Takes a driving car off the track; it stays on its place.</summary>
+    public void CancelEffectiveCar(CarData car)
+    {
+        if (!car.effective || GetCarData(car.index) != car)
+        {
+            return;
+        }
+        car.effective = false;
+        SaveCarsData();
+        NotificationCenter.Instance.Emit(NoticeEvent.CancelEffectiveCar, [car.index]);
+        AudioManager.Instance.PlaySFX(AudioId.Inactivate);
+    }
+
+    /// <summary>Raises the car at the place by one level, the reward of the upgrade offer; false when there is no car that can rise.</summary>
+    public bool JumpLevel(int place)
+    {
+        if (!mAllCars.TryGetValue(place, out CarData? car) || !car.IsCar || car.id + 1 > GameConfig.Instance.MaxLevel)
+        {
+            return false;
+        }
+        car.id++;
+        SaveCarsData();
+        NotificationCenter.Instance.Emit(NoticeEvent.JumpLevel, [place]);
+        return true;
+    }
+
+    private MoveResult Activate(CarData car)
+    {
+        if (GetLock(MoveResult.Activate))
+        {
+            return MoveResult.Resume;
+        }
+        if (EffectiveCount >= GameConfig.Instance.MaxEffectiveAmount)
+        {
+            MessageManager.Instance.PopMessage(RoadJammed);
+            return MoveResult.Resume;
+        }
+        car.effective = true;
+        SaveCarsData();
+        PlayerService.Instance.CompletedGuideTrack();
+        AudioManager.Instance.PlaySFX(AudioId.Activate);
+        return MoveResult.Activate;
+    }
+
+    private MoveResult Recycle(CarData car)
+    {
+        if (GetLock(MoveResult.Recycle))
+        {
+            return MoveResult.Resume;
+        }
+        double price = car.GetConfig()?.recyclePrice ?? 0;
+        ItemService.Instance.AddCoins(price, notify: true);
+        mAllCars.Remove(car.index);
+        SaveCarsData();
+        MissionService.Instance.CountDailyOnce(DailyType.RecycleTimes);
+        return MoveResult.Recycle;
+    }
+
+    private MoveResult MoveTo(CarData car, int target)
+    {
+        if (GetLock(MoveResult.Move))
+        {
+            return MoveResult.Resume;
+        }
+        mAllCars.Remove(car.index);
+        car.index = target;
+        mAllCars.Add(target, car);
+        SaveCarsData();
+        return MoveResult.Move;
+    }
+
+    private MoveResult Exchange(CarData car, CarData other)
+    {
+        if (GetLock(MoveResult.Exchange) || other.effective)
+        {
+            return MoveResult.Resume;
+        }
+        (car.index, other.index) = (other.index, car.index);
+        mAllCars[car.index] = car;
+        mAllCars[other.index] = other;
+        SaveCarsData();
+        return MoveResult.Exchange;
+    }
+
+    private MoveResult Merge(CarData car, CarData target)
+    {
+        // The level is compared as the float the configuration holds: 25 cannot merge, 24 can.
+        if (target.id >= GameConfig.Instance.MaxLevel || target.effective || GetLock(MoveResult.Merge))
+        {
+            return MoveResult.Resume;
+        }
+        mAllCars.Remove(car.index);
+        target.id++;
+        SaveCarsData();
+        MissionService.Instance.CountDailyOnce(DailyType.MergeTimes);
+        totalMergeTimes++;
+        PlayerService player = PlayerService.Instance;
+        if (target.id > player.Level)
+        {
+            RaisePlayerLevel(player, target);
+        }
+        else
+        {
+            ScheduleJumpOffer(target);
+        }
+        return MoveResult.Merge;
+    }
+
+    private void RaisePlayerLevel(PlayerService player, CarData car)
+    {
+        int level = car.id;
+        player.Level = level;
+        string levelText = level.ToString(CultureInfo.InvariantCulture);
+        double reward = car.GetConfig()?.upgradeReward ?? 0;
+        ItemService.Instance.AddReward(MoneyType.Diamond, reward, "Add_Upgrade_update" + levelText, notify: true, popdouble: 0.5f);
+        UmengManager.Instance.LogEvent("level_car", levelText);
+        NotificationCenter.Instance.Emit(NoticeEvent.LevelUpdate);
+        NotificationCenter.Instance.Emit(NoticeEvent.AssistantUpdate);
+        mJumpLevelTag = false;
+        MissionService.Instance.CountDailyOnce(DailyType.UpgradeTimes);
+    }
+
+    private void ScheduleJumpOffer(CarData car)
+    {
+        mJumpLevelTag = false;
+        if (totalMergeTimes - lastJumpRecord < nextJumpInterval)
+        {
+            return;
+        }
+        lastJumpRecord = totalMergeTimes;
+        nextJumpInterval = DrawJumpInterval();
+        if (car.id < GameConfig.Instance.MaxLevel && car.id < PlayerService.Instance.Level)
+        {
+            mJumpLevelTag = true;
+        }
+    }
+
+    private int DrawJumpInterval() => World.Random.Range(8, 16);
+}

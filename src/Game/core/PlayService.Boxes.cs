@@ -1,0 +1,63 @@
+using System.Globalization;
+using GameData;
+using Korvel;
+using KorvelCars.Features.Missions;
+using Types;
+
+namespace KorvelCars.Core;
+
+public partial class PlayService
+{
+    /// <summary>Seconds to the next random box; −1 until the board has loaded.</summary>
+    public float randomBoxCount = -1;
+
+    /// <summary>Puts a random box on the lowest free place; nothing below player level 2 or on a full board.</summary>
+    public void GenerateRandomBox()
+    {
+        if (PlayerService.Instance.Level < 2)
+        {
+            return;
+        }
+        int place = GetEmptyPlace();
+        if (place == NoPlace)
+        {
+            return;
+        }
+        AwardsProperty prize = ConfigService.Instance.awardsData!.GetRandomProperty();
+        mAllCars[place] = new CarData { index = place, PlaceType = PlaceType.Box, id = prize.id };
+        SaveCarsData();
+        NotificationCenter.Instance.Emit(NoticeEvent.BuyCar, [place, prize.id]);
+    }
+
+    /// <summary>Opens the box on the place: pays its prize and clears the place; false when there is no box.</summary>
+    public bool OpenRandomBox(int place)
+    {
+        // The board never holds a box whose prize the table lacks: loading drops such a record.
+        if (!mAllCars.TryGetValue(place, out CarData? box) || !box.IsBox || box.GetAward() is not { } prize)
+        {
+            return false;
+        }
+        string source = "Add_Box_" + prize.id.ToString(CultureInfo.InvariantCulture);
+        ItemService.Instance.AddReward((MoneyType)prize.awardsType, prize.awardsValue, source, notify: true, popdouble: 0.5f);
+        mAllCars.Remove(place);
+        SaveCarsData();
+        NotificationCenter.Instance.Emit(NoticeEvent.OpenRandomBox, [place, prize]);
+        MissionService.Instance.CountDailyOnce(DailyType.BoxTimes);
+        return true;
+    }
+
+    // The first box comes a minute after start-up, later ones every 900 s, whether or not one could be placed.
+    private void StepRandomBox(float deltaTime)
+    {
+        if (randomBoxCount <= 0)
+        {
+            return;
+        }
+        randomBoxCount -= deltaTime;
+        if (randomBoxCount <= 0)
+        {
+            GenerateRandomBox();
+            randomBoxCount = GameConfig.Instance.RandomBoxInterval;
+        }
+    }
+}

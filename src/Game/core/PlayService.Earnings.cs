@@ -1,0 +1,45 @@
+using GameData;
+
+namespace KorvelCars.Core;
+
+public partial class PlayService
+{
+    /// <summary>Seconds to the next payment.</summary>
+    internal float earnCount = 1;
+
+    /// <summary>Coins per second of every car on the board, without the speed-up; boxes earn nothing.</summary>
+    public double SingleEarnSpeed
+    {
+        get
+        {
+            double sum = 0;
+            foreach (CarData car in mAllCars.Values)
+            {
+                if (car.IsCar)
+                {
+                    sum += car.PerEarn();
+                }
+            }
+            return sum;
+        }
+    }
+
+    /// <summary>Coins per second of the board, doubled while a speed-up runs.</summary>
+    public double TotalEarnSpeed => SingleEarnSpeed * (IsAccelerationRunning ? 2 : 1);
+
+    // Pays once a second; the overshoot of the frame is dropped, so a payment comes every second or a little more.
+    private void StepEarnings(float deltaTime)
+    {
+        earnCount -= deltaTime;
+        if (earnCount > 0)
+        {
+            return;
+        }
+        earnCount = 1;
+        double sum = TotalEarnSpeed;
+        if (sum > 0)
+        {
+            ItemService.Instance.AddCoins(sum, notify: true);
+        }
+    }
+}

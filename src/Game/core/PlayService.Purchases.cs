@@ -1,0 +1,116 @@
+using System.Globalization;
+using GameData;
+using Korvel;
+using KorvelCars.Features.Missions;
+using KorvelCars.Presentation;
+using Types;
+using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
+
+namespace KorvelCars.Core;
+
+public partial class PlayService
+{
+    private readonly Dictionary<int, int> _PurchaseRecords = [];
+
+    /// <summary>Cars bought so far per level, over the player's whole life.</summary>
+    public IReadOnlyDictionary<int, int> PurchaseRecords => _PurchaseRecords;
+
+    /// <summary>
+    /// Buys one car of <paramref name="level"/> onto the free <paramref name="place"/>. The quick buy
+    /// (<paramref name="isFast"/>) shows no toast when coins are short but offers free coins instead.
+    /// False when nothing was bought.
+    /// </summary>
+    public bool BuyCar(int place, int level, MoneyType costType, bool isFast)
+    {
+        LevelProperty? row = ConfigService.Instance.levelData?.GetLevelProperty(level);
+        if (row is null || place < 0 || place >= GameConfig.Instance.TotalPlaces || mAllCars.ContainsKey(place))
+        {
+            return false;
+        }
+        double price = row.GetCost(costType, GetPriceScale(level));
+        bool message = !isFast || costType == MoneyType.Diamond;
+        string source = "Cost_Car_" + level.ToString(CultureInfo.InvariantCulture);
+        if (!ItemService.Instance.CostMoney(costType, price, source, message))
+        {
+            if (costType == MoneyType.Coin && isFast)
+            {
+                DialogManager.Instance.PopDialog(DialogID.FreeCoins, [MinPrice]);
+            }
+            return false;
+        }
+        mAllCars[place] = new CarData { index = place, PlaceType = PlaceType.Car, id = level };
+        _PurchaseRecords[level] = _PurchaseRecords.GetValueOrDefault(level) + 1;
+        SavePurchaseRecords();
+        SaveCarsData();
+        NotificationCenter.Instance.Emit(NoticeEvent.BuyCar, [place, level]);
+        MissionService.Instance.CheckTodayMaxFill();
+        MissionService.Instance.CountDailyOnce(DailyType.BuyTimes);
+        AudioManager.Instance.PlaySFX(AudioId.Buy);
+        return true;
+    }
+
+    /// <summary>The price multiplier of the next car of the level: 1 when never bought, else base^n in single precision.</summary>
+    public float GetPriceScale(int level) =>
+        _PurchaseRecords.TryGetValue(level, out int bought) ? GameConfig.Instance.GetPriceScale(level, bought) : 1f;
+
+    /// <summary>The highest level the shop sells.</summary>
+    public int PurchaseLevel => Math.Max(1, PlayerService.Instance.Level - GameConfig.Instance.CoinBuyDifference);
+
+    /// <summary>The highest level bought with coins (the same as <see cref="PurchaseLevel"/>).</summary>
+    public int FastLevel => Math.Max(1, PlayerService.Instance.Level - GameConfig.Instance.CoinBuyDifference);
+
+    /// <summary>The coin-bought level with the lowest price per coin of earning; a tie keeps the lower level.</summary>
+    public int OptimalLevel
+    {
+        get
+        {
+            int best = 1;
+            double bestRatio = double.PositiveInfinity;
+            for (int level = 1, top = FastLevel; level <= top; level++)
+            {
+                LevelProperty? row = ConfigService.Instance.levelData?.GetLevelProperty(level);
+                if (row is null)
+                {
+                    continue;
+                }
+                double ratio = CoinPrice(row) / row.perEarn;
+                if (ratio < bestRatio)
+                {
+                    best = level;
+                    bestRatio = ratio;
+                }
+            }
+            return best;
+        }
+    }
+
+    /// <summary>The lowest coin price among the levels bought with coins.</summary>
+    public double MinPrice
+    {
+        get
+        {
+            double min = double.PositiveInfinity;
+            for (int level = 1, top = FastLevel; level <= top; level++)
+            {
+                LevelProperty? row = ConfigService.Instance.levelData?.GetLevelProperty(level);
+                if (row is not null)
+                {
+                    min = Math.Min(min, CoinPrice(row));
+                }
+            }
+            return double.IsPositiveInfinity(min) ? 0 : min;
+        }
+    }
+
+    /// <summary>The coin price of <see cref="OptimalLevel"/>, shown on the quick-buy button.</summary>
+    public double CurrentPrice
+    {
+        get
+        {
+            LevelProperty? row = ConfigService.Instance.levelData?.GetLevelProperty(OptimalLevel);
+            return row is null ? 0 : CoinPrice(row);
+        }
+    }
+
+    private double CoinPrice(LevelProperty row) => row.GetCost(MoneyType.Coin, GetPriceScale(row.level));
+}

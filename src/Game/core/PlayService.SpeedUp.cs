@@ -1,0 +1,87 @@
+using Engine.Core;
+using Korvel;
+using KorvelCars.Presentation;
+using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
+
+namespace KorvelCars.Core;
+
+public partial class PlayService
+{
+    private const string SavedOnFocusLoss = "进入后台回调，保存数据";
+    private const string SavedOnExit = "游戏退出回调，保存数据";
+
+    /// <summary>Seconds left of the running speed-up; 0 or less means none. It does not run while the game is closed.</summary>
+    public float mAccelerationRest;
+
+    /// <summary>Allows the one save of the speed-up on leaving per run.</summary>
+    internal bool dataDirty = true;
+
+    public bool IsAccelerationRunning => mAccelerationRest > 0;
+
+    /// <summary>Starts a speed-up of <paramref name="duration"/> seconds; one bought while another runs restarts the time, it does not add.</summary>
+    public void RunAcceleration(int duration)
+    {
+        if (duration <= 0)
+        {
+            return;
+        }
+        mAccelerationRest = duration;
+        SaveAccelerationRest();
+        AudioManager.Instance.PlaySFX(AudioId.Speedup);
+    }
+
+    /// <summary>Announces and stores the remaining speed-up time.</summary>
+    public void SaveAccelerationRest()
+    {
+        NotificationCenter.Instance.Emit(NoticeEvent.SpeedupUpdate);
+        LocalCache.SetFloat(LocalCache.SpeedUpRest, mAccelerationRest);
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            SaveOnLeaving(SavedOnFocusLoss);
+        }
+    }
+
+    protected override void OnDestroy() => SaveOnLeaving(SavedOnExit);
+
+    private void StepAcceleration(float deltaTime)
+    {
+        if (mAccelerationRest <= 0)
+        {
+            return;
+        }
+        mAccelerationRest -= deltaTime;
+        if (mAccelerationRest <= 0)
+        {
+            mAccelerationRest = 0;
+            SaveAccelerationRest();
+        }
+    }
+
+    // Once per run: later focus losses store nothing. Before the board has loaded there is nothing of this
+    // run to store, and storing the unloaded 0 would wipe the speed-up the player still has.
+    private void SaveOnLeaving(string line)
+    {
+        if (!dataDirty || !initCompleted)
+        {
+            return;
+        }
+        dataDirty = false;
+        Log.Info(line);
+        LocalCache.SetFloat(LocalCache.SpeedUpRest, mAccelerationRest);
+    }
+
+    private void LoadAccelerationRest()
+    {
+        float rest = LocalCache.GetFloat(LocalCache.SpeedUpRest, 0f);
+        if (!float.IsFinite(rest) || rest < 0)
+        {
+            Log.Warning($"The saved speed-up time {rest} is not a time left; no speed-up runs.");
+            rest = 0;
+        }
+        mAccelerationRest = rest;
+    }
+}
