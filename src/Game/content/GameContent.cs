@@ -12,7 +12,11 @@ public static class GameContent
     {
         world.Resources.RegisterTemplate(ResourceDefine.DialogManagerPath, DialogManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.ResourceManagerPath, ResourceManagerTemplate.Build);
+        world.Resources.RegisterTemplate(ResourceDefine.MessagePath, MessageManagerTemplate.Build);
+        world.Resources.RegisterTemplate(ResourceDefine.RedTagPath, RedTagTemplate.Build);
         world.Resources.Register(ResourceDefine.SpritePath(BoxSpriteName), IconArt.Box());
+        world.Resources.Register(ResourceDefine.SpritePath(UiArt.RoundName), UiArt.Round());
+        world.Resources.Register(ResourceDefine.SpritePath(UiArt.RedTagName), UiArt.RedTag());
         SoundBank.Register(world);
     }
 }

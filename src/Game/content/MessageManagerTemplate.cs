@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using KorvelCars.Presentation;
+
+namespace KorvelCars.Content;
+
+/// <summary>Toasts in the middle of the screen, the notice banner near the top and the confirmation panel, above every dialog.</summary>
+public static class MessageManagerTemplate
+{
+    public const string RootName = "Message Manager";
+    public const string MessagePanelName = "Message Panel";
+    public const string MessageItemName = "Message Item";
+    public const string NoticePanelName = "Notice Panel";
+    public const string ConfirmPanelName = "Confirm Panel";
+    public const string WindowName = "Window";
+    public const string ConfirmButtonName = "Confirm Button";
+    public const string CloseButtonName = "Close Button";
+    public const string TextName = "Text";
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(RootName, rect: true);
+        root.RectTransform!.Stretch();
+        root.AddComponent<Canvas>().SortOrder = Layers.Notices;
+        MessageManager m = root.AddComponent<MessageManager>();
+
+        m.messagePanel = Ui.Fill(MessagePanelName, root);
+        m.messgeItem = Toast(m.messagePanel);
+
+        m.noticePanel = Ui.Rect(NoticePanelName, root, new Vector2(690, 64), new Vector2(0, 200), new Vector2(0.5f, 0f));
+        Ui.Panel(m.noticePanel, Theme.Toast, catchesTouches: false);
+        m.textNotice = Ui.Text(TextName, m.noticePanel, Theme.CaptionSize, Theme.Accent);
+        m.noticePanel.SetActive(false);
+
+        Confirm(root, m);
+        return root;
+    }
+
+    private static MessageItem Toast(SceneObject panel)
+    {
+        SceneObject item = Ui.Rect(MessageItemName, panel, new Vector2(600, 88), new Vector2(0, 160));
+        Ui.Panel(item, Theme.Toast, catchesTouches: false);
+        MessageItem toast = item.AddComponent<MessageItem>();
+        toast.group = item.AddComponent<CanvasGroup>();
+        toast.group.BlocksRaycasts = false;
+        toast.text = Ui.Text(TextName, item, Theme.BodySize, Theme.InkOnDark);
+        item.SetActive(false);
+        return toast;
+    }
+
+    private static void Confirm(SceneObject root, MessageManager m)
+    {
+        SceneObject panel = m.confirmPanel = Ui.Fill(ConfirmPanelName, root);
+        panel.AddComponent<Image>().Color = Theme.Dim;
+        SceneObject window = Ui.Rect(WindowName, panel, new Vector2(600, 420), Vector2.Zero);
+        Ui.Panel(window, Theme.Panel);
+        m.textConfirm = Ui.Label(Ui.Rect(TextName, window, new Vector2(520, 220), new Vector2(0, -50)), Theme.BodySize, Theme.Ink);
+
+        SceneObject confirm = Ui.Rect(ConfirmButtonName, window, new Vector2(300, 96), new Vector2(0, 130));
+        Ui.Panel(confirm, Theme.Primary);
+        m.buttonConfirm = confirm.AddComponent<Button>();
+        m.textButtonConfirm = Ui.Text(TextName, confirm, Theme.HeadingSize, Theme.InkOnDark);
+
+        SceneObject close = Ui.Rect(CloseButtonName, window, new Vector2(64, 64), new Vector2(-8, 8), new Vector2(1f, 0f));
+        Ui.Panel(close, Theme.Alert);
+        m.buttonCloseConfirm = close.AddComponent<Button>();
+        Ui.Text(TextName, close, Theme.HeadingSize, Theme.InkOnDark).Text = "X";
+        panel.SetActive(false);
+    }
+}

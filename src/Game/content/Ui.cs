@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using KorvelCars.Presentation;
+
+namespace KorvelCars.Content;
+
+/// <summary>Small builders that keep the templates reading like a layout: a rect, a panel, a text, in design units.</summary>
+public static class Ui
+{
+    /// <summary>A rect child of <paramref name="size"/> whose centre sits at <paramref name="position"/> from the parent's anchor point.</summary>
+    public static SceneObject Rect(string name, SceneObject parent, Vector2 size, Vector2 position, Vector2? anchor = null)
+    {
+        var obj = new SceneObject(name, parent, rect: true);
+        RectTransform rect = obj.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = anchor ?? new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return obj;
+    }
+
+    /// <summary>A rect child that covers its parent.</summary>
+    public static SceneObject Fill(string name, SceneObject parent)
+    {
+        var obj = new SceneObject(name, parent, rect: true);
+        obj.RectTransform!.Stretch();
+        return obj;
+    }
+
+    /// <summary>Gives the object a rounded panel of the theme in <paramref name="color"/>.</summary>
+    public static Image Panel(SceneObject obj, Color32 color, bool catchesTouches = true)
+    {
+        Image image = obj.AddComponent<Image>();
+        image.Sprite = World.Require().Resources.Load<Sprite>(ResourceDefine.SpritePath(UiArt.RoundName));
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = catchesTouches;
+        return image;
+    }
+
+    /// <summary>A text that fills its parent; it never catches touches, so the control beneath gets them.</summary>
+    public static Label Text(string name, SceneObject parent, int size, Color32 color, Alignment alignment = Alignment.MiddleCenter) =>
+        Label(Fill(name, parent), size, color, alignment);
+
+    /// <summary>Gives the object a text of the theme's type scale.</summary>
+    public static Label Label(SceneObject obj, int size, Color32 color, Alignment alignment = Alignment.MiddleCenter)
+    {
+        Label label = obj.AddComponent<Label>();
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
+}
