@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Storage;
 using Engine.Testing;
+using KorvelCars.Content;
 using KorvelCars.Scene;
 
 namespace KorvelCars;
@@ -30,6 +31,7 @@ public static class GameHost
     /// <summary>Registers the game's scenes and content in the world and starts loading the first scene.</summary>
     public static Engine.Scenes.SceneLoadOperation? Boot(World world)
     {
+        GameContent.Register(world);
         GameScenes.Register(world);
         return world.Scenes.Load(FirstScene);
     }
