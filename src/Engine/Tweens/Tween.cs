@@ -50,9 +50,9 @@ public readonly struct Tween
     /// <summary>Seconds to wait before the tween begins and reads its start value.</summary>
     public Tween SetDelay(float seconds)
     {
-        Live?.Delay = Math.Max(0f, seconds);
         if (Live is { Started: false } c)
         {
+            c.Delay = Math.Max(0f, seconds);
             c.Elapsed = -c.Delay;
         }
         return this;

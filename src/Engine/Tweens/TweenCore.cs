@@ -67,8 +67,9 @@ internal sealed partial class TweenCore
         Completed = null;
     }
 
-    /// <summary>The owner is gone, or inactive when the tween asked to end with it.</summary>
-    public bool OwnerLost => Owner is { } o && (o.IsDestroyed || (KillWhenInactive && !o.ActiveInHierarchy));
+    /// <summary>The owner is gone, or inactive when the tween asked to end with it; a faded component may go alone.</summary>
+    public bool OwnerLost =>
+        (Owner is { } o && (o.IsDestroyed || (KillWhenInactive && !o.ActiveInHierarchy))) || Fadeable is Component { IsDestroyed: true };
 
     /// <summary>Moves the tween on by <paramref name="dt"/> seconds; true when it has run its last round.</summary>
     public bool Advance(float dt)

@@ -34,16 +34,27 @@ public sealed class TweenControlTests : IDisposable
         Assert.Equal(expectedCompletions, _completions);
     }
 
-    [Fact]
-    public void Destroying_the_target_mid_tween_ends_it_without_completion()
+    [Theory]
+    [InlineData("object")]
+    [InlineData("component")]
+    public void Destroying_the_target_mid_tween_ends_it_without_completion(string destroyed)
     {
-        Tween tween = MoveLinear();
+        var probe = _obj.AddComponent<FadeProbe>();
+        Tween tween = probe.FadeTo(0f, 1f).SetEase(Ease.Linear).OnComplete(() => _completions++);
         _host.Advance(0.5);
 
-        SceneObject.Destroy(_obj);
+        if (destroyed == "object")
+        {
+            SceneObject.Destroy(_obj);
+        }
+        else
+        {
+            Component.Destroy(probe);
+        }
         _host.Advance(1);
 
         Assert.False(tween.IsPlaying);
+        Assert.Equal(0.5f, probe.Opacity, 1);
         Assert.Equal(0, _completions);
     }
 
