@@ -194,22 +194,7 @@ public sealed class DialogManager : Component
         return dialog;
     }
 
-    private static DialogManager Create()
-    {
-        World world = World.Require();
-        SceneObject? template = world.Resources.LoadTemplate(ResourceDefine.DialogManagerPath);
-        SceneObject copy;
-        if (template?.GetComponent<DialogManager>() is not null)
-        {
-            copy = SceneObject.Instantiate(template);
-        }
-        else
-        {
-            // Without its template the game still opens dialogs, only without the dimming layer.
-            Log.Error($"The template \"{ResourceDefine.DialogManagerPath}\" is missing; dialogs open without a dimming layer.");
-            copy = new SceneObject("DialogManager", rect: true);
-            copy.AddComponent<DialogManager>();
-        }
-        return copy.GetComponent<DialogManager>()!;
-    }
+    // Without its template the game still opens dialogs, only without the dimming layer.
+    private static DialogManager Create() =>
+        ManagerCopy.Make<DialogManager>(ResourceDefine.DialogManagerPath, "dialogs open without a dimming layer");
 }

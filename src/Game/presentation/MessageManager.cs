@@ -207,20 +207,8 @@ public sealed class MessageManager : Component
 
     private static MessageManager Create()
     {
-        World world = World.Require();
-        SceneObject? template = world.Resources.LoadTemplate(ResourceDefine.MessagePath);
-        SceneObject copy;
-        if (template?.GetComponent<MessageManager>() is not null)
-        {
-            copy = SceneObject.Instantiate(template);
-        }
-        else
-        {
-            Log.Error($"The template \"{ResourceDefine.MessagePath}\" is missing; toasts go to the log.");
-            copy = new SceneObject("Message Manager", rect: true);
-            copy.AddComponent<MessageManager>();
-        }
-        copy.DontDestroyOnLoad();
-        return copy.GetComponent<MessageManager>()!;
+        MessageManager made = ManagerCopy.Make<MessageManager>(ResourceDefine.MessagePath, "toasts go to the log");
+        made.SceneObject.DontDestroyOnLoad();
+        return made;
     }
 }

@@ -124,16 +124,6 @@ public sealed class ResourceManager : Component
         return null;
     }
 
-    private static ResourceManager Create()
-    {
-        World world = World.Require();
-        SceneObject? template = world.Resources.LoadTemplate(ResourceDefine.ResourceManagerPath);
-        if (template?.GetComponent<ResourceManager>() is not null)
-        {
-            return SceneObject.Instantiate(template).GetComponent<ResourceManager>()!;
-        }
-        Log.Error($"The template \"{ResourceDefine.ResourceManagerPath}\" is missing; no pictures can be found.");
-        var bare = new SceneObject("ResourceManager");
-        return bare.AddComponent<ResourceManager>();
-    }
+    private static ResourceManager Create() =>
+        ManagerCopy.Make<ResourceManager>(ResourceDefine.ResourceManagerPath, "no pictures can be found");
 }

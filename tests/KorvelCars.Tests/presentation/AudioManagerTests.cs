@@ -10,14 +10,6 @@ namespace KorvelCars.Tests.Presentation;
 
 public class AudioManagerTests
 {
-    private static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 0);
-
-    private static HeadlessHost Start(IKeyValueStore? store = null)
-    {
-        HeadlessHost host = HeadlessHost.Create(Noon, seed: 1, store);
-        GameContent.Register(host.World);
-        return host;
-    }
 
     private static SilentAudioDevice Device(HeadlessHost host) => (SilentAudioDevice)AudioSource.Device(host.World);
 
@@ -28,7 +20,7 @@ public class AudioManagerTests
     [InlineData(AudioId.Diamond, "Diamond")]
     public void An_effect_plays_its_named_sound_once_at_the_asked_volume(AudioId id, string sound)
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
 
         AudioSource? player = AudioManager.Instance.PlaySFX(id, loop: false, volume: 0.5f);
 
@@ -42,7 +34,7 @@ public class AudioManagerTests
     [Fact]
     public void With_effects_off_nothing_plays_and_switching_them_on_replays_nothing()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         AudioManager audio = AudioManager.Instance;
         audio.ToggleSFX(false);
 
@@ -57,7 +49,7 @@ public class AudioManagerTests
     [Fact]
     public void Switching_effects_off_silences_a_looping_effect()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         AudioSource player = AudioManager.Instance.PlaySFX(AudioId.Speedup, loop: true)!;
 
         AudioManager.Instance.ToggleSFX(false);
@@ -70,7 +62,7 @@ public class AudioManagerTests
     [Fact]
     public void A_sixth_overlapping_effect_grows_the_pool_and_later_effects_reuse_an_idle_player()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         AudioManager audio = AudioManager.Instance;
         var players = new List<AudioSource>();
         for (int i = 0; i < 6; i++)
@@ -90,7 +82,7 @@ public class AudioManagerTests
     [Fact]
     public void Music_switched_off_stays_quiet_until_switched_on_then_loops_at_half_volume()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         AudioManager audio = AudioManager.Instance;
         audio.ToggleBgm(false);
 
@@ -108,7 +100,7 @@ public class AudioManagerTests
     [Fact]
     public void Switching_music_on_without_resume_keeps_it_stopped()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         AudioManager audio = AudioManager.Instance;
         audio.PlayBgm(AudioId.BGM, true);
 
@@ -122,7 +114,7 @@ public class AudioManagerTests
     [Fact]
     public void A_sound_without_a_clip_plays_nothing_and_is_looked_up_once()
     {
-        using HeadlessHost host = HeadlessHost.Create(Noon, seed: 1);
+        using HeadlessHost host = ContentHost.Bare();
         AudioManager audio = AudioManager.Instance;
 
         audio.PlaySFX(AudioId.Lucky);
@@ -149,7 +141,7 @@ public class AudioManagerTests
         {
             store.SetInt("sfx_toggle", s);
         }
-        using HeadlessHost host = Start(store);
+        using HeadlessHost host = ContentHost.Start(store);
 
         Assert.Equal(bgmOn, AudioManager.Instance.IsBgmOn());
         Assert.Equal(sfxOn, AudioManager.Instance.IsSFXOn());
@@ -161,11 +153,11 @@ public class AudioManagerTests
         string file = Path.Combine(Path.GetTempPath(), $"korvel-audio-{Guid.NewGuid():N}.db");
         try
         {
-            using (HeadlessHost first = Start(SqliteKeyValueStore.Open(file)))
+            using (HeadlessHost first = ContentHost.Start(SqliteKeyValueStore.Open(file)))
             {
                 AudioManager.Instance.ToggleBgm(false);
             }
-            using HeadlessHost second = Start(SqliteKeyValueStore.Open(file));
+            using HeadlessHost second = ContentHost.Start(SqliteKeyValueStore.Open(file));
             Assert.False(AudioManager.Instance.IsBgmOn());
             Assert.True(AudioManager.Instance.IsSFXOn());
         }
@@ -181,7 +173,7 @@ public class AudioManagerTests
     [Fact]
     public void Every_sound_name_has_a_clip_and_the_music_is_long_enough_to_loop()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         foreach (string name in ResourceDefine.AudioPath)
         {
             AudioClip? clip = host.World.Resources.Load<AudioClip>("Audio/" + name);

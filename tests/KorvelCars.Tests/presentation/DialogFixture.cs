@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Testing;
-using KorvelCars.Content;
 using KorvelCars.Presentation;
 
 namespace KorvelCars.Tests.Presentation;
@@ -13,8 +12,7 @@ public sealed class DialogFixture : IDisposable
 
     public DialogFixture(params DialogID[] ids)
     {
-        Host = HeadlessHost.Create(new DateTime(2026, 12, 23, 12, 0, 0), seed: 1);
-        GameContent.Register(Host.World);
+        Host = ContentHost.Start();
         foreach (DialogID id in ids)
         {
             Host.World.Resources.RegisterTemplate(DialogPath.GetPath(id), () => Build(id));

@@ -112,19 +112,12 @@ public class DialogManagerTests
     {
         using var f = new DialogFixture(DialogID.Shop);
         f.Manager.PopDialog(DialogID.Shop);
-        var logged = new List<string>();
-        void Listen(LogLevel level, string line) => logged.Add(line);
-        Log.Written += Listen;
-        try
+        using (var log = new LogCapture())
         {
             f.Manager.PopDialog(id);
-        }
-        finally
-        {
-            Log.Written -= Listen;
+            Assert.Contains(log.Lines, line => line.Contains(DialogPath.GetPath(id)));
         }
 
-        Assert.Contains(logged, line => line.Contains(DialogPath.GetPath(id)));
         Assert.Equal([f.Manager.GetDialog(DialogID.Shop)!], f.Manager.showingDialogs);
         Assert.Null(f.Manager.GetDialog(id));
         Assert.Equal("Color Mask < ShopDialog", f.ActiveOrder());

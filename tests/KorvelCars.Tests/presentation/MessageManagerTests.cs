@@ -9,12 +9,6 @@ namespace KorvelCars.Tests.Presentation;
 
 public class MessageManagerTests
 {
-    private static HeadlessHost Start()
-    {
-        HeadlessHost host = HeadlessHost.Create(new DateTime(2026, 12, 23, 12, 0, 0), seed: 1);
-        GameContent.Register(host.World);
-        return host;
-    }
 
     private static MessageItem Toast(string text)
     {
@@ -25,7 +19,7 @@ public class MessageManagerTests
     [Fact]
     public void Three_toasts_within_a_second_keep_the_newest_two_and_each_ends_on_its_own_time()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         MessageItem first = Toast("Coins are not enought!");
         host.Advance(0.5);
         MessageItem second = Toast("The road is jammed");
@@ -55,7 +49,7 @@ public class MessageManagerTests
     [InlineData(87, 0.1f)]
     public void A_toast_stays_opaque_until_its_last_half_second_then_fades_linearly(int frames, float alpha)
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         MessageItem toast = Toast("Copied to the clipboard");
 
         host.Step(frames);
@@ -66,7 +60,7 @@ public class MessageManagerTests
     [Fact]
     public void Notices_show_one_after_another_for_two_seconds_each()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         MessageManager m = MessageManager.Instance;
         m.PopNotice("Anna exchange 10$");
         m.PopNotice("Ben exchange 20$");
@@ -87,7 +81,7 @@ public class MessageManagerTests
     [Fact]
     public void The_confirm_button_closes_the_panel_and_runs_the_kept_action_the_close_button_only_closes()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         MessageManager m = MessageManager.Instance;
         int confirmed = 0;
         m.PopConfirm("Leave the game?", "OK", () => confirmed++);
@@ -112,7 +106,7 @@ public class MessageManagerTests
     [Fact]
     public void A_toast_lets_a_touch_through_to_the_button_beneath()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         var screen = new SceneObject("Screen", rect: true);
         screen.AddComponent<Canvas>();
         var buy = new SceneObject("Buy", screen, rect: true);
@@ -132,7 +126,7 @@ public class MessageManagerTests
     [Fact]
     public void A_manager_being_torn_down_ignores_texts_and_a_fresh_one_takes_its_place()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         MessageManager old = MessageManager.Instance;
         SceneObject.DestroyImmediate(old.SceneObject);
 
@@ -151,7 +145,7 @@ public class MessageManagerTests
     [Fact]
     public void The_manager_and_its_toast_survive_a_scene_load()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         host.World.Scenes.Register("Main", _ => { });
         MessageItem toast = Toast("Success.");
 

@@ -8,19 +8,13 @@ namespace KorvelCars.Tests.Presentation;
 
 public class RedTagTests
 {
-    private static HeadlessHost Start()
-    {
-        HeadlessHost host = HeadlessHost.Create(new DateTime(2026, 12, 23, 12, 0, 0), seed: 1);
-        GameContent.Register(host.World);
-        return host;
-    }
 
     private static List<SceneObject> Tags(SceneObject button) => [.. button.Children.Where(c => c.Name == RedTag.Name)];
 
     [Fact]
     public void Hiding_the_tag_of_a_button_that_never_had_one_makes_nothing()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         var button = new SceneObject("Mission", rect: true);
 
         RedTag.ShowRedTag(button, false, Vector2.Zero);
@@ -33,7 +27,7 @@ public class RedTagTests
     [InlineData(-20f, -20f)]
     public void Showing_a_tag_twice_makes_one_tag_at_the_offset(float x, float y)
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         var button = new SceneObject("Assistant", rect: true);
 
         RedTag.ShowRedTag(button, true, new Vector2(x, y));
@@ -47,7 +41,7 @@ public class RedTagTests
     [Fact]
     public void A_hidden_tag_is_shown_again_without_a_second_copy()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         var button = new SceneObject("Work", rect: true);
         RedTag.ShowRedTag(button, true, Vector2.Zero);
         SceneObject tag = Tags(button)[0];
@@ -63,7 +57,7 @@ public class RedTagTests
     [Fact]
     public void Without_its_template_a_tag_is_logged_and_the_button_stays_as_it_was()
     {
-        using HeadlessHost host = HeadlessHost.Create(new DateTime(2026, 12, 23, 12, 0, 0), seed: 1);
+        using HeadlessHost host = ContentHost.Bare();
         var button = new SceneObject("Lucky", rect: true);
 
         RedTag.ShowRedTag(button, true, Vector2.Zero);

@@ -9,14 +9,6 @@ namespace KorvelCars.Tests.Presentation;
 
 public class ResourceManagerTests
 {
-    private static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 0);
-
-    private static HeadlessHost Start(string? contentRoot = null)
-    {
-        HeadlessHost host = HeadlessHost.Create(Noon, seed: 1, contentRoot: contentRoot);
-        GameContent.Register(host.World);
-        return host;
-    }
 
     public static TheoryData<int> AllLevels()
     {
@@ -32,7 +24,7 @@ public class ResourceManagerTests
     [MemberData(nameof(AllLevels))]
     public void Every_level_has_its_own_side_and_top_picture(int level)
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
 
         Sprite side = ResourceManager.GetCarSprite(level)!;
         Sprite top = ResourceManager.GetCarTopView(level)!;
@@ -62,19 +54,12 @@ public class ResourceManagerTests
     [InlineData(26)]
     public void A_level_outside_the_table_gives_no_picture_and_is_logged(int level)
     {
-        using HeadlessHost host = Start();
-        var logged = new List<string>();
-        void Listen(LogLevel l, string line) => logged.Add(line);
-        Log.Written += Listen;
-        try
-        {
-            Assert.Null(ResourceManager.GetCarSprite(level));
-        }
-        finally
-        {
-            Log.Written -= Listen;
-        }
-        Assert.Contains(logged, line => line.Contains($"level {level}"));
+        using HeadlessHost host = ContentHost.Start();
+        using var log = new LogCapture();
+
+        Assert.Null(ResourceManager.GetCarSprite(level));
+
+        Assert.Contains(log.Lines, line => line.Contains($"level {level}"));
     }
 
     [Theory]
@@ -83,7 +68,7 @@ public class ResourceManagerTests
     [InlineData(MoneyType.Skin, "Coins")]
     public void Each_money_type_has_an_icon_a_banner_and_a_heap(MoneyType type, string name)
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
 
         Assert.Equal($"icon_{type}", ResourceManager.GetMoneyIcon(type)!.Name);
         Assert.Equal($"banner_{type}", ResourceManager.GetMoneyBanner(type)!.Name);
@@ -94,7 +79,7 @@ public class ResourceManagerTests
     [Fact]
     public void Work_icons_count_from_zero_and_skill_icons_from_one()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         ResourceManager m = ResourceManager.Instance;
 
         Assert.Same(m.workIcons[0], ResourceManager.GetWorkIcon(0));
@@ -113,7 +98,7 @@ public class ResourceManagerTests
             Directory.CreateDirectory(Path.Combine(root, "Data"));
             File.WriteAllText(Path.Combine(root, "Data", "AssistantData.json"),
                 """{"properties":[{"id":7,"skin":"7"},{"id":9}],"rewards":[{"id":1,"assistant":7,"skin":"7_sailor"},{"id":2,"assistant":9}]}""");
-            using HeadlessHost host = Start(root);
+            using HeadlessHost host = ContentHost.Start(contentRoot: root);
 
             Assert.Equal("head_7", ResourceManager.GetAssistantHead("7")!.Name);
             Assert.Equal("head_9", ResourceManager.GetAssistantHead("9")!.Name);
@@ -130,7 +115,7 @@ public class ResourceManagerTests
     [Fact]
     public void The_manager_is_made_once_and_survives_a_scene_load()
     {
-        using HeadlessHost host = Start();
+        using HeadlessHost host = ContentHost.Start();
         host.World.Scenes.Register("Main", _ => { });
         ResourceManager first = ResourceManager.Instance;
 
