@@ -3,7 +3,10 @@ using Engine.Rendering;
 
 namespace Engine.Particles;
 
-/// <summary>One live particle, in the simulation space of its system.</summary>
+/// <summary>
+/// One live particle, in the simulation space of its system. Fields rather than properties: the system
+/// updates them in place in its packed array and the renderer reads them straight from there.
+/// </summary>
 public struct Particle
 {
     public Vector2 Position;
