@@ -16,10 +16,13 @@ public sealed partial class ScrollView
             float v = Axis(_velocity, axis);
             if (MovementType == MovementType.Elastic && off != 0f)
             {
-                p = SmoothDamp(p, p + ToContentLocal(off, axis), ref v, Elasticity, dt);
-                if (MathF.Abs(v) < 1f)
+                float target = p + ToContentLocal(off, axis);
+                p = SmoothDamp(p, target, ref v, Elasticity, dt);
+                // The last fraction of a pixel would take the spring seconds; it lands instead.
+                if (MathF.Abs(v) < 1f || MathF.Abs(target - p) < 0.5f)
                 {
                     v = 0f;
+                    p = MathF.Abs(target - p) < 0.5f ? target : p;
                 }
             }
             else if (Inertia)
