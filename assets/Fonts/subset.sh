@@ -6,8 +6,8 @@ set -eu
 out=assets/Fonts
 chars=$(mktemp)
 trap 'rm -f "$chars"' EXIT
-# Every character of the data tables, the game's sources and the extra list (texts made at run time).
-/usr/bin/python3 - "$chars" assets/Data src/Game "$out/extra-characters.txt" <<'PY'
+# Every character of the data tables, the game's and the app's sources and the extra list (texts made at run time).
+/usr/bin/python3 - "$chars" assets/Data src/Game src/App "$out/extra-characters.txt" <<'PY'
 import os, sys
 seen = set()
 for root in sys.argv[2:]:

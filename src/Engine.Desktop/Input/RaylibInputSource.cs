@@ -9,7 +9,8 @@ namespace Engine.Desktop.Input;
 /// <summary>
 /// Reads the mouse and keyboard once a frame and queues what happened into the world's input in design
 /// coordinates: the left button is the pointer, the wheel scrolls, typed characters become text, a few keys
-/// go by name, Esc is "ESC" (back), and Ctrl+V types the clipboard. Frames without input allocate nothing.
+/// go by name (Ctrl+A/C/X/V as "CTRL+…" for the focused input field), Esc is "ESC" (back). Frames without
+/// input allocate nothing.
 /// </summary>
 public sealed class RaylibInputSource
 {
@@ -38,10 +39,7 @@ public sealed class RaylibInputSource
     ];
 
     private readonly StringBuilder _typed = new();
-    private readonly Func<string> _clipboard;
     private Vector2 _lastMouse = new(float.NaN);
-
-    public RaylibInputSource(Func<string> clipboard) => _clipboard = clipboard;
 
     /// <summary>Set when F12 was pressed this frame (the window saves a screenshot).</summary>
     public bool ScreenshotRequested { get; private set; }
@@ -107,11 +105,6 @@ public sealed class RaylibInputSource
             if (Raylib.IsKeyPressed(key))
             {
                 input.Key(name);
-                if (key == KeyboardKey.V && _clipboard() is { Length: > 0 } pasted)
-                {
-                    // Pasting is typing the clipboard: whatever takes typed text takes a paste too.
-                    input.Text(pasted.ReplaceLineEndings(" "));
-                }
             }
         }
     }

@@ -1,10 +1,17 @@
+using Engine.UI;
 using Raylib_cs;
 
 namespace Engine.Desktop.Platform;
 
 /// <summary>The system clipboard, as text, through the window; empty when it holds no text.</summary>
-public sealed unsafe class DesktopClipboard
+public sealed unsafe class DesktopClipboard : IClipboard
 {
+    public string Text
+    {
+        get => GetText();
+        set => SetText(value);
+    }
+
     public string GetText()
     {
         sbyte* text = Raylib.GetClipboardText();

@@ -67,7 +67,7 @@ public sealed unsafe class Painter(SpriteTextures textures, FontAtlas font, Grey
     }
 
     /// <summary>Draws a sprite over <paramref name="local"/> (in the object's space), nine-sliced when it has a border.</summary>
-    public void Sprite(Sprite? sprite, Rect local, in Matrix4x4 toWorld, Color32 color, bool greyscale)
+    public void Sprite(Sprite? sprite, Rect local, in Matrix4x4 toWorld, Color32 color, bool greyscale, bool sliced)
     {
         SetGrey(greyscale);
         if (sprite is null)
@@ -77,7 +77,7 @@ public sealed unsafe class Painter(SpriteTextures textures, FontAtlas font, Grey
         }
         Texture2D texture = textures.Get(sprite);
         SpriteBorder b = sprite.Border;
-        if (b.IsNone)
+        if (!sliced || b.IsNone)
         {
             Quad(texture, new Rect(0, 0, texture.Width, texture.Height), local, toWorld, color);
             return;
@@ -103,30 +103,100 @@ public sealed unsafe class Painter(SpriteTextures textures, FontAtlas font, Grey
         }
     }
 
-    /// <summary>Draws laid-out text whose box starts at <paramref name="origin"/> in the object's space.</summary>
-    public void Text(TextLayout layout, Vector2 origin, in Matrix4x4 toWorld, Color32 color)
+    /// <summary>Draws one run of text with the top-left of its line box at <paramref name="origin"/> in the object's space.</summary>
+    public void Text(string text, float size, Vector2 origin, in Matrix4x4 toWorld, Color32 color)
     {
         SetGrey(false);
         Texture2D atlas = font.Texture;
-        IReadOnlyList<PlacedGlyph> glyphs = layout.Glyphs;
-        for (int i = 0; i < glyphs.Count; i++)
+        float k = size / FontAtlas.BaseSize;
+        // The glyph offsets are measured from the top of a line one size tall; the line box is taller.
+        float x = origin.X;
+        float y = origin.Y + size * (FontAtlas.LineSpacing - 1f) / 2f;
+        for (int i = 0; i < text.Length; i++)
         {
-            PlacedGlyph g = glyphs[i];
-            (Rect src, Vector2 offset) = font.Glyph(font.GlyphOf(g.Codepoint));
-            float k = g.Size / FontAtlas.BaseSize;
-            var dst = new Rect(origin.X + g.X + offset.X * k, origin.Y + g.Y + offset.Y * k, src.Width * k, src.Height * k);
-            Quad(atlas, src, dst, toWorld, color);
+            int c = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                c = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            int glyph = font.GlyphOf(c);
+            if (c != ' ')
+            {
+                (Rect src, Vector2 offset) = font.Glyph(glyph);
+                Quad(atlas, src, new Rect(x + offset.X * k, y + offset.Y * k, src.Width * k, src.Height * k), toWorld, color);
+            }
+            x += font.Advance(c, size);
         }
     }
 
-    /// <summary>A textured quad: <paramref name="src"/> in texture pixels onto <paramref name="dst"/> in the object's space.</summary>
-    public void Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color)
+    /// <summary>A textured quad, grey or not.</summary>
+    public void Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color, bool greyscale)
+    {
+        SetGrey(greyscale);
+        Quad(texture, src, dst, toWorld, color);
+    }
+
+    /// <summary>
+    /// The part of a rectangle swept clockwise from the top through <paramref name="fraction"/> of a turn
+    /// (a radial timer): a fan of slices from the centre that meets the edge at every corner.
+    /// </summary>
+    public void Radial(Texture2D texture, Rect dst, float fraction, in Matrix4x4 toWorld, Color32 color, bool greyscale)
+    {
+        SetGrey(greyscale);
+        UseTexture(texture);
+        float end = Math.Clamp(fraction, 0f, 1f) * MathF.Tau;
+        Vector2 centre = dst.Center;
+        Vector2 half = dst.Size / 2f;
+        float from = 0f;
+        while (from < end)
+        {
+            // Steps end on the eighths of a turn, where the corners and edge middles lie.
+            float to = MathF.Min(end, (MathF.Floor(from / (MathF.Tau / 8f) + 1e-4f) + 1f) * (MathF.Tau / 8f));
+            Vector2 p = EdgePoint(from);
+            Vector2 q = EdgePoint(to);
+            // Each slice is a quad with its last corner repeated: the batch then stays in one mode.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Normal3f(0f, 0f, 1f);
+            Vertex(new Vector2(0.5f, 0.5f), centre, toWorld);
+            Vertex((q + Vector2.One) / 2f, centre + q * half, toWorld);
+            Vertex((p + Vector2.One) / 2f, centre + p * half, toWorld);
+            Vertex((p + Vector2.One) / 2f, centre + p * half, toWorld);
+            Rlgl.End();
+            from = to;
+        }
+    }
+
+    // The point where a ray from the centre at the angle (clockwise from up) leaves the square [-1, 1]².
+    private static Vector2 EdgePoint(float angle)
+    {
+        var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        return dir / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
+    }
+
+    private void Vertex(Vector2 uv, Vector2 local, in Matrix4x4 toWorld)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Vector2 p = Screen(Vector2.Transform(local, toWorld));
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void UseTexture(Texture2D texture)
     {
         if (texture.Id != _texture)
         {
             _texture = texture.Id;
             DrawCalls++;
         }
+    }
+
+    /// <summary>A textured quad: <paramref name="src"/> in texture pixels onto <paramref name="dst"/> in the object's space.</summary>
+    public void Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color)
+    {
+        UseTexture(texture);
         Vector2 a = Screen(Vector2.Transform(dst.Min, toWorld));
         Vector2 b = Screen(Vector2.Transform(new Vector2(dst.X, dst.Y + dst.Height), toWorld));
         Vector2 c = Screen(Vector2.Transform(dst.Max, toWorld));

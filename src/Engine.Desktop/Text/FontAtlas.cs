@@ -1,14 +1,16 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI.Text;
 using Raylib_cs;
 
 namespace Engine.Desktop.Text;
 
 /// <summary>
 /// The bundled font loaded into one texture with every glyph it has, and its metrics copied out so
-/// drawing a label needs no native look-up and allocates nothing.
+/// drawing a label needs no native look-up and allocates nothing. It is also the labels' text measurer,
+/// so lines wrap where the drawn text really ends.
 /// </summary>
-public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
+public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 {
     /// <summary>Glyphs are rasterised at this pixel size and scaled (with mipmaps) to the size drawn.</summary>
     public const int BaseSize = 48;
@@ -71,10 +73,31 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
     public float Advance(int codepoint, float size) => _advances[GlyphOf(codepoint)] * size / BaseSize;
 
-    public float LineHeight(float size) => size * 1.2f;
+    public float Width(ReadOnlySpan<char> text, float fontSize)
+    {
+        float w = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int c = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                c = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            w += Advance(c, fontSize);
+        }
+        return w;
+    }
+
+    /// <summary>Lines are 1.2 sizes apart; glyphs sit in the middle of that, as the estimate the headless runs use assumes.</summary>
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    public const float LineSpacing = 1.2f;
 
     /// <summary>Where the glyph sits in the atlas, and the offset of its picture from the pen position, at the base size.</summary>
     public (Rect Source, Vector2 Offset) Glyph(int glyph) => (_sources[glyph], _offsets[glyph]);
 
-    public void Dispose() => Raylib.UnloadFont(_font);
+    // Only the texture: the glyph data lives as long as the process, and raylib's UnloadFont aborts on
+    // freeing the glyph images of a font loaded with an explicit character list.
+    public void Dispose() => Raylib.UnloadTexture(_font.Texture);
 }

@@ -49,7 +49,7 @@ public class BundledFontTests
 
     private static IEnumerable<string> TextFiles()
     {
-        foreach (string root in new[] { "assets/Data", "src/Game" })
+        foreach (string root in new[] { "assets/Data", "src/Game", "src/App" })
         {
             string dir = RepositoryFiles.PathOf(root);
             if (!Directory.Exists(dir))

@@ -1,0 +1,67 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using static KorvelCars.App.Gallery.GalleryArt;
+
+namespace KorvelCars.App.Gallery;
+
+/// <summary>
+/// Every interface widget of the engine in use on one screen: the reference for how things look, and the
+/// scene the window test drives. Object names are fixed so scripts and tests can find them.
+/// </summary>
+public static class GalleryScene
+{
+    public const string Root = "Gallery";
+
+    public static SceneObject Build(World world)
+    {
+        var root = new SceneObject(Root, null, rect: true);
+        root.AddComponent<Canvas>();
+        Ui.Image("Background", root, 0, 0, 750, 1334, null, Paper);
+        Ui.Label("Title", root, 40, 30, 670, 70, "KorvelCars 组件一览 <size=28>widgets</size>", 44, Ink);
+        BuildButtons(root);
+        BuildShapes(root);
+        BuildFills(root);
+        GalleryControls.Build(root);
+        return root;
+    }
+
+    private static void BuildButtons(SceneObject root)
+    {
+        SceneObject panel = Ui.Image("Buttons", root, 30, 110, 690, 150, Panel, Color32.White, ImageType.Sliced).SceneObject;
+        Image face = Ui.Image("Press", panel, GalleryLayout.Button.X - 30, GalleryLayout.Button.Y - 110, 300, 100, ButtonFace, Color32.White, ImageType.Sliced);
+        Button button = face.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        Label count = Ui.Label("Count", panel, 350, 25, 320, 100, "按下：0", 36, Ink);
+        int presses = 0;
+        button.OnClick.AddListener(() => count.Text = $"按下：{++presses}");
+
+        Image off = Ui.Image("Disabled", panel, 560, 40, 110, 70, ButtonFace, Color32.White, ImageType.Sliced);
+        off.Material = Material.SpriteGray;
+        Ui.Caption(off.SceneObject, "灰", 30, Ink);
+        Ui.Caption(face.SceneObject, "Press 领取", 34, Ink);
+    }
+
+    private static void BuildShapes(SceneObject root)
+    {
+        SceneObject panel = Ui.Image("Shapes", root, 30, 280, 690, 170, Panel, Ink, ImageType.Sliced).SceneObject;
+        Ui.Image("Coin", panel, 30, 35, 100, 100, Coin, Color32.White);
+        Ui.Image("Star", panel, 160, 35, 100, 100, Star, Color32.White);
+        Ui.Image("Gem", panel, 290, 35, 100, 100, Gem, Color32.White);
+        Ui.Image("GreyCoin", panel, 420, 35, 100, 100, Coin, Color32.White).Material = Material.SpriteGray;
+        Image faded = Ui.Image("Faded", panel, 550, 35, 100, 100, Star, Color32.White);
+        faded.Opacity = 0.4f;
+    }
+
+    private static void BuildFills(SceneObject root)
+    {
+        SceneObject panel = Ui.Image("Fills", root, 30, 470, 690, 150, Panel, Color32.White, ImageType.Sliced).SceneObject;
+        Ui.Image("Track", panel, 30, 55, 400, 40, Panel, Color32.FromHex("#DDD8CC"), ImageType.Sliced);
+        Image bar = Ui.Image("Bar", panel, 30, 55, 400, 40, null, Leaf, ImageType.Filled);
+        bar.FillAmount = 0.65f;
+        Image timer = Ui.Image("Timer", panel, 470, 15, 120, 120, Ring, Sky, ImageType.Filled);
+        timer.FillMethod = FillMethod.Radial360;
+        timer.FillAmount = 0.7f;
+        Ui.Label("Percent", panel, 470, 15, 120, 120, "70%", 30, Ink, Alignment.MiddleCenter);
+    }
+}

@@ -1,0 +1,84 @@
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Display;
+using Engine.Desktop.Platform;
+using Engine.Desktop.Scripting;
+using Engine.Storage;
+using KorvelCars.App;
+using KorvelCars.App.Gallery;
+
+// The KorvelCars window. Exit codes: 0 closed normally, 2 bad arguments or script, 3 no display, 4 no window.
+CommandLine? line = CommandLine.Parse(args, out string? usageError);
+if (line is null)
+{
+    Console.Error.WriteLine(usageError);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (line.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+IReadOnlyList<ScriptCommand>? script = null;
+if (line.ScriptPath is { } scriptPath)
+{
+    try
+    {
+        script = InputScript.Parse(File.ReadAllText(scriptPath));
+    }
+    catch (ScriptParseException e)
+    {
+        Console.Error.WriteLine($"The script {scriptPath} does not parse: {e.Message}");
+        return 2;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"The script {scriptPath} cannot be read: {e.Message}");
+        return 2;
+    }
+}
+
+var folders = new XdgFolders("KorvelCars");
+Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
+using DisplaySession? display = DisplaySession.Open(out string? problem);
+if (display is null)
+{
+    Console.Error.WriteLine(problem);
+    return 3;
+}
+
+var options = new DesktopOptions
+{
+    FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "KorvelCars-Text.ttf"),
+    Script = script,
+    ScreenshotPath = line.ScreenshotPath,
+    ScreenshotFolder = Path.Combine(folders.DataHome, "Screenshots"),
+    Stats = line.Stats,
+};
+DesktopWindow window;
+try
+{
+    window = DesktopWindow.Open(options);
+}
+catch (Exception e) when (e is DesktopUnavailableException or FileNotFoundException or InvalidDataException)
+{
+    Console.Error.WriteLine(e.Message);
+    return 4;
+}
+
+using (window)
+{
+    IKeyValueStore? store = line.Gallery ? null : SqliteKeyValueStore.Open(Path.Combine(folders.DataHome, "KorvelCars.db"));
+    using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot });
+    window.Attach(world);
+    if (line.Gallery)
+    {
+        GalleryScene.Build(world);
+    }
+    else
+    {
+        KorvelCars.GameHost.Boot(world);
+    }
+    return window.Run(world);
+}

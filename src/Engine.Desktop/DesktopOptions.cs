@@ -1,0 +1,36 @@
+using Engine.Desktop.Scripting;
+
+namespace Engine.Desktop;
+
+/// <summary>How the window opens and what a run does besides showing the game.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "KorvelCars";
+
+    /// <summary>Window size in screen units at start: portrait, a little over half the design canvas.</summary>
+    public int Width { get; init; } = 450;
+
+    public int Height { get; init; } = 800;
+
+    /// <summary>Below this the canvas would be too small to read or hit.</summary>
+    public int MinWidth { get; init; } = 240;
+
+    public int MinHeight { get; init; } = 400;
+
+    public required string FontPath { get; init; }
+
+    /// <summary>An input script to play, or none.</summary>
+    public IReadOnlyList<ScriptCommand>? Script { get; init; }
+
+    /// <summary>Saves a screenshot here after the first frames, then closes unless a script runs.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where F12 saves screenshots.</summary>
+    public string ScreenshotFolder { get; init; } = ".";
+
+    /// <summary>Prints the frame figures when the window closes.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Frames drawn before <see cref="ScreenshotPath"/> is taken.</summary>
+    public int ScreenshotFrame { get; init; } = 10;
+}

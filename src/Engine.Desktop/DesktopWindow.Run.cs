@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Desktop.Display;
+using Engine.Desktop.Scripting;
+using Engine.Desktop.Stats;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+public sealed partial class DesktopWindow
+{
+    private readonly List<string> _shots = [];
+    private bool _quitRequested;
+
+    /// <summary>
+    /// Runs the world until the window closes or the script quits: each frame reads input, plays the script,
+    /// steps the world (which draws), takes any screenshot asked for, and waits for the next frame.
+    /// The close button runs the world's quit hooks once. Returns the process exit code.
+    /// </summary>
+    public int Run(World world)
+    {
+        var stats = new FrameStats();
+        ScriptRunner? script = _options.Script is { } commands
+            ? new ScriptRunner(commands, world.Input, _shots.Add, () => _quitRequested = true)
+            : null;
+        bool everFocused = false;
+        bool focused = true;
+        for (int frame = 0; !_quitRequested; frame++)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                break;
+            }
+            bool hasFocus = Raylib.IsWindowFocused();
+            everFocused |= hasFocus;
+            // Without a window manager (Xvfb) the window is never focused; only a loss after a gain counts.
+            bool nowFocused = !Raylib.IsWindowMinimized() && (hasFocus || !everFocused);
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                world.SetFocus(focused);
+            }
+            float dt = frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Renderer.View = view;
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long started = Stopwatch.GetTimestamp();
+            _input.Poll(world.Input, view);
+            script?.Advance(dt);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            world.Step(dt);
+            Rlgl.DrawRenderBatchActive();
+            long work = Stopwatch.GetTimestamp() - started;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+            TakeScreenshots(frame, script is not null);
+            _audio?.Update();
+            Raylib.EndDrawing();
+            stats.Record(work, Renderer.DrawCalls, allocated);
+        }
+        world.Quit();
+        if (_options.Stats)
+        {
+            Console.WriteLine(stats.Report());
+        }
+        return 0;
+    }
+
+    private void TakeScreenshots(int frame, bool scripted)
+    {
+        if (_input.ScreenshotRequested)
+        {
+            _shots.Add(Path.Combine(_options.ScreenshotFolder, $"KorvelCars-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        }
+        if (_options.ScreenshotPath is { } path && frame == _options.ScreenshotFrame)
+        {
+            _shots.Add(path);
+            _quitRequested |= !scripted;
+        }
+        if (_shots.Count == 0)
+        {
+            return;
+        }
+        RgbaImage image = Renderer.Capture(DesignCanvas.Bounds);
+        foreach (string shot in _shots)
+        {
+            try
+            {
+                PngEncoder.Save(image, shot);
+                Log.Info($"Screenshot saved: {Path.GetFullPath(shot)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The screenshot {shot} could not be saved: {e.Message}");
+            }
+        }
+        _shots.Clear();
+    }
+}

@@ -1,0 +1,95 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Input;
+using Engine.Desktop.Platform;
+using Engine.Desktop.Rendering;
+using Engine.Desktop.Text;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.Text;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The game's window: opens it, loads the font and the grey material, and hands a world its renderer,
+/// screen capture, text measurer and sound device. <see cref="Run"/> then drives the world frame by frame.
+/// </summary>
+public sealed partial class DesktopWindow : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly SpriteTextures _textures;
+    private readonly FontAtlas _font;
+    private readonly GreyShader _grey;
+    private readonly RaylibAudioDevice? _audio;
+    private readonly RaylibInputSource _input;
+
+    private DesktopWindow(DesktopOptions options)
+    {
+        _options = options;
+        _textures = new SpriteTextures();
+        _font = FontAtlas.Load(options.FontPath);
+        _grey = new GreyShader();
+        Renderer = new SceneRenderer(_textures, _font, _grey);
+        _audio = RaylibAudioDevice.TryOpen();
+        Clipboard = new DesktopClipboard();
+        _input = new RaylibInputSource();
+    }
+
+    public SceneRenderer Renderer { get; }
+
+    public DesktopClipboard Clipboard { get; }
+
+    public SpriteTextures Textures => _textures;
+
+    /// <summary>Opens the window; throws <see cref="DesktopUnavailableException"/> when there is no display or no OpenGL.</summary>
+    public static DesktopWindow Open(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DesktopUnavailableException(
+                $"The window could not open on display {Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}: "
+                + "the display refused it or OpenGL 3.3 is missing (on Debian: apt-get install libgl1-mesa-dri).");
+        }
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        Raylib.SetTargetFPS(60);
+        // Esc is the game's back key, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            return new DesktopWindow(options);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>Gives the world this window's renderer, capture, font measurer and sound device.</summary>
+    public void Attach(World world)
+    {
+        world.Renderer = Renderer;
+        world.SetService<IScreenCapture>(Renderer);
+        world.SetService<ITextMeasurer>(_font);
+        world.SetService<IClipboard>(Clipboard);
+        if (_audio is not null)
+        {
+            world.SetService<IAudioDevice>(_audio);
+        }
+        world.Clock.TargetFrameRate = 60;
+    }
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _grey.Dispose();
+        _font.Dispose();
+        _textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.Text;
+
+namespace Engine.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    private void DrawGraphic(Graphic graphic)
+    {
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image);
+                break;
+            case Label label:
+                DrawLabel(label);
+                break;
+        }
+    }
+
+    private void DrawImage(Image image)
+    {
+        RectTransform rt = image.RectTransform;
+        Rect local = rt.Rect;
+        Matrix4x4 toWorld = rt.LocalToWorld;
+        Color32 color = image.ResolvedColor;
+        Sprite? sprite = image.Sprite;
+        if (image.PreserveAspect && sprite is { Width: > 0, Height: > 0 } && local.Width > 0f && local.Height > 0f)
+        {
+            float k = MathF.Min(local.Width / sprite.Width, local.Height / sprite.Height);
+            Vector2 size = new(sprite.Width * k, sprite.Height * k);
+            Vector2 min = local.Center - size / 2f;
+            local = new Rect(min.X, min.Y, size.X, size.Y);
+        }
+        if (image.Type == ImageType.Filled)
+        {
+            DrawFilled(image, sprite, local, toWorld, color);
+            return;
+        }
+        _painter.Sprite(sprite, local, toWorld, color, image.IsGray, sliced: image.Type == ImageType.Sliced);
+    }
+
+    private void DrawFilled(Image image, Sprite? sprite, Rect local, in Matrix4x4 toWorld, Color32 color)
+    {
+        float f = image.FillAmount;
+        if (f <= 0f)
+        {
+            return;
+        }
+        var texture = sprite is null ? textures.White : textures.Get(sprite);
+        var full = new Rect(0, 0, texture.Width, texture.Height);
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                _painter.Quad(texture, full with { Width = full.Width * f }, local with { Width = local.Width * f }, toWorld, color, image.IsGray);
+                break;
+            case FillMethod.Vertical:
+                // Grows from the bottom edge up.
+                float cut = 1f - f;
+                _painter.Quad(
+                    texture,
+                    new Rect(0, full.Height * cut, full.Width, full.Height * f),
+                    new Rect(local.X, local.Y + local.Height * cut, local.Width, local.Height * f),
+                    toWorld,
+                    color,
+                    image.IsGray);
+                break;
+            default:
+                _painter.Radial(texture, local, f, toWorld, color, image.IsGray);
+                break;
+        }
+    }
+
+    private void DrawLabel(Label label)
+    {
+        RectTransform rt = label.RectTransform;
+        Rect local = rt.Rect;
+        Matrix4x4 toWorld = rt.LocalToWorld;
+        Color32 color = label.ResolvedColor;
+        IReadOnlyList<PlacedRun> runs = label.Layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            PlacedRun run = runs[i];
+            _painter.Text(run.Text, run.FontSize, new Vector2(local.X + run.X, local.Y + run.Y), toWorld, color);
+        }
+    }
+
+    private void DrawCaret(InputField field)
+    {
+        Color32 color = field.TextComponent?.ResolvedColor ?? Color32.Black;
+        _painter.Sprite(null, field.CaretRect, Matrix4x4.Identity, color, greyscale: false, sliced: false);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop.Display;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.Events;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's interface once a frame: root canvases from the lowest sort order up, each object's
+/// graphics before its children, in hierarchy order, with masks clipping what lies under them. It also
+/// renders regions off-screen for screenshots and screen captures.
+/// </summary>
+public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, GreyShader grey) : IFrameRenderer, IScreenCapture
+{
+    private readonly Painter _painter = new(textures, font, grey);
+    private World? _world;
+
+    /// <summary>Where the design canvas lies in the window; the window sets it each frame.</summary>
+    public Letterbox View { get; set; } = Letterbox.Fit(DesignCanvas.Width, DesignCanvas.Height);
+
+    /// <summary>Fills the canvas before anything is drawn on it.</summary>
+    public Color32 Background { get; set; } = new(24, 26, 34);
+
+    /// <summary>Draw calls of the last frame drawn.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Render(World world)
+    {
+        _world = world;
+        Draw(world, View);
+        DrawCalls = _painter.DrawCalls;
+    }
+
+    public RgbaImage Capture(Rect region)
+    {
+        World world = _world ?? World.Require();
+        int w = Math.Max(1, (int)MathF.Round(region.Width));
+        int h = Math.Max(1, (int)MathF.Round(region.Height));
+        RenderTexture2D target = Raylib.LoadRenderTexture(w, h);
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Color.Blank);
+            Draw(world, new Letterbox(1f, -region.Min));
+            Raylib.EndTextureMode();
+            Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Render textures are stored bottom row first.
+                Raylib.ImageFlipVertical(ref image);
+                return Copy(image, w, h);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private void Draw(World world, Letterbox view)
+    {
+        _painter.Begin(view);
+        Matrix4x4 identity = Matrix4x4.Identity;
+        _painter.Sprite(null, DesignCanvas.Bounds, identity, Background, greyscale: false, sliced: false);
+        IReadOnlyList<Canvas> canvases = EventSystem.For(world).Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+            {
+                DrawTree(canvas.SceneObject);
+            }
+        }
+        _painter.End();
+    }
+
+    private void DrawTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        IReadOnlyList<Component> components = obj.Components;
+        bool clipped = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic { ShouldDraw: true } graphic:
+                    DrawGraphic(graphic);
+                    break;
+                case Mask { IsActiveAndEnabled: true } when obj.RectTransform is not null:
+                    clipped = true;
+                    break;
+            }
+        }
+        if (clipped)
+        {
+            _painter.PushClip(obj.RectTransform!.WorldRect);
+        }
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawTree(children[i]);
+        }
+        // The caret goes over the field's text, which is a child of the field.
+        if (obj.GetComponent<InputField>() is { CaretVisible: true } field)
+        {
+            DrawCaret(field);
+        }
+        if (clipped)
+        {
+            _painter.PopClip();
+        }
+    }
+
+    private static unsafe RgbaImage Copy(Raylib_cs.Image image, int w, int h)
+    {
+        var result = new RgbaImage(w, h);
+        new ReadOnlySpan<byte>(image.Data, w * h * 4).CopyTo(result.Pixels);
+        return result;
+    }
+}
