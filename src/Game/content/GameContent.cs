@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using KorvelCars.Presentation;
 
 namespace KorvelCars.Content;
@@ -14,6 +15,7 @@ public static class GameContent
         world.Resources.RegisterTemplate(ResourceDefine.ResourceManagerPath, ResourceManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.MessagePath, MessageManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.RedTagPath, RedTagTemplate.Build);
+        world.Resources.Register(ResourceDefine.SpriteGrayPath, Material.SpriteGray);
         world.Resources.Register(ResourceDefine.SpritePath(BoxSpriteName), IconArt.Box());
         world.Resources.Register(ResourceDefine.SpritePath(UiArt.RoundName), UiArt.Round());
         world.Resources.Register(ResourceDefine.SpritePath(UiArt.RedTagName), UiArt.RedTag());

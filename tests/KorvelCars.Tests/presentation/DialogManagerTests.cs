@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using KorvelCars.Content;
 using KorvelCars.Presentation;
 
 namespace KorvelCars.Tests.Presentation;
@@ -170,6 +171,26 @@ public class DialogManagerTests
         f.Host.Click(at.X, at.Y);
 
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_close_button_of_a_framed_dialog_closes_it_through_its_own_hide()
+    {
+        using var f = new DialogFixture();
+        f.Host.World.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Work), () =>
+        {
+            RecordingDialog framed = DialogFrame.Build<RecordingDialog>(DialogID.Work, "Work", new Vector2(640, 900));
+            framed.journal = f.Journal;
+            return framed.SceneObject;
+        });
+        f.Manager.PopDialog(DialogID.Work);
+        f.Host.Step();
+        Vector2 close = f.Manager.TopDialog!.SceneObject.Find(DialogFrame.WindowName + "/" + DialogFrame.CloseName)!.RectTransform!.WorldRect.Center;
+
+        f.Host.Click(close.X, close.Y);
+
+        Assert.Equal("Work.OnInit() Work.OnPop() Work.OnHide()", f.Journal.ToString());
+        Assert.Empty(f.Manager.showingDialogs);
     }
 
     [Fact]
