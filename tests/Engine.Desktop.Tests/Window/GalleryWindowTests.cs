@@ -1,0 +1,105 @@
+using Engine.Core;
+using Engine.Desktop.Tests.Rendering;
+using Engine.Rendering;
+using KorvelCars.App.Gallery;
+
+namespace Engine.Desktop.Tests.Window;
+
+/// <summary>The real window, under Xvfb when the machine has no display, driven by an input script.</summary>
+public sealed class GalleryWindowTests : IDisposable
+{
+    private readonly AppProcess _app = new();
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void A_script_on_the_gallery_changes_the_screen_where_it_clicked_dragged_and_typed()
+    {
+        Rect toggle = GalleryLayout.Toggle;
+        Rect scroll = GalleryLayout.Scroll;
+        Rect input = GalleryLayout.Input;
+        string script = $"""
+            wait 0.3
+            screenshot before.png
+            click {toggle.Center.X} {toggle.Center.Y}
+            wait 0.2
+            drag {scroll.Center.X} {scroll.Y + scroll.Height - 40} {scroll.Center.X} {scroll.Y + 60} 0.4
+            wait 1
+            click {input.Center.X} {input.Center.Y}
+            type KORVEL-2026
+            wait 0.2
+            screenshot after.png
+            quit
+            """;
+        File.WriteAllText(Path.Combine(_app.Folder, "walk.txt"), script);
+
+        var (exit, output, errors) = _app.Run(null, "--gallery", "--script", "walk.txt");
+
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        RgbaImage before = PngReader.Read(Path.Combine(_app.Folder, "before.png"));
+        RgbaImage after = PngReader.Read(Path.Combine(_app.Folder, "after.png"));
+        Assert.Equal((DesignCanvas.Width, DesignCanvas.Height), (after.Width, after.Height));
+        Assert.True(DistinctColours(before) > 200, "the first screenshot is nearly blank");
+        Assert.True(DistinctColours(after) > 200, "the second screenshot is nearly blank");
+
+        Assert.True(ChangedShare(before, after, toggle) > 0.05, "the toggle did not change");
+        Assert.True(ChangedShare(before, after, scroll) > 0.2, "the scroll view did not move");
+        Assert.True(ChangedShare(before, after, input) > 0.02, "the input field shows no typed text");
+        // The shapes panel was not touched, so it must be exactly as it was.
+        Assert.Equal(0.0, ChangedShare(before, after, new Rect(30, 280, 690, 170)));
+    }
+
+    [Fact]
+    public void Without_a_display_or_Xvfb_the_app_says_what_is_missing_and_fails_without_a_stack_trace()
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = "", ["PATH"] = Path.Combine(_app.Folder, "empty-path") };
+
+        var (exit, output, errors) = _app.Run(env, "--gallery");
+
+        Assert.NotEqual(0, exit);
+        Assert.Contains("DISPLAY", errors);
+        Assert.Contains("Xvfb", errors);
+        Assert.DoesNotContain("   at ", output + errors);
+    }
+
+    [Theory]
+    [InlineData("wait 0.1\nclick 10\n", 2, "expected 2 arguments")]
+    [InlineData("wait 0.1\n\n# note\nfly 1 2\n", 4, "unknown command \"fly\"")]
+    public void A_script_line_that_does_not_parse_stops_the_app_with_its_number_and_reason(string script, int line, string reason)
+    {
+        File.WriteAllText(Path.Combine(_app.Folder, "bad.txt"), script);
+
+        var (exit, _, errors) = _app.Run(null, "--gallery", "--script", "bad.txt");
+
+        Assert.Equal(2, exit);
+        Assert.Contains($"line {line}: ", errors);
+        Assert.Contains(reason, errors);
+    }
+
+    private static int DistinctColours(RgbaImage image)
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i < image.Pixels.Length; i += 4 * 7)
+        {
+            seen.Add(BitConverter.ToInt32(image.Pixels, i));
+        }
+        return seen.Count;
+    }
+
+    private static double ChangedShare(RgbaImage a, RgbaImage b, Rect region)
+    {
+        int changed = 0, total = 0;
+        for (int y = (int)region.Y; y < (int)(region.Y + region.Height); y++)
+        {
+            for (int x = (int)region.X; x < (int)(region.X + region.Width); x++)
+            {
+                total++;
+                if (a.GetPixel(x, y) != b.GetPixel(x, y))
+                {
+                    changed++;
+                }
+            }
+        }
+        return (double)changed / total;
+    }
+}
