@@ -1,0 +1,110 @@
+using KorvelCars.Core;
+
+namespace KorvelCars.Tests.Core;
+
+public sealed class ConfigServiceTests : IDisposable
+{
+    private const string GoodAwards = "{\"id\": 1, \"name\": \"Coins\", \"awardsType\": 1, \"awardsValue\": 10, \"probability\": 3}";
+
+    private readonly TableFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Complete_tables_load_and_answer_by_level_and_id()
+    {
+        _folder.WithLevels(Enumerable.Range(1, 25).Reverse()).WithAwards(GoodAwards);
+        using var world = new CoreWorld(_folder.Root);
+
+        ConfigService.Instance.Load();
+
+        LevelData levels = ConfigService.Instance.levelData!;
+        Assert.Equal(2500, levels.GetLevelProperty(25)!.buyCost1);
+        Assert.Null(levels.GetLevelProperty(26));
+        Assert.Equal(10, ConfigService.Instance.awardsData!.GetAwardsProperty(1)!.awardsValue);
+    }
+
+    public static TheoryData<int[], string> BrokenLevelTables => new()
+    {
+        { [.. Enumerable.Range(1, 25).Where(l => l != 7)], "has no row for level 7" },
+        { [.. Enumerable.Range(1, 24)], "has no row for level 25" },
+        { [.. Enumerable.Range(1, 25), 12], "has two rows for level 12" },
+        { [0, .. Enumerable.Range(1, 25)], "has a row for level 0, outside 1 to 25" },
+        { [.. Enumerable.Range(1, 26)], "has a row for level 26, outside 1 to 25" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevelTables))]
+    public void A_level_table_without_exactly_one_row_per_level_stops_the_boot(int[] levels, string problem)
+    {
+        _folder.WithLevels(levels).WithAwards(GoodAwards);
+        using var world = new CoreWorld(_folder.Root);
+
+        var e = Assert.Throws<ConfigException>(() => ConfigService.Instance.Load());
+
+        Assert.Equal("LevelData", e.Table);
+        Assert.Contains(problem, e.Message);
+        Assert.Null(ConfigService.Instance.levelData);
+    }
+
+    [Theory]
+    [InlineData("", "has no rows")]
+    [InlineData(GoodAwards + "," + GoodAwards, "has two rows with id 1")]
+    [InlineData("{\"id\": 4, \"awardsType\": 3, \"awardsValue\": 1, \"probability\": 1}", "the prize type 3")]
+    [InlineData("{\"id\": 4, \"awardsType\": 2, \"awardsValue\": -5, \"probability\": 1}", "the negative amount -5")]
+    [InlineData("{\"id\": 4, \"awardsType\": 2, \"awardsValue\": 5, \"probability\": -1}", "the negative weight -1")]
+    [InlineData("{\"id\": 4, \"awardsType\": 2, \"awardsValue\": 5, \"probability\": 0}", "no row with a weight above 0")]
+    public void A_box_table_the_draw_cannot_use_stops_the_boot(string rows, string problem)
+    {
+        _folder.WithLevels(Enumerable.Range(1, 25)).WithAwards(rows);
+        using var world = new CoreWorld(_folder.Root);
+
+        var e = Assert.Throws<ConfigException>(() => ConfigService.Instance.Load());
+
+        Assert.Equal("AwardsData", e.Table);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
+    [InlineData("LevelData", null, "cannot be loaded")]
+    [InlineData("AwardsData", null, "cannot be loaded")]
+    [InlineData("LevelData", "{\"_LevelProperties\": [{\"level\": 1,,}]}", "line 1")]
+    public void An_absent_or_unreadable_table_file_stops_the_boot_naming_it(string table, string? content, string problem)
+    {
+        _folder.WithLevels(Enumerable.Range(1, 25)).WithAwards(GoodAwards);
+        File.Delete(Path.Combine(_folder.Root, "Data", table + ".json"));
+        if (content is not null)
+        {
+            _folder.With(table, content);
+        }
+        using var world = new CoreWorld(_folder.Root);
+
+        var e = Assert.Throws<ConfigException>(() => ConfigService.Instance.Load());
+
+        Assert.Equal(table, e.Table);
+        Assert.Contains(problem, e.Message);
+        Assert.Contains(table + ".json", e.Message);
+    }
+
+    [Fact]
+    public void The_draw_never_picks_a_row_of_weight_0_and_follows_the_weights()
+    {
+        _folder.WithLevels(Enumerable.Range(1, 25)).WithAwards(
+            "{\"id\": 1, \"awardsType\": 1, \"probability\": 0}, {\"id\": 2, \"awardsType\": 1, \"probability\": 1}," +
+            "{\"id\": 3, \"awardsType\": 2, \"probability\": 0}, {\"id\": 4, \"awardsType\": 2, \"probability\": 3}");
+        using var world = new CoreWorld(_folder.Root);
+        ConfigService.Instance.Load();
+        AwardsData awards = ConfigService.Instance.awardsData!;
+
+        var drawn = new Dictionary<int, int> { [1] = 0, [2] = 0, [3] = 0, [4] = 0 };
+        for (int i = 0; i < 4000; i++)
+        {
+            drawn[awards.GetRandomProperty().id]++;
+        }
+
+        Assert.Equal(4f, awards.TotalProbability);
+        Assert.Equal(0, drawn[1]);
+        Assert.Equal(0, drawn[3]);
+        Assert.InRange(drawn[4] / (double)drawn[2], 2.6, 3.4);
+    }
+}
