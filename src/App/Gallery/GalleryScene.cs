@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using static KorvelCars.App.Gallery.GalleryArt;
@@ -63,5 +64,21 @@ public static class GalleryScene
         timer.FillMethod = FillMethod.Radial360;
         timer.FillAmount = 0.7f;
         Ui.Label("Percent", panel, 470, 15, 120, 120, "70%", 30, Ink, Alignment.MiddleCenter);
+
+        // A fountain that never stops, so the gallery always shows particles in motion.
+        var fountain = Ui.Node("Fountain", panel, 640, 120, 1, 1).AddComponent<ParticleBurst>();
+        fountain.Sprite = Coin;
+        fountain.BurstCount = 4;
+        fountain.Rate = 24f;
+        fountain.Looping = true;
+        fountain.StartSize = 18f;
+        fountain.EndSizeFactor = 0.4f;
+        fountain.StartSpeed = 260f;
+        fountain.SpeedRandomness = 0.4f;
+        fountain.SpreadAngle = 40f;
+        fountain.Gravity = new System.Numerics.Vector2(0f, 520f);
+        fountain.Lifetime = 0.9f;
+        fountain.EndColor = Color32.White.WithAlpha(0);
+        fountain.Play();
     }
 }

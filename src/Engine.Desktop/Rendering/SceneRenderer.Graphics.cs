@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Text;
@@ -8,6 +9,9 @@ namespace Engine.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
+    /// <summary>The look of particles whose system names no sprite: a soft round dot.</summary>
+    private static readonly Sprite Dot = new("Particles/Dot", new SpriteRecipe(32, 32).Circle(16, 16, 15, Color32.White));
+
     private void DrawGraphic(Graphic graphic)
     {
         switch (graphic)
@@ -92,5 +96,19 @@ public sealed partial class SceneRenderer
     {
         Color32 color = field.TextComponent?.ResolvedColor ?? Color32.Black;
         _painter.Sprite(null, field.CaretRect, Matrix4x4.Identity, color, greyscale: false, sliced: false);
+    }
+
+    private void DrawParticles(ParticleBurst system)
+    {
+        Sprite sprite = system.Sprite ?? Dot;
+        float scale = system.ScaleFactor;
+        ReadOnlySpan<Particle> particles = system.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            Vector2 at = system.WorldPositionOf(i);
+            float size = particles[i].Size * scale;
+            var rect = new Rect(at.X - size / 2f, at.Y - size / 2f, size, size);
+            _painter.Sprite(sprite, rect, Matrix4x4.Identity, particles[i].Color, greyscale: false, sliced: false);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Display;
+using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Events;
@@ -10,7 +11,7 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's interface once a frame: root canvases from the lowest sort order up, each object's
-/// graphics before its children, in hierarchy order, with masks clipping what lies under them. It also
+/// graphics and particles before its children, in hierarchy order, with masks clipping what lies under them. It also
 /// renders regions off-screen for screenshots and screen captures.
 /// </summary>
 public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, GreyShader grey) : IFrameRenderer, IScreenCapture
@@ -96,6 +97,9 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
             {
                 case Graphic { ShouldDraw: true } graphic:
                     DrawGraphic(graphic);
+                    break;
+                case ParticleBurst { IsActiveAndEnabled: true, AliveCount: > 0 } particles:
+                    DrawParticles(particles);
                     break;
                 case Mask { IsActiveAndEnabled: true } when obj.RectTransform is not null:
                     clipped = true;
