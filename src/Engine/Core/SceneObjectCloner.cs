@@ -88,8 +88,15 @@ internal static class SceneObjectCloner
             b.AnchorMax = a.AnchorMax;
             b.Pivot = a.Pivot;
             b.SizeDelta = a.SizeDelta;
+            // The anchored position, not the local one: the copy is built under a holder that is not its
+            // final parent, and only the anchored position means the same thing under every parent.
+            b.AnchoredPosition = a.AnchoredPosition;
+            b.LocalPosition = new System.Numerics.Vector3(b.LocalPosition.X, b.LocalPosition.Y, a.LocalPosition.Z);
         }
-        to.LocalPosition = from.LocalPosition;
+        else
+        {
+            to.LocalPosition = from.LocalPosition;
+        }
         to.LocalRotation = from.LocalRotation;
         to.LocalScale = from.LocalScale;
     }
