@@ -104,6 +104,18 @@ public class MessageManagerTests
     }
 
     [Fact]
+    public void A_toast_pops_up_where_its_template_places_it()
+    {
+        using HeadlessHost host = ContentHost.Start();
+        MessageManager m = MessageManager.Instance;
+
+        MessageItem toast = Toast("Success!");
+
+        Assert.Equal(m.messgeItem!.SceneObject.RectTransform!.AnchoredPosition, toast.SceneObject.RectTransform!.AnchoredPosition);
+        Assert.Equal(DesignCanvas.Width / 2f, toast.SceneObject.RectTransform.WorldRect.Center.X, 0.01f);
+    }
+
+    [Fact]
     public void A_toast_lets_a_touch_through_to_the_button_beneath()
     {
         using HeadlessHost host = ContentHost.Start();
