@@ -114,6 +114,8 @@ public sealed class InputField : Selectable, ITextSource, ISelectHandler, IDesel
     protected override void OnDisable()
     {
         base.OnDisable();
+        // A disabled field no longer hears the deselection, so it ends its edit itself.
+        OnDeselect();
         DeactivateInputField();
     }
 

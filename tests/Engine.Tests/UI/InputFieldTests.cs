@@ -92,6 +92,7 @@ public sealed class InputFieldTests
     [Theory]
     [InlineData("enter")]
     [InlineData("press elsewhere")]
+    [InlineData("hide the field")]
     public void Ending_the_edit_reports_the_text_once_and_drops_the_focus(string how)
     {
         using var ui = new UiFixture();
@@ -101,14 +102,13 @@ public sealed class InputFieldTests
 
         ui.Host.Click(200, 130);
         ui.Host.Type("12345");
-        if (how == "enter")
+        switch (how)
         {
-            ui.Host.Key("ENTER");
+            case "enter": ui.Host.Key("ENTER"); break;
+            case "press elsewhere": ui.Host.Click(600, 900); break;
+            default: field.SceneObject.SetActive(false); break;
         }
-        else
-        {
-            ui.Host.Click(600, 900);
-        }
+        field.SceneObject.SetActive(true);
         ui.Host.Type("6");
 
         Assert.Equal(["12345"], ended);
