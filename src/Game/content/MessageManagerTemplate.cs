@@ -25,15 +25,16 @@ public static class MessageManagerTemplate
         root.AddComponent<Canvas>().SortOrder = Layers.Notices;
         MessageManager m = root.AddComponent<MessageManager>();
 
-        m.messagePanel = Ui.Fill(MessagePanelName, root);
-        m.messgeItem = Toast(m.messagePanel);
+        // From the back: the confirmation panel, the notice banner, the toasts, so feedback is never hidden.
+        Confirm(root, m);
 
         m.noticePanel = Ui.Rect(NoticePanelName, root, new Vector2(690, 64), new Vector2(0, 200), new Vector2(0.5f, 0f));
         Ui.Panel(m.noticePanel, Theme.Toast, catchesTouches: false);
         m.textNotice = Ui.Text(TextName, m.noticePanel, Theme.CaptionSize, Theme.Accent);
         m.noticePanel.SetActive(false);
 
-        Confirm(root, m);
+        m.messagePanel = Ui.Fill(MessagePanelName, root);
+        m.messgeItem = Toast(m.messagePanel);
         return root;
     }
 
