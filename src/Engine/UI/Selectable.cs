@@ -52,11 +52,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
-    protected override void Awake()
-    {
-        TargetGraphic ??= GetComponent<Graphic>();
-        EventSystem.For(World);
-    }
+    protected override void Awake() => EventSystem.For(World);
 
     protected override void OnEnable() => ApplyTint();
 
@@ -71,6 +67,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected void ApplyTint()
     {
+        // Found late, so a graphic added after the widget is still the one it tints.
+        TargetGraphic ??= GetComponent<Graphic>();
         if (TargetGraphic is { IsDestroyed: false } graphic)
         {
             graphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;

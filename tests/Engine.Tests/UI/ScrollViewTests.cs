@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Events;
 
 namespace Engine.Tests.UI;
 
@@ -159,6 +160,7 @@ public sealed class ScrollViewTests
         scroll.Inertia = false;
         float atEnd = -1f;
         scroll.DragEnded.AddListener(_ => atEnd = scroll.HorizontalNormalizedPosition);
+        SnapRecorder pager = view.AddComponent<SnapRecorder>();
 
         ui.Host.PointerDown(400, 150);
         ui.Host.PointerMove(390, 150);
@@ -166,5 +168,17 @@ public sealed class ScrollViewTests
         ui.Host.PointerUp(-810, 150);
 
         Assert.Equal(0.6f, atEnd, 3);
+        Assert.Equal(["began", "ended at 0.6"], pager.Heard);
+    }
+
+    /// <summary>A pager's view of a drag: it sits beside the scroll view and hears the same drag events.</summary>
+    private sealed class SnapRecorder : Component, IBeginDragHandler, IEndDragHandler
+    {
+        public List<string> Heard { get; } = [];
+
+        public void OnBeginDrag(PointerEventData data) => Heard.Add("began");
+
+        public void OnEndDrag(PointerEventData data) =>
+            Heard.Add(FormattableString.Invariant($"ended at {GetComponent<ScrollView>()!.HorizontalNormalizedPosition:0.###}"));
     }
 }
