@@ -22,6 +22,9 @@ public class LevelProperty
     /// <summary>Coins per second while it drives on the track.</summary>
     public double GetEffectiveEarn() => perEarn * effectiveRate;
 
+    /// <summary>The price of the next car of this level, raised by the player's purchases of it so far.</summary>
+    public double GetCost(MoneyType costType) => GetCost(costType, PlayService.Instance.GetPriceScale(level));
+
     /// <summary>
     /// The price of the next car of this level in <paramref name="costType"/>, given the multiplier its
     /// earlier purchases built up (1 for a level never bought). Skins have no price.
