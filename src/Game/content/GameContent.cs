@@ -16,9 +16,7 @@ public static class GameContent
         world.Resources.RegisterTemplate(ResourceDefine.MessagePath, MessageManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.RedTagPath, RedTagTemplate.Build);
         world.Resources.Register(ResourceDefine.SpriteGrayPath, Material.SpriteGray);
-        world.Resources.Register(ResourceDefine.SpritePath(BoxSpriteName), IconArt.Box());
-        world.Resources.Register(ResourceDefine.SpritePath(UiArt.RoundName), UiArt.Round());
-        world.Resources.Register(ResourceDefine.SpritePath(UiArt.RedTagName), UiArt.RedTag());
+        GameArt.Register(world);
         SoundBank.Register(world);
     }
 }
