@@ -148,6 +148,23 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
+    public void A_press_whose_release_was_lost_ends_its_drag_before_the_next_press()
+    {
+        using var ui = new UiFixture();
+        ScrollView scroll = List(ui);
+        var drags = new List<string>();
+        scroll.DragBegan.AddListener(_ => drags.Add("began"));
+        scroll.DragEnded.AddListener(_ => drags.Add("ended"));
+
+        ui.Host.PointerDown(300, 300);
+        ui.Host.PointerMove(300, 250);
+        ui.Host.PointerDown(300, 300);
+
+        Assert.Equal(["began", "ended"], drags);
+        Assert.False(scroll.IsDragging);
+    }
+
+    [Fact]
     public void A_horizontal_pager_reads_where_the_drag_left_it()
     {
         using var ui = new UiFixture();

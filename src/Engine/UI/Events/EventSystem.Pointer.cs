@@ -8,6 +8,11 @@ public sealed partial class EventSystem
     private void Press(Vector2 p)
     {
         PointerEventData d = _pointer;
+        if (d.IsPressed)
+        {
+            // The release was lost (the window lost the mouse): finish that press before the new one.
+            Release(d.Position);
+        }
         d.Position = p;
         d.PressPosition = p;
         d.Delta = Vector2.Zero;
