@@ -97,6 +97,38 @@ public class AudioManagerTests
         Assert.True(audio.audioBgm.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void An_effect_at_a_point_follows_the_effects_switch(bool effectsOn, int plays)
+    {
+        using HeadlessHost host = ContentHost.Start();
+        AudioManager audio = AudioManager.Instance;
+        audio.ToggleSFX(effectsOn);
+
+        audio.PlayEffectAtPoint(AudioId.Diamond, new System.Numerics.Vector3(375, 600, 0));
+
+        Assert.Equal(plays, Device(host).History.Count);
+        Assert.All(Device(host).History, p => Assert.Equal("Diamond", p.Clip.Name));
+    }
+
+    [Fact]
+    public void A_music_clip_given_directly_keeps_the_players_volume_and_is_remembered_by_name()
+    {
+        using HeadlessHost host = ContentHost.Start();
+        AudioManager audio = AudioManager.Instance;
+        audio.audioBgm.Volume = 0.8f;
+        AudioClip jingle = Synth.Sequence("jingle", Tone.Note(440f, 0.5f));
+
+        audio.PlayBGM(jingle, isLoop: false);
+
+        AudioPlayback played = Assert.Single(Device(host).History);
+        Assert.Same(jingle, played.Clip);
+        Assert.Equal(0.8f, played.Volume);
+        Assert.False(played.Loop);
+        Assert.Equal("jingle", audio.PlayingBgm);
+    }
+
     [Fact]
     public void Switching_music_on_without_resume_keeps_it_stopped()
     {
