@@ -7,6 +7,7 @@ public static class SpriteRasterizer
     {
         var image = new RgbaImage(recipe.Width, recipe.Height);
         byte[] px = image.Pixels;
+        IReadOnlyList<SpriteShape> shapes = recipe.Shapes;
         for (int y = 0; y < recipe.Height; y++)
         {
             for (int x = 0; x < recipe.Width; x++)
@@ -15,8 +16,9 @@ public static class SpriteRasterizer
                 float r = 0f, g = 0f, b = 0f, a = 0f;
                 float cx = x + 0.5f;
                 float cy = y + 0.5f;
-                foreach (SpriteShape shape in recipe.Shapes)
+                for (int s = 0; s < shapes.Count; s++)
                 {
+                    SpriteShape shape = shapes[s];
                     float d = shape.Distance(cx, cy);
                     float cover = Coverage(d);
                     if (cover <= 0f)
