@@ -16,7 +16,8 @@ public static partial class LocalCache
     public static void SetString(string key, string value)
     {
         World.Require().Store.SetString(EncryptHelper.GetHash(key), EncryptHelper.Encrypt(value));
-        CacheService.Instance.UpdateValue(key, value);
+        // Services still save while the game shuts down, after the cache service may be gone.
+        CacheService.Instance?.UpdateValue(key, value);
     }
 
     /// <summary>The stored text, or <paramref name="defaultValue"/> itself when the key is absent or unreadable.</summary>

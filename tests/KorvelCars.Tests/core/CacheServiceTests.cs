@@ -46,6 +46,21 @@ public sealed class CacheServiceTests
     }
 
     [Fact]
+    public void Values_still_save_while_quitting_after_the_cache_service_is_gone()
+    {
+        using var world = new CoreWorld();
+        _ = CacheService.Instance;
+        world.Host.World.Quit();
+        CacheService.Dispose();
+        world.Host.Step();
+
+        LocalCache.SetFloat(LocalCache.SpeedUpRest, 42.5f);
+
+        Assert.Equal(42.5f, LocalCache.GetFloat(LocalCache.SpeedUpRest, 0));
+        Assert.True(CacheService.IsDisposed());
+    }
+
+    [Fact]
     public void Loading_the_cache_answers_one_frame_later()
     {
         using var world = new CoreWorld();
