@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using KorvelCars.Presentation;
@@ -17,6 +18,8 @@ public static class MessageManagerTemplate
     public const string ConfirmButtonName = "Confirm Button";
     public const string CloseButtonName = "Close Button";
     public const string TextName = "Text";
+
+    private const float ToastRise = 110f;
 
     public static SceneObject Build()
     {
@@ -46,8 +49,27 @@ public static class MessageManagerTemplate
         toast.group = item.AddComponent<CanvasGroup>();
         toast.group.BlocksRaycasts = false;
         toast.text = Ui.Text(TextName, item, Theme.BodySize, Theme.InkOnDark);
+        toast.animator = item.AddComponent<Animator>();
+        // Unscaled, like the toast's own clock: a paused game still shows its feedback moving.
+        toast.animator.UseUnscaledTime = true;
+        toast.animator.AddState(PopClip()).AddState(OutClip());
         item.SetActive(false);
         return toast;
+    }
+
+    private static AnimationClip PopClip()
+    {
+        var clip = new AnimationClip(MessageItem.PopState, 0.25f);
+        clip.Track(AnimatedProperty.Scale).Key(0f, new Vector3(0.6f, 0.6f, 1f)).Key(0.17f, new Vector3(1.06f, 1.06f, 1f)).Key(0.25f, Vector3.One);
+        return clip;
+    }
+
+    /// <summary>Lifts the toast by its own height and a little more, so the next one shows beneath it.</summary>
+    private static AnimationClip OutClip()
+    {
+        var clip = new AnimationClip(MessageItem.OutState, 0.3f);
+        clip.Track(AnimatedProperty.PositionOffset).Key(0f, Vector3.Zero).Key(0.3f, new Vector3(0f, -ToastRise, 0f));
+        return clip;
     }
 
     private static void Confirm(SceneObject root, MessageManager m)

@@ -1,29 +1,24 @@
-using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
-using Engine.Tweens;
 using Engine.UI;
 
 namespace KorvelCars.Presentation;
 
 /// <summary>
-/// One toast: its text, its opacity group and its two motions, "Pop" (springs in) and "Out" (slides up
-/// out of the way of the next toast). The references are set on the template.
+/// One toast: its text, its opacity group and its animation with the states "Pop" (springs in) and "Out"
+/// (slides up out of the way of the next toast). The references are set on the template.
 /// </summary>
 public sealed class MessageItem : Component
 {
     public const string PopState = "Pop";
     public const string OutState = "Out";
-    public const float PopSeconds = 0.25f;
-    public const float OutSeconds = 0.3f;
 
     public Label? text;
     public CanvasGroup? group;
+    public Animator? animator;
 
-    /// <summary>How far "Out" lifts the toast, in design pixels.</summary>
-    public float outRise = 110f;
-
-    /// <summary>The motion last played, for views and tests that ask.</summary>
-    public string? Motion { get; private set; }
+    /// <summary>The state last played, for views and tests that ask.</summary>
+    public string? Motion => animator?.CurrentState;
 
     public string Text
     {
@@ -49,20 +44,5 @@ public sealed class MessageItem : Component
         }
     }
 
-    public void Play(string state)
-    {
-        Motion = state;
-        SceneObject.KillTweens();
-        switch (state)
-        {
-            case PopState:
-                Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-                Transform.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack).SetUnscaled();
-                break;
-            case OutState when SceneObject.RectTransform is { } rect:
-                Transform.LocalScale = Vector3.One;
-                rect.AnchorMoveTo(rect.AnchoredPosition - new Vector2(0f, outRise), OutSeconds).SetUnscaled();
-                break;
-        }
-    }
+    public void Play(string state) => animator?.Play(state);
 }
