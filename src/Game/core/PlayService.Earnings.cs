@@ -5,7 +5,7 @@ namespace KorvelCars.Core;
 public partial class PlayService
 {
     /// <summary>Seconds to the next payment.</summary>
-    internal float earnCount = 1;
+    public float earnCount = 1;
 
     /// <summary>Coins per second of every car on the board, without the speed-up; boxes earn nothing.</summary>
     public double SingleEarnSpeed

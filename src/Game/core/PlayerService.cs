@@ -20,7 +20,8 @@ public partial class PlayerService : Singleton<PlayerService>
     private int _GuideTrack;
     private DateTime _LastLogin;
     private DateTime _LastExit;
-    private float exitCount = ExitStampInterval;
+    /// <summary>Seconds to the next last-seen stamp.</summary>
+    public float exitCount = ExitStampInterval;
     private bool _loaded;
 
     /// <summary>This start falls on another day than the previous one; decided once per start.</summary>
