@@ -27,16 +27,28 @@ public sealed partial class DisplaySession : IDisposable
     {
         problem = null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!forceVirtual && !string.IsNullOrEmpty(display))
+        bool set = !string.IsNullOrEmpty(display);
+        if (!forceVirtual && set)
         {
-            return new DisplaySession(display, null);
+            // The window library crashes the process on a display it cannot open, so try it first.
+            string? refusal = X11.Refusal(display!);
+            if (refusal is null)
+            {
+                return new DisplaySession(display!, null);
+            }
+            problem = refusal;
         }
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            problem = "No display: DISPLAY is not set and Xvfb is not installed. Run KorvelCars on a desktop, "
-                + "or install Xvfb (apt-get install xvfb) to run it without a screen.";
+            problem = (problem ?? "No display: DISPLAY is not set")
+                + " and Xvfb is not installed. Run KorvelCars on a desktop, or install Xvfb (apt-get install xvfb) to run it without a screen.";
             return null;
+        }
+        if (problem is not null)
+        {
+            Engine.Core.Log.Warning(problem + "; starting a virtual display (Xvfb) instead.");
+            problem = null;
         }
         for (int number = 90 + Environment.ProcessId % 400; number < 1000; number++)
         {

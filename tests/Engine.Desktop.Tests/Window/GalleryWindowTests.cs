@@ -49,16 +49,19 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.Equal(0.0, ChangedShare(before, after, new Rect(30, 280, 690, 170)));
     }
 
-    [Fact]
-    public void Without_a_display_or_Xvfb_the_app_says_what_is_missing_and_fails_without_a_stack_trace()
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    // A display that does not answer would crash the window library; it must be caught before.
+    [InlineData(":12345", "cannot be opened")]
+    public void Without_a_display_or_Xvfb_the_app_says_what_is_missing_and_fails_without_a_stack_trace(string display, string reason)
     {
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = "", ["PATH"] = Path.Combine(_app.Folder, "empty-path") };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["PATH"] = Path.Combine(_app.Folder, "empty-path") };
 
         var (exit, output, errors) = _app.Run(env, "--gallery");
 
-        Assert.NotEqual(0, exit);
-        Assert.Contains("DISPLAY", errors);
-        Assert.Contains("Xvfb", errors);
+        Assert.Equal(3, exit);
+        Assert.Contains(reason, errors);
+        Assert.Contains("Xvfb is not installed", errors);
         Assert.DoesNotContain("   at ", output + errors);
     }
 
