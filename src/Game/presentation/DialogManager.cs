@@ -10,6 +10,7 @@ namespace KorvelCars.Presentation;
 /// </summary>
 public sealed class DialogManager : Component
 {
+    private static readonly Predicate<Dialog> IsGone = static d => d.IsDestroyed;
     private static DialogManager? _instance;
     private Action? _onBack;
 
@@ -42,6 +43,8 @@ public sealed class DialogManager : Component
     {
         if (!dialogs.TryGetValue(id, out Dialog? dialog) || dialog.IsDestroyed)
         {
+            // A dialog destroyed by its own code gives way to a fresh copy rather than blocking its identifier.
+            dialogs.Remove(id);
             dialog = Load(id);
             if (dialog is null)
             {
@@ -110,9 +113,11 @@ public sealed class DialogManager : Component
     /// </summary>
     internal void UpdateOrder()
     {
+        showingDialogs.RemoveAll(IsGone);
         int n = showingDialogs.Count;
         if (n == 0)
         {
+            colorMask?.SetActive(false);
             return;
         }
         for (int i = 0; i < n - 1; i++)

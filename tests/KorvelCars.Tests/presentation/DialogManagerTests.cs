@@ -194,6 +194,25 @@ public class DialogManagerTests
     }
 
     [Fact]
+    public void A_dialog_destroyed_by_its_own_code_is_made_afresh_on_the_next_opening()
+    {
+        using var f = new DialogFixture(DialogID.Shop, DialogID.Lucky);
+        f.Manager.PopDialog(DialogID.Shop);
+        f.Manager.PopDialog(DialogID.Lucky);
+        Dialog lucky = f.Manager.GetDialog(DialogID.Lucky)!;
+        SceneObject.Destroy(lucky.SceneObject);
+        f.Host.Step();
+
+        f.Manager.HideDialog(DialogID.Shop);
+        Assert.False(f.Mask.ActiveSelf);
+        f.Manager.PopDialog(DialogID.Lucky);
+
+        Assert.NotSame(lucky, f.Manager.GetDialog(DialogID.Lucky));
+        Assert.Single(f.Manager.SceneObject.Children, c => c.Name == "LuckyDialog");
+        Assert.Equal("Color Mask < LuckyDialog", f.ActiveOrder());
+    }
+
+    [Fact]
     public void After_a_scene_change_a_new_manager_builds_each_dialog_again()
     {
         using var f = new DialogFixture(DialogID.Shop);
