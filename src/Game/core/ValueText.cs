@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace KorvelCars.Core;
 
@@ -31,38 +32,31 @@ public static class ValueText
         long.TryParse(text, NumberStyles.Integer, Invariant, out value)
         || long.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value);
 
-    public static bool TryParse(string text, out float value)
-    {
-        if (TryParse(text, out double wide))
-        {
-            value = (float)wide;
-            return true;
-        }
-        value = 0;
-        return false;
-    }
+    public static bool TryParse(string text, out float value) => TryParseReal(text, out value);
 
-    /// <summary>
-    /// The invariant form first; then the device culture, for texts an earlier build wrote under it; then a
-    /// decimal comma, for a text written under a comma culture and read after the device switched away.
-    /// Group separators are never accepted, since "1,5" must not read as 15.
-    /// </summary>
-    public static bool TryParse(string text, out double value)
-    {
-        const NumberStyles Style = NumberStyles.Float;
-        if (double.TryParse(text, Style, Invariant, out value)
-            || double.TryParse(text, Style, CultureInfo.CurrentCulture, out value))
-        {
-            return true;
-        }
-        int comma = text.IndexOf(',');
-        return comma >= 0 && comma == text.LastIndexOf(',') && !text.Contains('.')
-            && double.TryParse(text.Replace(',', '.'), Style, Invariant, out value);
-    }
+    public static bool TryParse(string text, out double value) => TryParseReal(text, out value);
 
     /// <summary>The round-trip form first, then the device culture's and the invariant culture's general forms.</summary>
     public static bool TryParse(string text, out DateTime value) =>
         DateTime.TryParseExact(text, "O", Invariant, DateTimeStyles.RoundtripKind, out value)
         || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value)
         || DateTime.TryParse(text, Invariant, DateTimeStyles.None, out value);
+
+    /// <summary>
+    /// The invariant form first; then the device culture, for texts an earlier build wrote under it; then a
+    /// decimal comma, for a text written under a comma culture and read after the device switched away.
+    /// Group separators are never accepted, since "1,5" must not read as 15.
+    /// </summary>
+    private static bool TryParseReal<T>(string text, out T value) where T : IFloatingPoint<T>
+    {
+        const NumberStyles Style = NumberStyles.Float;
+        if (T.TryParse(text, Style, Invariant, out value!)
+            || T.TryParse(text, Style, CultureInfo.CurrentCulture, out value!))
+        {
+            return true;
+        }
+        int comma = text.IndexOf(',');
+        return comma >= 0 && comma == text.LastIndexOf(',') && !text.Contains('.')
+            && T.TryParse(text.Replace(',', '.'), Style, Invariant, out value!);
+    }
 }
