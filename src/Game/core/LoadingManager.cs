@@ -1,3 +1,4 @@
+using Engine.Core;
 using Korvel;
 using KorvelCars.Features.Missions;
 
@@ -12,17 +13,27 @@ public class LoadingManager : Singleton<LoadingManager>
 {
     public const int FrameRate = 60;
 
+    /// <summary>The services have loaded in this run.</summary>
+    public bool Loaded { get; private set; }
+
     /// <summary>
-    /// Sets the frame rate and loads the services in order. A configuration table the game cannot run on
-    /// stops the boot here with a <see cref="ConfigException"/> naming it.
+    /// Sets the frame rate and loads the services in order, once per run: a second load would decide the
+    /// first start of the day again and lose it. A configuration table the game cannot run on stops the
+    /// boot here with a <see cref="ConfigException"/> naming it.
     /// </summary>
     public void Load()
     {
+        if (Loaded)
+        {
+            Log.Warning("The services have already loaded in this run; they are not loaded again.");
+            return;
+        }
         World.Clock.TargetFrameRate = FrameRate;
         ConfigService.Instance.Load();
         PlayerService.Instance.Load();
         ItemService.Instance.Load();
         PlayService.Instance.Load();
         MissionService.Instance.Load();
+        Loaded = true;
     }
 }

@@ -25,6 +25,18 @@ public class LoadingManagerTests
     }
 
     [Fact]
+    public void A_second_boot_in_the_same_run_keeps_the_first_start_of_the_day_and_the_board()
+    {
+        using var game = new RulesWorld();
+        game.Board.BuyCar(0, 1, Types.MoneyType.Coin, isFast: false);
+
+        game.Boot();
+
+        Assert.True(game.Player.mIsFirstLoginToday);
+        Assert.Equal("0:1", game.Layout());
+    }
+
+    [Fact]
     public void The_board_waits_for_the_boot_before_it_pays_or_places_boxes()
     {
         using var game = new RulesWorld(boot: false);
