@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// make the widgets under it inert (<see cref="Interactable"/>) or let the pointer pass through them
 /// (<see cref="BlocksRaycasts"/>). Groups nest by multiplying, up to one that ignores its parents.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Engine.Tweens.IFadeable
 {
     private float _alpha = 1f;
 
@@ -59,5 +59,12 @@ public sealed class CanvasGroup : Component
             }
         }
         return true;
+    }
+
+    /// <summary>The group's alpha, as fades see it.</summary>
+    float Engine.Tweens.IFadeable.Opacity
+    {
+        get => Alpha;
+        set => Alpha = value;
     }
 }

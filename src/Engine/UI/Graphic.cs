@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// pointer. The renderer reads <see cref="ResolvedColor"/> (colour × widget tint × opacity groups),
 /// <see cref="WorldRect"/> and <see cref="ClipRect"/>; the event system hits it by its rectangle.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Engine.Tweens.IFadeable
 {
     public Color32 Color { get; set; } = Color32.White;
 
