@@ -16,6 +16,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     private static T? _instance;
     private static bool _appQuiting;
     private static int _worldId;
+    private static int _quitWorldId;
 
     // Dispose queues the component for the end of the frame; until then the holder still carries it,
     // and a fresh Instance in the same frame must not take it back.
@@ -39,12 +40,13 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             {
                 return null!;
             }
-            SceneObject? holder = world.Find(SINGLETON_NAME);
+            SceneObject? holder = FindHolder(world);
             if (holder is null)
             {
                 holder = new SceneObject(SINGLETON_NAME);
                 holder.DontDestroyOnLoad();
             }
+            HearQuitOf(world);
             T? existing = FindOn(holder);
             if (existing is not null)
             {
@@ -102,6 +104,46 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     protected virtual void init() { }
 
     protected override void OnApplicationQuit() => appQuiting = true;
+
+    // A holder queued for destruction this frame would take the new component down with it.
+    private static SceneObject? FindHolder(World world)
+    {
+        foreach (SceneObject root in world.Scenes.ActiveScene.Roots)
+        {
+            if (root.Name == SINGLETON_NAME && !root.IsDestroyPending)
+            {
+                return root;
+            }
+        }
+        foreach (SceneObject root in world.Scenes.PersistentScene.Roots)
+        {
+            if (root.Name == SINGLETON_NAME && !root.IsDestroyPending)
+            {
+                return root;
+            }
+        }
+        return null;
+    }
+
+    // The quit hook sets the flag, but a subclass may override it without calling the base; the world's
+    // own quit notice, raised after all hooks, sets it in any case.
+    private static void HearQuitOf(World world)
+    {
+        if (_quitWorldId == world.Id)
+        {
+            return;
+        }
+        _quitWorldId = world.Id;
+        world.Quitting += MarkQuitting;
+    }
+
+    private static void MarkQuitting()
+    {
+        if (World.Current is { } world && world.Id == _worldId && _instance is { IsDestroyed: false })
+        {
+            _appQuiting = true;
+        }
+    }
 
     private static T? FindOn(SceneObject holder)
     {

@@ -48,6 +48,30 @@ public class SingletonTests
         Assert.Null(host.Find(CountingService.SINGLETON_NAME));
     }
 
+    [Fact]
+    public void A_service_whose_quit_hook_skips_the_base_still_stops_making_after_quitting()
+    {
+        using HeadlessHost host = NewHost();
+        SceneObject holder = ForgetfulService.Instance.SceneObject;
+        host.World.Quit();
+        SceneObject.DestroyImmediate(holder);
+
+        Assert.Null(ForgetfulService.Instance);
+    }
+
+    [Fact]
+    public void A_holder_queued_for_destruction_is_not_reused()
+    {
+        using HeadlessHost host = NewHost();
+        SceneObject.Destroy(CountingService.Instance.SceneObject);
+
+        OtherService other = OtherService.Instance;
+        host.Step();
+
+        Assert.False(other.IsDestroyed);
+        Assert.Same(other, OtherService.Instance);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -120,4 +144,9 @@ public class SingletonTests
     }
 
     public sealed class OtherService : Singleton<OtherService>;
+
+    public sealed class ForgetfulService : Singleton<ForgetfulService>
+    {
+        protected override void OnApplicationQuit() { }
+    }
 }
