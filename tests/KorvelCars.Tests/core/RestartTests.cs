@@ -56,6 +56,37 @@ public sealed class RestartTests : IDisposable
     }
 
     [Fact]
+    public void A_run_stores_the_speed_up_left_at_its_first_focus_loss_only_and_the_next_run_resumes_from_there()
+    {
+        using (var first = new RulesWorld(SqliteKeyValueStore.Open(_file)))
+        {
+            first.Board.RunAcceleration(120);
+            first.Host.Advance(30);
+            first.Host.World.SetFocus(false);
+            first.Host.World.SetFocus(true);
+            first.Host.Advance(10);
+        }
+
+        using var second = new RulesWorld(SqliteKeyValueStore.Open(_file), now: RulesWorld.Noon.AddSeconds(45));
+
+        Assert.Equal(90, second.Board.mAccelerationRest, 0.05);
+    }
+
+    [Fact]
+    public void A_run_closed_without_losing_focus_stores_the_speed_up_left_at_exit()
+    {
+        using (var first = new RulesWorld(SqliteKeyValueStore.Open(_file)))
+        {
+            first.Board.RunAcceleration(120);
+            first.Host.Advance(50);
+        }
+
+        using var second = new RulesWorld(SqliteKeyValueStore.Open(_file), now: RulesWorld.Noon.AddSeconds(55));
+
+        Assert.Equal(70, second.Board.mAccelerationRest, 0.05);
+    }
+
+    [Fact]
     public void Coming_back_after_a_long_absence_finds_the_offline_income_of_the_board_waiting()
     {
         using (var first = new RulesWorld(SqliteKeyValueStore.Open(_file)))
