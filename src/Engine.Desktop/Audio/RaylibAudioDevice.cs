@@ -24,6 +24,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The sound card, or none when the machine has no usable sound device (the game then runs silent).</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        if (!AnySoundSystem())
+        {
+            Log.Info("No sound device: the game runs silent.");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
@@ -31,6 +36,23 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         Log.Info("No sound device: the game runs silent.");
         return null;
+    }
+
+    // Probing ALSA on a machine without sound cards floods the console, so look for one first: a sound card,
+    // or a PulseAudio or PipeWire server of this user.
+    private static bool AnySoundSystem()
+    {
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any())
+        {
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public int Play(AudioClip clip, float volume, bool loop)

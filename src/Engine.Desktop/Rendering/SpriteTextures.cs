@@ -38,6 +38,8 @@ public sealed unsafe class SpriteTextures : IDisposable
         if (!_byName.TryGetValue(sprite.Name, out Texture2D texture))
         {
             RgbaImage image = sprite.Recipe is { } recipe ? SpriteRasterizer.Rasterize(recipe) : Placeholder(sprite);
+            // Bilinear without mipmaps: the canvas is rarely drawn below half its size, and trilinear
+            // sampling doubles the frame time of a software renderer.
             texture = Upload(image, smooth: true);
             _byName[sprite.Name] = texture;
         }
