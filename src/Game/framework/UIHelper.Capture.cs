@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
@@ -13,8 +14,9 @@ public static partial class UIHelper
 
     /// <summary>
     /// The folder the game keeps its files in: the user's local application data folder (on Linux the XDG
-    /// data home) under "KorvelCars", unless set otherwise.
+    /// data home) under "KorvelCars", unless set otherwise; setting none goes back to that folder.
     /// </summary>
+    [AllowNull]
     public static string PersistentDataPath
     {
         get => _persistentDataPath ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "KorvelCars");

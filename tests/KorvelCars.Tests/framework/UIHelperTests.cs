@@ -22,7 +22,7 @@ public sealed class UIHelperTests : IDisposable
 
     public void Dispose()
     {
-        UIHelper.PersistentDataPath = null!;
+        UIHelper.PersistentDataPath = null;
         _host.Dispose();
     }
 
