@@ -57,7 +57,8 @@ public sealed partial class DisplaySession : IDisposable
                 continue;
             }
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            // -terminate: the server ends with its last client, so even a crashed game leaves no Xvfb behind.
+            foreach (string arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate" })
             {
                 start.ArgumentList.Add(arg);
             }
