@@ -19,11 +19,11 @@ public partial class PlayService
             return;
         }
         int place = GetEmptyPlace();
-        if (place == NoPlace)
+        if (place == NoPlace || ConfigService.Instance.awardsData is not { } prizes)
         {
             return;
         }
-        AwardsProperty prize = ConfigService.Instance.awardsData!.GetRandomProperty();
+        AwardsProperty prize = prizes.GetRandomProperty();
         mAllCars[place] = new CarData { index = place, PlaceType = PlaceType.Box, id = prize.id };
         SaveCarsData();
         NotificationCenter.Instance.Emit(NoticeEvent.BuyCar, [place, prize.id]);
