@@ -46,24 +46,48 @@ public static class GalleryScene
     private static void BuildShapes(SceneObject root)
     {
         SceneObject panel = Ui.Image("Shapes", root, 30, 280, 690, 170, Panel, Ink, ImageType.Sliced).SceneObject;
-        Ui.Image("Coin", panel, 30, 35, 100, 100, Coin, Color32.White);
-        Ui.Image("Star", panel, 160, 35, 100, 100, Star, Color32.White);
-        Ui.Image("Gem", panel, 290, 35, 100, 100, Gem, Color32.White);
-        Ui.Image("GreyCoin", panel, 420, 35, 100, 100, Coin, Color32.White).Material = Material.SpriteGray;
-        Image faded = Ui.Image("Faded", panel, 550, 35, 100, 100, Star, Color32.White);
+        // A horizontal layout spaces the five icons; each keeps its own size.
+        var row = panel.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new Padding(30, 35, 30, 35);
+        row.Spacing = 30;
+        row.ChildAlignment = Alignment.MiddleLeft;
+        Ui.Image("Coin", panel, 0, 0, 100, 100, Coin, Color32.White);
+        Ui.Image("Star", panel, 0, 0, 100, 100, Star, Color32.White);
+        Ui.Image("Gem", panel, 0, 0, 100, 100, Gem, Color32.White);
+        Ui.Image("GreyCoin", panel, 0, 0, 100, 100, Coin, Color32.White).Material = Material.SpriteGray;
+        Image faded = Ui.Image("Faded", panel, 0, 0, 100, 100, Star, Color32.White);
         faded.Opacity = 0.4f;
+    }
+
+    // A grid of chips inside an opacity group at 60 %: the group fades every chip and label in it.
+    private static void BuildChips(SceneObject panel)
+    {
+        SceneObject chips = Ui.Node("Chips", panel, 30, 78, 400, 56);
+        chips.AddComponent<CanvasGroup>().Alpha = 0.6f;
+        var grid = chips.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new System.Numerics.Vector2(124, 56);
+        grid.Spacing = new System.Numerics.Vector2(14, 0);
+        string[] names = ["金币", "钻石", "视频"];
+        Color32[] colours = [Accent, Sky, Berry];
+        for (int i = 0; i < names.Length; i++)
+        {
+            Image chip = Ui.Image($"Chip{i + 1}", chips, 0, 0, 124, 56, Panel, colours[i], ImageType.Sliced);
+            Ui.Caption(chip.SceneObject, names[i], 28, Color32.White);
+        }
     }
 
     private static void BuildFills(SceneObject root)
     {
         SceneObject panel = Ui.Image("Fills", root, 30, 470, 690, 150, Panel, Color32.White, ImageType.Sliced).SceneObject;
-        Ui.Image("Track", panel, 30, 55, 400, 40, Panel, Color32.FromHex("#DDD8CC"), ImageType.Sliced);
-        Image bar = Ui.Image("Bar", panel, 30, 55, 400, 40, null, Leaf, ImageType.Filled);
+        Ui.Image("Track", panel, 30, 20, 400, 40, Panel, Color32.FromHex("#DDD8CC"), ImageType.Sliced);
+        Image bar = Ui.Image("Bar", panel, 30, 20, 400, 40, null, Leaf, ImageType.Filled);
         bar.FillAmount = 0.65f;
         Image timer = Ui.Image("Timer", panel, 470, 15, 120, 120, Ring, Sky, ImageType.Filled);
         timer.FillMethod = FillMethod.Radial360;
         timer.FillAmount = 0.7f;
         Ui.Label("Percent", panel, 470, 15, 120, 120, "70%", 30, Ink, Alignment.MiddleCenter);
+
+        BuildChips(panel);
 
         // A fountain that never stops, so the gallery always shows particles in motion.
         var fountain = Ui.Node("Fountain", panel, 640, 120, 1, 1).AddComponent<ParticleBurst>();
