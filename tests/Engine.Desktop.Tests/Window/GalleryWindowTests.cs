@@ -49,6 +49,23 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.Equal(0.0, ChangedShare(before, after, new Rect(30, 280, 690, 170)));
     }
 
+    [Fact]
+    public void The_gallery_draws_grey_images_grey_and_clips_the_scroll_view_to_its_mask()
+    {
+        var (exit, output, errors) = _app.Run(null, "--gallery", "--screenshot", "gallery.png");
+
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        RgbaImage shot = PngReader.Read(Path.Combine(_app.Folder, "gallery.png"));
+        Color32 coin = shot.GetPixel(110, 365);
+        Color32 greyCoin = shot.GetPixel(500, 365);
+        Assert.True(coin.R - coin.B > 100, $"the coin is not golden: {coin}");
+        Assert.True(Math.Abs(greyCoin.R - greyCoin.G) < 8 && Math.Abs(greyCoin.G - greyCoin.B) < 8, $"the grey coin has colour: {greyCoin}");
+        Assert.InRange(greyCoin.R, 60, 230);
+        // The list runs on below its viewport; the mask must keep it off the white panel under it.
+        Assert.Equal(new Color32(255, 255, 255), shot.GetPixel(375, 1290));
+        Assert.Equal(Color32.FromHex("#F4F1EA"), shot.GetPixel(5, 5));
+    }
+
     [Theory]
     [InlineData("", "DISPLAY is not set")]
     // A display that does not answer would crash the window library; it must be caught before.
