@@ -12,7 +12,7 @@ namespace Engine.Desktop.Rendering;
 /// their object), plain rectangles and laid-out text, with nested clip rectangles and the grey material.
 /// It counts the draw calls the batch will make: one per change of texture, clip or material.
 /// </summary>
-public sealed unsafe class Painter(SpriteTextures textures, FontAtlas font, GreyShader grey)
+public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader grey)
 {
     private readonly Stack<Rect> _clips = new(16);
     private Letterbox _view;
@@ -20,8 +20,6 @@ public sealed unsafe class Painter(SpriteTextures textures, FontAtlas font, Grey
     private bool _grey;
 
     public int DrawCalls { get; private set; }
-
-    public FontAtlas Font => font;
 
     /// <summary>Starts a frame on a target whose design-to-pixel mapping is <paramref name="view"/>.</summary>
     public void Begin(Letterbox view)
