@@ -1,0 +1,124 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.UI;
+using KorvelCars.Backend;
+using Korvel;
+using KorvelCars.Core;
+
+namespace KorvelCars.Scene.Loading;
+
+/// <summary>
+/// The loading screen: signs in (waiting at most <see cref="LoginTimeout"/> seconds), stops on the update
+/// panel when the server demands a newer version, otherwise loads the services and brings in the scene
+/// "Main" behind a bar that only ever moves forward, a hundredth per frame. In test mode nothing happens
+/// until the tester presses the sign-in button.
+/// </summary>
+public sealed class LoadingScene : Component
+{
+    public const float LoginTimeout = 5f;
+    public const float BarStep = 0.01f;
+
+    /// <summary>The progress a background load reports while its activation is held.</summary>
+    public const float HeldProgress = 0.9f;
+
+    public const int ForcedUpdate = 1;
+
+    // Set by the scene builder.
+    public Slider? loadingBar;
+    public Button? buttonAuth;
+    public SceneObject? updateRoot;
+    public Button? buttonUpdate;
+    public Toggle? toggleGoogle;
+
+    public bool initCompleted;
+
+    private bool _signInStarted;
+
+    /// <summary>The sign-in has begun (at start, or by the tester's press).</summary>
+    public bool SignInStarted => _signInStarted;
+
+    /// <summary>The tester's sign-in button: starts the sign-in once.</summary>
+    public void OnClickAuth()
+    {
+        if (_signInStarted)
+        {
+            return;
+        }
+        _signInStarted = true;
+        StartRoutine(SignIn());
+    }
+
+    public void ToggleGoogle(bool isOn) => GameConfig.Instance.UseGoogleServices = isOn;
+
+    /// <summary>The update button: opens the page the server named for the new version.</summary>
+    public void OnClickUpdate() => WindowShell.For(World).OpenLink(PomoSDK.Instance.updateUrl);
+
+    protected override void Awake()
+    {
+        buttonAuth?.OnClick.AddListener(OnClickAuth);
+        buttonUpdate?.OnClick.AddListener(OnClickUpdate);
+        toggleGoogle?.OnValueChanged.AddListener(ToggleGoogle);
+    }
+
+    protected override void Start()
+    {
+        loadingBar?.SetValueWithoutNotify(0f);
+        updateRoot?.SetActive(false);
+        if (GameConfig.Instance.IsTest)
+        {
+            buttonAuth?.SceneObject.SetActive(true);
+            toggleGoogle?.SceneObject.SetActive(true);
+            loadingBar?.SceneObject.SetActive(false);
+            toggleGoogle?.SetIsOnWithoutNotify(GameConfig.Instance.UseGoogleServices);
+            return;
+        }
+        toggleGoogle?.SceneObject.SetActive(false);
+        OnClickAuth();
+    }
+
+    private IEnumerator SignIn()
+    {
+        buttonAuth?.SceneObject.SetActive(false);
+        loadingBar?.SceneObject.SetActive(true);
+        PomoSDK sdk = PomoSDK.Instance;
+        yield return sdk.WaitForLogin(LoginTimeout);
+        if (sdk.versionResult == ForcedUpdate)
+        {
+            updateRoot?.SetActive(true);
+            yield break;
+        }
+        LoadingManager.Instance.Load();
+        initCompleted = true;
+        StartRoutine(LoadMain());
+    }
+
+    private IEnumerator LoadMain()
+    {
+        SceneLoadOperation? load = World.Scenes.LoadAsync(GameScenes.Main);
+        if (load is null)
+        {
+            yield break;
+        }
+        load.AllowSceneActivation = false;
+        while (load.Progress < HeldProgress)
+        {
+            yield return FillTo(load.Progress);
+        }
+        while (!initCompleted)
+        {
+            yield return null;
+        }
+        yield return FillTo(1f);
+        load.AllowSceneActivation = true;
+    }
+
+    // A bar already at the figure still waits the frame: the load's progress moves only between frames.
+    private IEnumerator FillTo(float target) =>
+        loadingBar is { } bar && bar.Value < target ? UIHelper.ProgressTo(bar, target, BarStep) : NextFrame();
+
+    private static IEnumerator NextFrame()
+    {
+        yield return null;
+    }
+}
