@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Korvel;
+using KorvelCars.Backend;
+using KorvelCars.Core;
+using KorvelCars.Features.Names;
+using KorvelCars.Presentation;
+
+namespace KorvelCars.Scene.Main;
+
+public sealed partial class MainScene
+{
+    public const float TagInterval = 5f;
+    public const float NoticeInterval = 15f;
+    public const string AssistantTitleUnlocked = "My Assistant";
+    public const string AssistantIdleState = "Idle";
+    public const string NoticeFormat = "{0} exchange {1}";
+    public const string LevelSuffix = "级";
+    public const string AssistantClickEvent = "click_assistant";
+    public const int CashPage = 0;
+    public const int InvitePage = 1;
+
+    /// <summary>The assistant's badge sits a little inside the button's corner, over its round picture.</summary>
+    public static readonly Vector2 AssistantTagOffset = new(-20f, 20f);
+
+    /// <summary>
+    /// Whether each red tag (by <see cref="RedTagID"/>) has something to collect. A feature sets its rule when
+    /// it loads; a tag without a rule stays hidden.
+    /// </summary>
+    public Func<bool>?[] redTagRules = new Func<bool>?[4];
+
+    /// <summary>Whether an assistant is unlocked; none while the assistants are not part of the game.</summary>
+    public Func<bool>? assistantUnlocked;
+
+    /// <summary>Shows or hides one red tag by its rule.</summary>
+    public void RefreshRedTag(RedTagID id)
+    {
+        SceneObject? button = id switch
+        {
+            RedTagID.Mission => missionTag,
+            RedTagID.Work => workTag,
+            RedTagID.Lucky => luckyTag,
+            RedTagID.Assistant => assistantTag,
+            _ => null,
+        };
+        if (button is null)
+        {
+            return;
+        }
+        int index = (int)id;
+        bool show = index < redTagRules.Length && redTagRules[index] is { } rule && rule();
+        RedTag.ShowRedTag(button, show, id == RedTagID.Assistant ? AssistantTagOffset : Vector2.Zero);
+    }
+
+    /// <summary>Makes the assistant button usable once an assistant is unlocked; it acts once.</summary>
+    public void CheckAssistant()
+    {
+        if (buttonAssistant is null || buttonAssistant.Interactable || assistantUnlocked is not { } unlocked || !unlocked())
+        {
+            return;
+        }
+        if (assistantTitle is not null)
+        {
+            assistantTitle.Text = AssistantTitleUnlocked;
+        }
+        buttonAssistant.Interactable = true;
+        UIHelper.SetGray(buttonAssistant.SceneObject, false, pass: true);
+        assistantAnimator?.Play(AssistantIdleState);
+    }
+
+    public void OnClickAssistant()
+    {
+        DialogManager.Instance.PopDialog(DialogID.Assistant);
+        RefreshRedTag(RedTagID.Assistant);
+        UmengManager.Instance.CountEvent(AssistantClickEvent);
+    }
+
+    public void OnClickCash()
+    {
+        // The toggle's look follows the entry switch, never the click.
+        toggleCash?.SetIsOnWithoutNotify(PomoSDK.Instance.EntrySwitch);
+        OpenCash(CashPage);
+    }
+
+    public void OnClickInvite() => OpenCash(InvitePage);
+
+    /// <summary>The test panel's upgrade: one player level more, up to the top level, announced as a real level-up is.</summary>
+    public void OnClickTestUpgrade()
+    {
+        PlayerService player = PlayerService.Instance;
+        player.Level = Math.Min(player.Level + 1, (int)GameConfig.Instance.MaxLevel);
+        NotificationCenter.Instance.Emit(NoticeEvent.LevelUpdate);
+        NotificationCenter.Instance.Emit(NoticeEvent.AssistantUpdate);
+        MessageManager.Instance.PopMessage(player.Level.ToString(CultureInfo.InvariantCulture) + LevelSuffix);
+    }
+
+    /// <summary>The rolling notice: a made-up player name, masked but for its last four letters, and a product name.</summary>
+    public void PopExchangeNotice()
+    {
+        List<string> products = PomoSDK.Instance.mProductNames;
+        if (products.Count == 0)
+        {
+            return;
+        }
+        string name = RandomName.Generate();
+        string masked = StringExt.ReplaceChar(name, '*', 0, Math.Max(0, name.Length - 4));
+        string product = products[World.Random.Range(0, products.Count)];
+        MessageManager.Instance.PopNotice(string.Format(CultureInfo.InvariantCulture, NoticeFormat, masked, product));
+    }
+
+    private static void OpenCash(int page)
+    {
+        PomoSDK sdk = PomoSDK.Instance;
+        if (sdk.LoginCertify && sdk.EntrySwitch)
+        {
+            DialogManager.Instance.PopDialog(DialogID.Cash, [page]);
+        }
+    }
+
+    private void OnUpdateRedTag(object[]? args)
+    {
+        if (args is [RedTagID id, ..])
+        {
+            RefreshRedTag(id);
+        }
+        else if (args is [int raw, ..])
+        {
+            RefreshRedTag((RedTagID)raw);
+        }
+    }
+}

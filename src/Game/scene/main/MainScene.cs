@@ -1,0 +1,163 @@
+using System.Globalization;
+using Engine.Animation;
+using Engine.Core;
+using Engine.UI;
+using Korvel;
+using KorvelCars.Backend;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+using KorvelCars.Scene.Widgets;
+using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
+
+namespace KorvelCars.Scene.Main;
+
+/// <summary>
+/// The frame around the board: the coin, diamond and cash balances, the bottom bar of five toggles that
+/// open the feature dialogs, the assistant, cash-out and invite entries, the red tags, the cash-out hint,
+/// the test panel and the rolling exchange notice. It redraws from the bus; it changes no state itself
+/// except through the test panel. At start it opens the offline-earnings dialog for a player past the tutorial.
+/// </summary>
+public sealed partial class MainScene : Component
+{
+    public const string EarnState = "Earn";
+    public const string TitleFormat = "KorvelCars — {0} coins";
+
+    // Set by the scene builder.
+    public Label? coinAmount;
+    public Label? coinAmountPlay;
+    public Label? diamondAmount;
+    public Label? diamondAmountOff;
+    public Label? moneyAmount;
+    public Label? assistantTitle;
+    public Animator? earnAnimator;
+    public RectTransform? canvas;
+    public ToggleButton[] toggles = [];
+    public float widthToggleOff;
+    public float widthToggleOn;
+    public SceneObject? workTag;
+    public SceneObject? missionTag;
+    public SceneObject? luckyTag;
+    public SceneObject? assistantTag;
+    public SceneObject? cashGuide;
+    public Button? buttonInvite;
+    public ToggleButton? toggleCash;
+    public Button? buttonAssistant;
+    public Animator? assistantAnimator;
+    public SceneObject? testRoot;
+    public Button? buttonTestUpgrade;
+
+    public float realWidthToggleOff;
+    public float realWidthToggleOn;
+    public bool toggleLayoutDirty;
+    public float tagTimer = TagInterval;
+    public float noticeTimer = NoticeInterval;
+
+    private Action<object[]?>? _onCoin;
+    private Action<object[]?>? _onDiamond;
+    private Action<object[]?>? _onRedTag;
+    private Action<object[]?>? _onGuidePassed;
+
+    protected override void Awake()
+    {
+        testRoot?.SetActive(GameConfig.Instance.IsTest);
+        NotificationCenter bus = NotificationCenter.Instance;
+        bus.On(NoticeEvent.CoinUpdate, _onCoin = _ => RefreshCoins());
+        bus.On(NoticeEvent.DiamondUpdate, _onDiamond = _ => RefreshDiamonds());
+        bus.On(NoticeEvent.UpdateRedTag, _onRedTag = OnUpdateRedTag);
+        bus.On(NoticeEvent.GuidePassed, _onGuidePassed = _ => cashGuide?.SetActive(true));
+        BindControls();
+        RefreshCoins();
+        RefreshDiamonds();
+        RefreshRedTag(RedTagID.Mission);
+        RefreshRedTag(RedTagID.Work);
+        RefreshRedTag(RedTagID.Lucky);
+        RefreshRedTag(RedTagID.Assistant);
+    }
+
+    protected override void Start()
+    {
+        SizeToggles();
+        LayoutToggles();
+        PlayerService player = PlayerService.Instance;
+        if (player.GuidePassed)
+        {
+            if (player.mOfflineEarn > 0)
+            {
+                DialogManager.Instance.PopDialog(DialogID.Offline);
+            }
+            cashGuide?.SetActive(true);
+        }
+        else
+        {
+            cashGuide?.SetActive(false);
+        }
+        CheckAssistant();
+        bool entries = PomoSDK.Instance.EntrySwitch;
+        buttonInvite?.SceneObject.SetActive(entries);
+        toggleCash?.SetIsOnWithoutNotify(entries);
+        AudioManager.Instance.PlayBgm(AudioId.BGM);
+    }
+
+    protected override void Update()
+    {
+        if (toggleLayoutDirty)
+        {
+            toggleLayoutDirty = false;
+            LayoutToggles();
+        }
+        float dt = World.Clock.DeltaTime;
+        tagTimer -= dt;
+        if (tagTimer <= 0f)
+        {
+            tagTimer = TagInterval;
+            RefreshRedTag(RedTagID.Work);
+            RefreshRedTag(RedTagID.Mission);
+            CheckAssistant();
+        }
+        noticeTimer -= dt;
+        if (noticeTimer <= 0f)
+        {
+            noticeTimer = NoticeInterval;
+            PopExchangeNotice();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The bus outlives the scene; a main screen that is gone must not hear it.
+        if (NotificationCenter.Instance is not { } bus || _onCoin is null)
+        {
+            return;
+        }
+        bus.Off(NoticeEvent.CoinUpdate, _onCoin);
+        bus.Off(NoticeEvent.DiamondUpdate, _onDiamond!);
+        bus.Off(NoticeEvent.UpdateRedTag, _onRedTag!);
+        bus.Off(NoticeEvent.GuidePassed, _onGuidePassed!);
+    }
+
+    public void RefreshCoins()
+    {
+        string coins = MathEx.FormatLong((long)ItemService.Instance.Coins, 3);
+        SetText(coinAmount, coins);
+        SetText(coinAmountPlay, coins);
+        earnAnimator?.Play(EarnState);
+        WindowShell.For(World).SetTitle(string.Format(CultureInfo.InvariantCulture, TitleFormat, coins));
+    }
+
+    public void RefreshDiamonds()
+    {
+        double diamonds = ItemService.Instance.Diamonds;
+        string text = diamonds.ToString(CultureInfo.InvariantCulture);
+        SetText(diamondAmountOff, text);
+        SetText(diamondAmount, text);
+        SetText(moneyAmount, "$" + (diamonds / GameConfig.Instance.MoneyToDiamondRate).ToString("F3", CultureInfo.InvariantCulture));
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}
