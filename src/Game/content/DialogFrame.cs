@@ -35,11 +35,7 @@ public static class DialogFrame
         Ui.Panel(header, Theme.Accent, catchesTouches: false);
         Ui.Text(TitleName, header, Theme.TitleSize, Theme.InkOnDark).Text = title;
 
-        SceneObject close = Ui.Rect(CloseName, window, new Vector2(72, 72), new Vector2(-16, 16), new Vector2(1f, 0f));
-        Ui.Panel(close, Theme.Alert);
-        close.AddComponent<Button>();
-        close.AddComponent<DialogCloseButton>();
-        Ui.Text(TitleName, close, Theme.HeadingSize, Theme.InkOnDark).Text = "X";
+        Ui.CloseButton(CloseName, window, 16).SceneObject.AddComponent<DialogCloseButton>();
 
         SceneObject body = Ui.Fill(BodyName, window);
         RectTransform rect = body.RectTransform!;

@@ -80,15 +80,9 @@ public static class MessageManagerTemplate
         Ui.Panel(window, Theme.Panel);
         m.textConfirm = Ui.Label(Ui.Rect(TextName, window, new Vector2(520, 220), new Vector2(0, -50)), Theme.BodySize, Theme.Ink);
 
-        SceneObject confirm = Ui.Rect(ConfirmButtonName, window, new Vector2(300, 96), new Vector2(0, 130));
-        Ui.Panel(confirm, Theme.Primary);
-        m.buttonConfirm = confirm.AddComponent<Button>();
-        m.textButtonConfirm = Ui.Text(TextName, confirm, Theme.HeadingSize, Theme.InkOnDark);
-
-        SceneObject close = Ui.Rect(CloseButtonName, window, new Vector2(64, 64), new Vector2(-8, 8), new Vector2(1f, 0f));
-        Ui.Panel(close, Theme.Alert);
-        m.buttonCloseConfirm = close.AddComponent<Button>();
-        Ui.Text(TextName, close, Theme.HeadingSize, Theme.InkOnDark).Text = "X";
+        m.buttonConfirm = Ui.Button(ConfirmButtonName, window, new Vector2(300, 96), new Vector2(0, 130), "", Theme.Primary);
+        m.textButtonConfirm = m.buttonConfirm.SceneObject.Find(Ui.CaptionName)!.GetComponent<Label>();
+        m.buttonCloseConfirm = Ui.CloseButton(CloseButtonName, window, 12);
         panel.SetActive(false);
     }
 }

@@ -9,6 +9,8 @@ namespace KorvelCars.Content;
 /// <summary>Small builders that keep the templates reading like a layout: a rect, a panel, a text, in design units.</summary>
 public static class Ui
 {
+    public const string CaptionName = "Text";
+
     /// <summary>A rect child of <paramref name="size"/> whose centre sits at <paramref name="position"/> from the parent's anchor point.</summary>
     public static SceneObject Rect(string name, SceneObject parent, Vector2 size, Vector2 position, Vector2? anchor = null)
     {
@@ -38,6 +40,20 @@ public static class Ui
         image.RaycastTarget = catchesTouches;
         return image;
     }
+
+    /// <summary>A themed button of <paramref name="color"/> with a centred caption.</summary>
+    public static Button Button(string name, SceneObject parent, Vector2 size, Vector2 position, string caption, Color32 color, Vector2? anchor = null)
+    {
+        SceneObject obj = Rect(name, parent, size, position, anchor);
+        Panel(obj, color);
+        Button button = obj.AddComponent<Button>();
+        Text(CaptionName, obj, size.Y >= 80 ? Theme.HeadingSize : Theme.BodySize, Theme.InkOnDark).Text = caption;
+        return button;
+    }
+
+    /// <summary>A round red button with an "X" at the top-right corner of <paramref name="window"/>.</summary>
+    public static Button CloseButton(string name, SceneObject window, float inset) =>
+        Button(name, window, new Vector2(72, 72), new Vector2(-inset, inset), "X", Theme.Alert, new Vector2(1f, 0f));
 
     /// <summary>A text that fills its parent; it never catches touches, so the control beneath gets them.</summary>
     public static Label Text(string name, SceneObject parent, int size, Color32 color, Alignment alignment = Alignment.MiddleCenter) =>
