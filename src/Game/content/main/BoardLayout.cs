@@ -53,34 +53,39 @@ public static class BoardLayout
         return topLeft + SlotSize / 2f + new Vector2(column * (SlotSize.X + SlotGap), row * (SlotSize.Y + SlotGap));
     }
 
+    /// <summary>Legs per corner: each turns the car by 90 / this many degrees.</summary>
+    public const int CornerSteps = 3;
+
     /// <summary>
-    /// The waypoints, clockwise from the start of the top straight: both ends of each straight and the middle
-    /// of each corner, each with the heading a car has there (0 nose up, 90 to the right). Twelve legs, so
-    /// the corners turn in two steps of 45 degrees.
+    /// The waypoints, clockwise from the start of the top straight: each corner is an arc of quarter turns cut
+    /// into <see cref="CornerSteps"/> legs, each point with the heading a car has there (0 nose up, 90 to
+    /// the right, growing clockwise on the screen). The last corner ends on the first waypoint.
     /// </summary>
     public static (Vector2 Position, float Heading)[] Waypoints()
     {
         float r = CornerRadius;
-        float d = r * MathF.Sqrt(0.5f);
-        float l = RoadLeft;
-        float t = RoadTop;
-        float rt = RoadRight;
-        float b = RoadBottom;
-        return
+        Vector2[] centres =
         [
-            (new(l + r, t), 90f),
-            (new(rt - r, t), 90f),
-            (new(rt - r + d, t + r - d), 135f),
-            (new(rt, t + r), 180f),
-            (new(rt, b - r), 180f),
-            (new(rt - r + d, b - r + d), 225f),
-            (new(rt - r, b), 270f),
-            (new(l + r, b), 270f),
-            (new(l + r - d, b - r + d), 315f),
-            (new(l, b - r), 0f),
-            (new(l, t + r), 0f),
-            (new(l + r - d, t + r - d), 45f),
+            new(RoadRight - r, RoadTop + r),
+            new(RoadRight - r, RoadBottom - r),
+            new(RoadLeft + r, RoadBottom - r),
+            new(RoadLeft + r, RoadTop + r),
         ];
+        var points = new List<(Vector2, float)> { (new Vector2(RoadLeft + r, RoadTop), 90f) };
+        for (int corner = 0; corner < centres.Length; corner++)
+        {
+            float first = 90f + corner * 90f;
+            int steps = corner == centres.Length - 1 ? CornerSteps - 1 : CornerSteps;
+            for (int step = 0; step <= steps; step++)
+            {
+                float heading = first + step * 90f / CornerSteps;
+                float rad = heading * MathF.PI / 180f;
+                // The centre of a clockwise turn lies to the right of the nose, at (cos, sin) of the heading.
+                Vector2 point = centres[corner] - r * new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+                points.Add((point, heading % 360f));
+            }
+        }
+        return [.. points];
     }
 
     /// <summary>The four sides of the road as rectangles (centre, size): the track's drop areas.</summary>

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using KorvelCars.Presentation;
+using KorvelCars.Scene.Board;
+
+namespace KorvelCars.Content.Main;
+
+/// <summary>The views that stand in the board's slots: a car (side view, level badge, earning pop-up, cancel button) and a box (its prize and amount).</summary>
+public static class CarViewTemplate
+{
+    public const string CarPath = "Prefabs/Play/Car";
+    public const string BoxPath = "Prefabs/Play/Box";
+
+    public const string CarName = "Car";
+    public const string BoxName = "Box";
+    public const string ShowName = "Show";
+    public const string BoxPictureName = "BoxPicture";
+    public const string LevelBgName = "LevelBg";
+    public const string LevelTextName = "LevelText";
+    public const string EarnValueName = "EarnValue";
+    public const string CancelName = "Cancel";
+    public const string CenterName = "Center";
+
+    /// <summary>How long the earning pop-up floats up before it hides.</summary>
+    public const float EarnSeconds = 0.9f;
+
+    public static void Register(World world)
+    {
+        world.Resources.RegisterTemplate(CarPath, BuildCar);
+        world.Resources.RegisterTemplate(BoxPath, BuildBox);
+    }
+
+    public static SceneObject BuildCar()
+    {
+        var root = new SceneObject(CarName, rect: true);
+        root.RectTransform!.SizeDelta = BoardLayout.SlotSize;
+        CarItem item = root.AddComponent<CarItem>();
+        item.Show = Picture(ShowName, root, new Vector2(150f, 90f), new Vector2(0f, 10f), null);
+
+        SceneObject badge = Ui.Rect(LevelBgName, root, new Vector2(BoardArt.BadgeSize, BoardArt.BadgeSize), new Vector2(-52f, -42f));
+        item.levelBg = badge.AddComponent<Image>();
+        item.levelBg.Sprite = BoardArt.LevelBadge();
+        item.levelBg.RaycastTarget = false;
+        item.levelText = Ui.Text(LevelTextName, badge, Theme.CaptionSize, Theme.Ink);
+
+        SceneObject earn = Ui.Rect(EarnValueName, root, new Vector2(200f, 40f), new Vector2(0f, -40f));
+        item.earnValue = Ui.Label(earn, Theme.CaptionSize, Theme.Coin);
+        earn.SetActive(false);
+        item.animator = root.AddComponent<Animator>().AddState(CarItem.EarnState, EarnClip());
+
+        SceneObject cancel = Ui.Rect(CancelName, root, new Vector2(BoardArt.CancelSize, BoardArt.CancelSize), new Vector2(56f, -44f));
+        cancel.AddComponent<Image>().Sprite = BoardArt.Cancel();
+        cancel.AddComponent<Button>();
+        cancel.SetActive(false);
+        item.cancelButton = cancel;
+
+        item.Center = Ui.Rect(CenterName, root, Vector2.Zero, Vector2.Zero).Transform;
+        return root;
+    }
+
+    public static SceneObject BuildBox()
+    {
+        var root = new SceneObject(BoxName, rect: true);
+        root.RectTransform!.SizeDelta = BoardLayout.SlotSize;
+        CarItem item = root.AddComponent<CarItem>();
+        // The whole slot is the box's button: a tap opens it.
+        Image hit = root.AddComponent<Image>();
+        hit.Color = Color32.Transparent;
+        item.boxButton = root.AddComponent<Button>();
+        Picture(BoxPictureName, root, new Vector2(110f, 110f), new Vector2(0f, -4f), World.Require().Resources.Load<Sprite>(ResourceDefine.SpritePath(GameContent.BoxSpriteName)));
+        item.Show = Picture(ShowName, root, new Vector2(48f, 48f), new Vector2(-30f, 44f), null);
+        item.earnValue = Ui.Label(Ui.Rect(EarnValueName, root, new Vector2(100f, 36f), new Vector2(24f, 44f)), Theme.CaptionSize, Theme.InkOnDark);
+        item.Center = Ui.Rect(CenterName, root, Vector2.Zero, Vector2.Zero).Transform;
+        return root;
+    }
+
+    private static Image Picture(string name, SceneObject parent, Vector2 size, Vector2 position, Sprite? sprite)
+    {
+        Image image = Ui.Rect(name, parent, size, position).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    // The amount rises out of the car, swells a little and is gone.
+    private static AnimationClip EarnClip()
+    {
+        var clip = new AnimationClip(CarItem.EarnState, EarnSeconds);
+        clip.Track(AnimatedProperty.Active, EarnValueName).Key(0f, true).Key(EarnSeconds, false);
+        clip.Track(AnimatedProperty.PositionOffset, EarnValueName).Key(0f, Vector2.Zero).Key(EarnSeconds, new Vector2(0f, -50f));
+        clip.Track(AnimatedProperty.Scale, EarnValueName).Key(0f, new Vector3(0.6f, 0.6f, 1f)).Key(0.2f, new Vector3(1.1f, 1.1f, 1f)).Key(EarnSeconds, Vector3.One);
+        return clip;
+    }
+}
