@@ -45,6 +45,8 @@ public static class BoardBuilder
         World world = World.Require();
         RegisterTemplates(world);
         SceneObject area = Ui.Rect(AreaName, canvas, BoardLayout.PanelSize, new Vector2(DesignCanvas.Size.X / 2f, BoardLayout.PanelTop + BoardLayout.PanelSize.Y / 2f), Vector2.Zero);
+        // Built asleep, so the board wakes with every reference in place.
+        area.SetActive(false);
         SceneObject panel = Ui.Rect(PanelName, area, BoardLayout.PanelSize, Vector2.Zero);
         PlayController board = panel.AddComponent<PlayController>();
         board.fixContainer = area.RectTransform;
@@ -63,6 +65,7 @@ public static class BoardBuilder
         board.carPrefab = world.Resources.LoadTemplate(CarViewTemplate.CarPath);
         board.boxPrefab = world.Resources.LoadTemplate(CarViewTemplate.BoxPath);
         board.runningCarPrefab = world.Resources.LoadTemplate(RunningCarTemplate.Path);
+        area.SetActive(true);
         return board;
     }
 

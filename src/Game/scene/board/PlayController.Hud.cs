@@ -1,0 +1,101 @@
+using System.Globalization;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+using Types;
+
+namespace KorvelCars.Scene.Board;
+
+public sealed partial class PlayController
+{
+    public const string NoEmptyPlace = "There is no empty place!";
+    public const string PerSecond = "/秒";
+    public const string LevelPrefix = "Lv.";
+
+    private readonly CountText _speedupSeconds = new();
+
+    /// <summary>The quick-buy button: the best car for coins onto the first free place.</summary>
+    public void OnClickBuy()
+    {
+        PlayService board = PlayService.Instance;
+        int place = board.GetEmptyPlace();
+        if (place < 0)
+        {
+            MessageManager.Instance.PopMessage(NoEmptyPlace);
+            return;
+        }
+        board.BuyCar(place, board.OptimalLevel, MoneyType.Coin, true);
+        RefreshPrice();
+    }
+
+    public void RefreshEarnSpeed()
+    {
+        if (totalEarnSpeed is not null)
+        {
+            PlayService board = PlayService.Instance;
+            totalEarnSpeed.Text = MathEx.FormatDouble(board.SingleEarnSpeed * (board.IsAccelerationRunning ? 2 : 1), 3) + PerSecond;
+        }
+    }
+
+    public void RefreshPrice()
+    {
+        PlayService board = PlayService.Instance;
+        if (optimalLevel is not null)
+        {
+            optimalLevel.Text = LevelPrefix + board.OptimalLevel.ToString(CultureInfo.InvariantCulture);
+        }
+        if (optimalCost is not null)
+        {
+            optimalCost.Text = MathEx.FormatLong((long)board.CurrentPrice, 3);
+        }
+    }
+
+    public void RefreshTrackCount()
+    {
+        if (effectiveValue is not null)
+        {
+            effectiveValue.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", PlayService.Instance.EffectiveCount, GameConfig.Instance.MaxEffectiveAmount);
+        }
+        RefreshEarnSpeed();
+    }
+
+    public void RefreshSpeedup()
+    {
+        PlayService board = PlayService.Instance;
+        // The badge itself says whether it shows: a burst that has stopped on its own must not keep it up.
+        bool shown = inSpeedup?.ActiveSelf ?? speedupEffect?.IsPlaying ?? false;
+        if (board.IsAccelerationRunning && !shown)
+        {
+            inSpeedup?.SetActive(true);
+            if (speedupEffect is not null)
+            {
+                speedupEffect.SceneObject.SetActive(true);
+                speedupEffect.Play();
+            }
+            ShowSpeedupSeconds(board.mAccelerationRest);
+        }
+        else if (!board.IsAccelerationRunning && shown)
+        {
+            speedupEffect?.Stop();
+            speedupEffect?.SceneObject.SetActive(false);
+            inSpeedup?.SetActive(false);
+        }
+        RefreshEarnSpeed();
+    }
+
+    protected override void Update()
+    {
+        PlayService board = PlayService.Instance;
+        if (board.IsAccelerationRunning)
+        {
+            ShowSpeedupSeconds(board.mAccelerationRest);
+        }
+    }
+
+    private void ShowSpeedupSeconds(float rest)
+    {
+        if (speedupCount is not null)
+        {
+            speedupCount.Text = _speedupSeconds.Of((int)rest);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Routines;
+using Engine.UI;
+using GameData;
+using Korvel;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+using KorvelCars.Scene.Track;
+
+namespace KorvelCars.Scene.Board;
+
+/// <summary>
+/// The board view of the main scene: one view per occupied place, the dragged cursor, the running cars of
+/// the track and the board's texts. It asks the board service and redraws from its answers and events;
+/// it never changes the board itself. Input stays off from its creation until <see cref="Play"/> has
+/// built the views, half a second after the scene starts.
+/// </summary>
+public sealed partial class PlayController : Component
+{
+    /// <summary>The seconds between the scene's start and <see cref="Play"/>.</summary>
+    public const float PlayDelay = 0.5f;
+
+    public static PlayController? Instance;
+
+    public CarPlace[] carPlaces = [];
+    public SceneObject? recycleArea;
+    public SceneObject? buttonBuy;
+    public SceneObject? carPrefab;
+    public SceneObject? boxPrefab;
+    public SceneObject? runningCarPrefab;
+    public Label? recycleValue;
+    public Label? totalEarnSpeed;
+    public Label? speedupCount;
+    public Label? optimalCost;
+    public Label? optimalLevel;
+    public Label? effectiveValue;
+    public SceneObject? inSpeedup;
+    public ParticleBurst? speedupEffect;
+    public ParticleBurst? mergeEffect;
+    public Image? cursor;
+    public Transform? carRoot;
+    public Transform? runningRoot;
+    public Transform? pathRoot;
+    public Transform? trackStart;
+    public int endIndex;
+    public RectTransform? playPanel;
+    public RectTransform? fixContainer;
+
+    public Dictionary<int, CarItem> carItems = [];
+    public Dictionary<int, RunningCar> runningCars = [];
+    public CarItem? selectedItem;
+
+    private Action<object[]?>? _onBuyCar;
+    private Action<object[]?>? _onOpenRandomBox;
+    private Action<object[]?>? _onLevelUpdate;
+    private Action<object[]?>? _onSpeedupUpdate;
+    private Action<object[]?>? _onJumpLevel;
+    private Action<object[]?>? _onCancelEffectiveCar;
+
+    /// <summary><see cref="Play"/> has run: the views stand for the board.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>The slot view of a place, or none.</summary>
+    public CarItem? GetItem(int place) => carItems.GetValueOrDefault(place);
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (buttonBuy?.GetComponent<Button>() is { } buy)
+        {
+            buy.OnClick.AddListener(OnClickBuy);
+        }
+    }
+
+    protected override void Start()
+    {
+        // The touch controller outlives scenes; until this board is built it must not pick anything up.
+        TouchController2D.Instance.IsTouchEnabled = false;
+        FitPanel();
+        RefreshEarnSpeed();
+        RefreshSpeedup();
+        RefreshPrice();
+        RefreshTrackCount();
+        StartRoutine(PlayLater());
+    }
+
+    protected override void OnDestroy()
+    {
+        Unregister();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Builds the views from the board and opens the input; run once, by the scene's start.</summary>
+    public void Play()
+    {
+        if (IsPlaying)
+        {
+            return;
+        }
+        IsPlaying = true;
+        Register();
+        InitTrack();
+        for (int i = 0; i < carPlaces.Length; i++)
+        {
+            carPlaces[i].Place = i;
+        }
+        PlayService board = PlayService.Instance;
+        for (int place = 0; place < carPlaces.Length; place++)
+        {
+            if (board.GetCarData(place) is { } data)
+            {
+                CreateCar(data);
+            }
+        }
+        for (int place = 0; place < carPlaces.Length; place++)
+        {
+            if (board.GetCarData(place) is { IsCar: true, effective: true } driving)
+            {
+                StartRoutine(StartRunningLater(driving));
+            }
+        }
+        TouchController2D touch = TouchController2D.Instance;
+        touch.Cursor = cursor?.Transform;
+        touch.TryOpenTouch();
+    }
+
+    private IEnumerator PlayLater()
+    {
+        yield return new WaitSeconds(PlayDelay);
+        Play();
+    }
+
+    // The board container is sized for the design; a smaller container shrinks it, a larger one never grows it.
+    private void FitPanel()
+    {
+        if (playPanel is not null && fixContainer is not null)
+        {
+            TransformHelper.FixedSize(playPanel, fixContainer.Size, false);
+        }
+    }
+
+    private void Register()
+    {
+        NotificationCenter bus = NotificationCenter.Instance;
+        bus.On(NoticeEvent.BuyCar, _onBuyCar = OnBuyCar);
+        bus.On(NoticeEvent.OpenRandomBox, _onOpenRandomBox = OnOpenRandomBox);
+        bus.On(NoticeEvent.LevelUpdate, _onLevelUpdate = _ => RefreshPrice());
+        bus.On(NoticeEvent.SpeedupUpdate, _onSpeedupUpdate = _ => RefreshSpeedup());
+        bus.On(NoticeEvent.JumpLevel, _onJumpLevel = OnJumpLevel);
+        bus.On(NoticeEvent.CancelEffectiveCar, _onCancelEffectiveCar = OnCancelEffectiveCar);
+    }
+
+    // The bus lives for the whole run; a board of an unloaded scene must not hear it any more.
+    private void Unregister()
+    {
+        if (!IsPlaying || NotificationCenter.Instance is not { } bus)
+        {
+            return;
+        }
+        bus.Off(NoticeEvent.BuyCar, _onBuyCar!);
+        bus.Off(NoticeEvent.OpenRandomBox, _onOpenRandomBox!);
+        bus.Off(NoticeEvent.LevelUpdate, _onLevelUpdate!);
+        bus.Off(NoticeEvent.SpeedupUpdate, _onSpeedupUpdate!);
+        bus.Off(NoticeEvent.JumpLevel, _onJumpLevel!);
+        bus.Off(NoticeEvent.CancelEffectiveCar, _onCancelEffectiveCar!);
+    }
+
+    private void OnBuyCar(object[]? args)
+    {
+        if (PlaceOf(args) is { } place)
+        {
+            Redraw(place);
+        }
+        RefreshEarnSpeed();
+        // The shop buys through the same call as the quick buy, and each purchase raises the next price.
+        RefreshPrice();
+    }
+
+    private void OnOpenRandomBox(object[]? args)
+    {
+        if (PlaceOf(args) is { } place)
+        {
+            RemoveCar(place);
+        }
+    }
+
+    private void OnJumpLevel(object[]? args)
+    {
+        if (PlaceOf(args) is { } place)
+        {
+            Redraw(place);
+        }
+        RefreshEarnSpeed();
+    }
+
+    private void OnCancelEffectiveCar(object[]? args)
+    {
+        if (PlaceOf(args) is { } place)
+        {
+            GetItem(place)?.UpdateState();
+            RemoveRunningCar(place);
+        }
+        RefreshTrackCount();
+    }
+
+    private static int? PlaceOf(object[]? args) => args is [int place, ..] ? place : null;
+}
