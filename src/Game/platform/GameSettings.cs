@@ -5,7 +5,8 @@ using Engine.Core;
 namespace KorvelCars.Platform;
 
 /// <summary>
-/// Settings that differ per installation, secrets among them. Each is read from the environment variable
+/// Settings that differ per installation, secrets among them. Each is read from the command line of this run
+/// (<see cref="SetFromCommandLine"/>), else from the environment variable
 /// KORVEL_ plus its name in capitals with underscores (SaveKey: KORVEL_SAVE_KEY), else from the member of
 /// that name in settings.json of the user's config folder ($XDG_CONFIG_HOME/KorvelCars, or
 /// ~/.config/KorvelCars), else the value built into the game. Values are never written to the log.
@@ -18,12 +19,14 @@ public static class GameSettings
     public const string SaveKeyName = "SaveKey";
     public const string SaveIvName = "SaveIv";
     public const string ScramblerKeyName = "ScramblerKey";
+    public const string TestModeName = "TestMode";
 
     public const string DefaultSaveKey = "U56ozGTdp1YrBsPLDB0gvFY3MIQalNyL";
     public const string DefaultSaveIv = "OLhV6FqJq/MgyiDCHnmKjQ==";
     public const string DefaultScramblerKey = "PQmP6PfIFY";
 
     private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, string> CommandLineValues = new(StringComparer.Ordinal);
     private static Dictionary<string, string>? _fileValues;
 
     /// <summary>The AES key of the save store: 32 ASCII characters, whose bytes are the 256-bit key.</summary>
@@ -34,6 +37,34 @@ public static class GameSettings
 
     /// <summary>The key of the file scrambler: 10 characters.</summary>
     public static string ScramblerKey => Get(ScramblerKeyName, DefaultScramblerKey);
+
+    /// <summary>Test mode (the tester's sign-in button, videos that succeed at once): on with "true" or "1", off by default.</summary>
+    public static bool TestMode
+    {
+        get
+        {
+            string value = Get(TestModeName, "false").Trim();
+            return value == "1" || (bool.TryParse(value, out bool on) && on);
+        }
+    }
+
+    /// <summary>Sets a setting for this run from the command line (--test-mode); it outranks the environment and the file.</summary>
+    public static void SetFromCommandLine(string name, string value)
+    {
+        lock (Gate)
+        {
+            CommandLineValues[name] = value;
+        }
+    }
+
+    /// <summary>Forgets the settings of the command line.</summary>
+    public static void ClearCommandLine()
+    {
+        lock (Gate)
+        {
+            CommandLineValues.Clear();
+        }
+    }
 
     /// <summary>The settings file this run reads, whether or not it exists.</summary>
     public static string FilePath
@@ -52,6 +83,13 @@ public static class GameSettings
     /// <summary>The setting <paramref name="name"/>, or <paramref name="builtIn"/> when neither source sets it.</summary>
     public static string Get(string name, string builtIn)
     {
+        lock (Gate)
+        {
+            if (CommandLineValues.TryGetValue(name, out string? fromCommandLine))
+            {
+                return fromCommandLine;
+            }
+        }
         string? fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentName(name));
         if (!string.IsNullOrEmpty(fromEnvironment))
         {
