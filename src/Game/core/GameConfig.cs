@@ -75,6 +75,7 @@ public class GameConfig
         }
     }
 
+    /// <summary>Test mode: the asset's flag, or the TestMode setting (never on by default).</summary>
     [JsonIgnore]
     public bool IsTest => _isTest;
 
@@ -108,9 +109,14 @@ public class GameConfig
         {
             // The resource store has already said why when the file exists but does not parse.
             Log.Warning($"{AssetPath} could not be loaded; the game runs on the built-in configuration.");
-            return new GameConfig();
+            loaded = new GameConfig();
         }
-        loaded.RestoreMissingLists();
+        else
+        {
+            loaded.RestoreMissingLists();
+        }
+        // A tester switches test mode on per installation or per run; the shipped asset leaves it off.
+        loaded._isTest |= Platform.GameSettings.TestMode;
         return loaded;
     }
 
