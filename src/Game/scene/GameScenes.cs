@@ -1,4 +1,6 @@
 using Engine.Core;
+using KorvelCars.Content.Loading;
+using KorvelCars.Content.Main;
 
 namespace KorvelCars.Scene;
 
@@ -11,9 +13,7 @@ public static class GameScenes
 
     public static void Register(World world)
     {
-        // The loading screen and the main screen are filled in by their own builders as they are written;
-        // until then both open as empty scenes so the boot order can already be exercised.
-        world.Scenes.Register(Loading, static _ => { });
-        world.Scenes.Register(Main, static _ => { });
+        world.Scenes.Register(Loading, static _ => LoadingScreenBuilder.Build(World.Require()));
+        world.Scenes.Register(Main, static _ => MainScreenBuilder.Build(World.Require()));
     }
 }
