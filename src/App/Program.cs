@@ -74,6 +74,7 @@ using (window)
     window.Attach(world);
     if (line.Gallery)
     {
+        window.Textures.Prepare(GalleryArt.All);
         GalleryScene.Build(world);
     }
     else

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Turns sprites into textures once, cached by name: a recipe is rasterised on the CPU and uploaded, and
-/// the texture is attached to the sprite so later frames find it without a look-up.
+/// Turns sprites into textures once, cached by name: a recipe is rasterised on the CPU (pixels made at run
+/// time are taken as they are) and uploaded, and the texture is attached to the sprite so later frames find
+/// it without a look-up.
 /// </summary>
 public sealed unsafe class SpriteTextures : IDisposable
 {
@@ -37,7 +38,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
         if (!_byName.TryGetValue(sprite.Name, out Texture2D texture))
         {
-            RgbaImage image = sprite.Recipe is { } recipe ? SpriteRasterizer.Rasterize(recipe) : Placeholder(sprite);
+            RgbaImage image = sprite.Recipe is { } recipe ? SpriteRasterizer.Rasterize(recipe) : sprite.Pixels ?? Placeholder(sprite);
             // Bilinear without mipmaps: the canvas is rarely drawn below half its size, and trilinear
             // sampling doubles the frame time of a software renderer.
             texture = Upload(image, smooth: true);
@@ -54,19 +55,6 @@ public sealed unsafe class SpriteTextures : IDisposable
         {
             Get(sprite);
         }
-    }
-
-    /// <summary>Replaces the texture of a sprite whose pixels were made at run time (a downloaded picture).</summary>
-    public Texture2D Set(Sprite sprite, RgbaImage image)
-    {
-        if (_byName.Remove(sprite.Name, out Texture2D old))
-        {
-            Raylib.UnloadTexture(old);
-        }
-        Texture2D texture = Upload(image, smooth: true);
-        _byName[sprite.Name] = texture;
-        sprite.Texture = texture;
-        return texture;
     }
 
     public static Texture2D Upload(RgbaImage image, bool smooth)
@@ -100,7 +88,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
     }
 
-    // A sprite with neither recipe nor texture still shows as its size, plain white, so a missing art piece is visible.
+    // A sprite with neither recipe nor pixels still shows as its size, plain white, so a missing art piece is visible.
     private static RgbaImage Placeholder(Sprite sprite)
     {
         var image = new RgbaImage(Math.Max(1, sprite.Width), Math.Max(1, sprite.Height));
