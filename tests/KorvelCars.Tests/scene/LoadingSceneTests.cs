@@ -1,0 +1,130 @@
+using KorvelCars.Backend;
+using KorvelCars.Content.Loading;
+using KorvelCars.Core;
+using KorvelCars.Scene;
+using KorvelCars.Scene.Loading;
+
+namespace KorvelCars.Tests.Scene;
+
+public class LoadingSceneTests
+{
+    [Fact]
+    public void Offline_the_sign_in_waits_out_its_five_seconds_then_the_bar_fills_forward_over_at_least_100_frames()
+    {
+        using var game = new GameBoot();
+        LoadingScene loading = game.Loading!;
+        var values = new List<float>();
+        float loadedAt = -1f;
+        while (!game.MainIsActive && values.Count < 1200)
+        {
+            values.Add(loading.loadingBar!.Value);
+            if (loadedAt < 0f && PlayService.Instance.initCompleted)
+            {
+                loadedAt = game.World.Clock.Time;
+            }
+            game.Host.Step();
+        }
+
+        Assert.True(game.MainIsActive);
+        Assert.InRange(loadedAt, LoadingScene.LoginTimeout, LoadingScene.LoginTimeout + 0.1f);
+        for (int i = 1; i < values.Count; i++)
+        {
+            Assert.True(values[i] >= values[i - 1], $"The bar moved back at frame {i}: {values[i - 1]} to {values[i]}.");
+        }
+        Assert.Equal(1f, values[^1]);
+        int fillFrames = values.Count - values.FindIndex(v => v > 0f) + 1;
+        Assert.InRange(fillFrames, 100, 110);
+        Assert.InRange(game.World.Clock.Time, LoadingScene.LoginTimeout + 100 / 60f, LoadingScene.LoginTimeout + 2.2f);
+    }
+
+    [Fact]
+    public void A_clock_that_answers_at_once_lets_the_boot_go_on_without_the_wait()
+    {
+        using var game = new GameBoot();
+        PomoSDK.Instance.timeSynced = true;
+        game.StepUntilMain();
+        Assert.InRange(game.World.Clock.Time, 100 / 60f, 2.2f);
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Only_a_forced_update_stops_the_boot_on_the_update_panel(int versionResult, bool boots)
+    {
+        using var game = new GameBoot();
+        PomoSDK.Instance.versionResult = versionResult;
+        LoadingScene loading = game.Loading!;
+        game.Host.Advance(12);
+
+        Assert.Equal(boots, game.MainIsActive);
+        Assert.Equal(boots, PlayService.Instance.initCompleted);
+        if (!boots)
+        {
+            Assert.True(loading.updateRoot!.ActiveSelf);
+            Assert.Equal(0f, loading.loadingBar!.Value);
+            Assert.Equal(GameScenes.Loading, game.World.Scenes.ActiveScene.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_test_mode_nothing_loads_until_the_tester_signs_in_and_the_google_switch_changes_nothing(bool googleOn)
+    {
+        using var game = new GameBoot(testMode: true);
+        LoadingScene loading = game.Loading!;
+        Assert.True(GameConfig.Instance.IsTest);
+        Assert.True(loading.buttonAuth!.SceneObject.ActiveSelf);
+        Assert.True(loading.toggleGoogle!.SceneObject.ActiveSelf);
+        Assert.False(loading.toggleGoogle.IsOn);
+        Assert.False(loading.loadingBar!.SceneObject.ActiveSelf);
+
+        game.Host.Advance(10);
+        Assert.False(loading.SignInStarted);
+        Assert.False(PlayService.Instance.initCompleted);
+
+        if (googleOn)
+        {
+            game.Host.Click(375 - 180 + 28, 1200);
+            Assert.True(loading.toggleGoogle.IsOn);
+        }
+        game.Host.Click(375, 1080);
+        Assert.False(loading.buttonAuth.SceneObject.ActiveSelf);
+        Assert.True(loading.loadingBar.SceneObject.ActiveSelf);
+        Assert.False(GameConfig.Instance.UseGoogleServices);
+
+        game.StepUntilInteractive();
+        Assert.True(PlayService.Instance.initCompleted);
+    }
+
+    [Fact]
+    public void Without_a_setting_the_game_is_not_in_test_mode()
+    {
+        using var game = new GameBoot();
+        Assert.False(GameConfig.Instance.IsTest);
+        Assert.False(game.Loading!.buttonAuth!.SceneObject.ActiveSelf);
+        Assert.True(game.Loading.SignInStarted);
+    }
+
+    [Theory]
+    [InlineData("https://store.example.com/korvelcars", "https://store.example.com/korvelcars")]
+    [InlineData("http://example.com/new", "http://example.com/new")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("not a link", null)]
+    [InlineData(null, null)]
+    public void The_update_button_asks_the_window_to_open_only_a_web_address(string? updateUrl, string? opened)
+    {
+        using var game = new GameBoot();
+        string? asked = null;
+        WindowShell.For(game.World).LinkRequested += url => asked = url;
+        PomoSDK.Instance.versionResult = LoadingScene.ForcedUpdate;
+        PomoSDK.Instance.updateUrl = updateUrl;
+        game.Host.Advance(6);
+        Assert.True(game.Host.Find(LoadingScreenBuilder.RootName + "/" + LoadingScreenBuilder.UpdateName)!.ActiveSelf);
+
+        game.Host.Click(375, 667 - 220 + 340);
+        Assert.Equal(opened, asked);
+    }
+}
