@@ -56,7 +56,7 @@ public sealed partial class DesktopWindow
             long work = Stopwatch.GetTimestamp() - started;
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-            TakeScreenshots(frame, script is not null);
+            TakeScreenshots(world, frame, script is not null);
             _audio?.Update();
             Raylib.EndDrawing();
             stats.Record(work, Renderer.DrawCalls, allocated);
@@ -69,9 +69,10 @@ public sealed partial class DesktopWindow
         return 0;
     }
 
-    private void TakeScreenshots(int frame, bool scripted)
+    private void TakeScreenshots(World world, int frame, bool scripted)
     {
-        if (_input.ScreenshotRequested)
+        // F12 is read from the world's input, so "key F12" in a script saves one as the real key does.
+        if (world.Input.WasKeyPressed("F12"))
         {
             _shots.Add(Path.Combine(_options.ScreenshotFolder, $"KorvelCars-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         }

@@ -28,6 +28,7 @@ public sealed class RaylibInputSource
         (KeyboardKey.Down, "DOWN"),
         (KeyboardKey.Home, "HOME"),
         (KeyboardKey.End, "END"),
+        (KeyboardKey.F12, "F12"),
     ];
 
     private static readonly (KeyboardKey Key, string Name)[] ControlKeys =
@@ -40,9 +41,6 @@ public sealed class RaylibInputSource
 
     private readonly StringBuilder _typed = new();
     private Vector2 _lastMouse = new(float.NaN);
-
-    /// <summary>Set when F12 was pressed this frame (the window saves a screenshot).</summary>
-    public bool ScreenshotRequested { get; private set; }
 
     public void Poll(InputState input, Letterbox letterbox)
     {
@@ -67,7 +65,6 @@ public sealed class RaylibInputSource
         }
         PollText(input);
         PollKeys(input);
-        ScreenshotRequested = Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
     private void PollText(InputState input)
@@ -91,7 +88,7 @@ public sealed class RaylibInputSource
         foreach ((KeyboardKey key, string name) in NamedKeys)
         {
             // Held Backspace, Delete and the arrows repeat, as in every text box.
-            if (Raylib.IsKeyPressed(key) || (key != KeyboardKey.Escape && Raylib.IsKeyPressedRepeat(key)))
+            if (Raylib.IsKeyPressed(key) || (key is not (KeyboardKey.Escape or KeyboardKey.F12) && Raylib.IsKeyPressedRepeat(key)))
             {
                 input.Key(name);
             }

@@ -66,6 +66,19 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.Equal(Color32.FromHex("#F4F1EA"), shot.GetPixel(5, 5));
     }
 
+    [Fact]
+    public void F12_saves_a_screenshot_into_the_data_folder()
+    {
+        File.WriteAllText(Path.Combine(_app.Folder, "f12.txt"), "wait 0.2\nkey F12\nwait 0.1\nquit\n");
+
+        var (exit, output, errors) = _app.Run(null, "--gallery", "--script", "f12.txt");
+
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        string folder = Path.Combine(_app.Folder, "data", "KorvelCars", "Screenshots");
+        string shot = Assert.Single(Directory.GetFiles(folder, "KorvelCars-*.png"));
+        Assert.Equal(DesignCanvas.Width, PngReader.Read(shot).Width);
+    }
+
     [Theory]
     [InlineData("", "DISPLAY is not set")]
     // A display that does not answer would crash the window library; it must be caught before.
