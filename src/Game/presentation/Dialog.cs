@@ -1,4 +1,5 @@
 using Engine.Core;
+using KorvelCars.Scene.Board;
 
 namespace KorvelCars.Presentation;
 
@@ -20,6 +21,9 @@ public class Dialog : Component
         get => SceneObject.SiblingIndex;
         set => SceneObject.SiblingIndex = value;
     }
+
+    /// <summary>Creation step of every dialog; a dialog with its own runs this one first.</summary>
+    protected override void Awake() => SceneObject.GetOrAddComponent<TouchMask>();
 
     /// <summary>Opens this dialog through the manager.</summary>
     public void Pop() => DialogManager.Instance.PopDialog(dialogID);

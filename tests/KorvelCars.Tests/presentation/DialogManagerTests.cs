@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using KorvelCars.Content;
 using KorvelCars.Presentation;
+using KorvelCars.Scene.Board;
 
 namespace KorvelCars.Tests.Presentation;
 
@@ -150,6 +151,23 @@ public class DialogManagerTests
         f.Host.Key("ESC");
         f.Host.Key("ESC");
         Assert.Equal("", f.ActiveOrder());
+    }
+
+    [Fact]
+    public void While_any_dialog_is_open_the_board_takes_no_drags()
+    {
+        using var f = new DialogFixture(DialogID.Shop, DialogID.Lucky);
+        TouchController2D touch = TouchController2D.Instance;
+        touch.TryOpenTouch();
+        Assert.True(touch.IsTouchEnabled);
+
+        f.Manager.PopDialog(DialogID.Shop);
+        f.Manager.PopDialog(DialogID.Lucky);
+        Assert.False(touch.IsTouchEnabled);
+        f.Manager.HideDialog(DialogID.Shop);
+        Assert.False(touch.IsTouchEnabled);
+        f.Manager.HideDialog(DialogID.Lucky);
+        Assert.True(touch.IsTouchEnabled);
     }
 
     [Fact]
