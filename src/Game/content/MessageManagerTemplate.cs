@@ -69,6 +69,8 @@ public static class MessageManagerTemplate
     {
         var clip = new AnimationClip(MessageItem.OutState, 0.3f);
         clip.Track(AnimatedProperty.PositionOffset).Key(0f, Vector3.Zero).Key(0.3f, new Vector3(0f, -ToastRise, 0f));
+        // Full size at once, also when the toast is pushed out before its pop has finished.
+        clip.Track(AnimatedProperty.Scale).Key(0f, Vector3.One);
         return clip;
     }
 

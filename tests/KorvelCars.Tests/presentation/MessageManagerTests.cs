@@ -116,6 +116,21 @@ public class MessageManagerTests
     }
 
     [Fact]
+    public void A_toast_pushed_out_during_its_pop_slides_up_at_full_size()
+    {
+        using HeadlessHost host = ContentHost.Start();
+        MessageItem first = Toast("Coins are not enought!");
+        host.Step(3);
+        float poppedAt = first.SceneObject.RectTransform!.WorldRect.Center.Y;
+
+        Toast("Diamonds are not enought!");
+        host.Advance(0.5);
+
+        Assert.Equal(Vector3.One, first.Transform.LocalScale);
+        Assert.True(first.SceneObject.RectTransform.WorldRect.Center.Y < poppedAt - 80f, "the older toast moved up out of the way");
+    }
+
+    [Fact]
     public void A_toast_lets_a_touch_through_to_the_button_beneath()
     {
         using HeadlessHost host = ContentHost.Start();
