@@ -72,6 +72,7 @@ using (window)
     IKeyValueStore? store = line.Gallery ? null : SqliteKeyValueStore.Open(Path.Combine(folders.DataHome, "KorvelCars.db"));
     using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot });
     window.Attach(world);
+    world.SetService<Engine.Platform.IDevice>(new DesktopDevice(folders, new UrlOpener()));
     if (line.Gallery)
     {
         window.Textures.Prepare(GalleryArt.All);
