@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.UI;
@@ -10,18 +10,8 @@ namespace Korvel;
 
 public static partial class UIHelper
 {
-    private static string? _persistentDataPath;
-
-    /// <summary>
-    /// The folder the game keeps its files in: the user's local application data folder (on Linux the XDG
-    /// data home) under "KorvelCars", unless set otherwise; setting none goes back to that folder.
-    /// </summary>
-    [AllowNull]
-    public static string PersistentDataPath
-    {
-        get => _persistentDataPath ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "KorvelCars");
-        set => _persistentDataPath = value;
-    }
+    /// <summary>The folder the game keeps the player's files in, as the device of the running world gives it.</summary>
+    public static string PersistentDataPath => IDevice.For(World.Require()).DataFolder;
 
     /// <summary>
     /// Saves a PNG of the screen area under <paramref name="uiRect"/> as "{persistent folder}/{fileName}.png":
@@ -42,7 +32,7 @@ public static partial class UIHelper
         IScreenCapture capture = world.FindService<IScreenCapture>() ?? new FlatCapture(world);
         RgbaImage image = capture.Capture(area);
         yield return WaitEndOfFrame.Instance;
-        string folder = PersistentDataPath;
+        string folder = IDevice.For(world).DataFolder;
         try
         {
             Directory.CreateDirectory(folder);

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Testing;
 using Engine.UI;
@@ -20,10 +21,15 @@ public sealed class UIHelperTests : IDisposable
         _runner = _canvas.SceneObject.AddComponent<Runner>();
     }
 
-    public void Dispose()
+    public void Dispose() => _host.Dispose();
+
+    // A device of the test's own, so screenshots land in a fresh folder.
+    private string UseFreshDataFolder()
     {
-        UIHelper.PersistentDataPath = null;
-        _host.Dispose();
+        string root = Path.Combine(Path.GetTempPath(), "korvel-capture-" + Guid.NewGuid().ToString("N"));
+        var device = new HeadlessDevice(root);
+        _host.World.SetService<IDevice>(device);
+        return device.DataFolder;
     }
 
     private Image AddImage(string name, SceneObject parent, Vector2 size, Color32 color)
@@ -75,8 +81,7 @@ public sealed class UIHelperTests : IDisposable
     [Fact]
     public void A_capture_writes_a_png_of_the_rectangle_and_logs_where()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "korvel-capture-" + Guid.NewGuid().ToString("N"));
-        UIHelper.PersistentDataPath = folder;
+        string folder = UseFreshDataFolder();
         Image card = AddImage("Card", _canvas.SceneObject, new Vector2(120, 80), new Color32(200, 40, 40));
         var lines = new List<string>();
         void Heard(LogLevel level, string line) => lines.Add(line);
@@ -97,7 +102,8 @@ public sealed class UIHelperTests : IDisposable
         Assert.Equal(120, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
         Assert.Equal(80, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
         Assert.Contains($"保存截图：{folder}/invite.png", lines);
-        Directory.Delete(folder, recursive: true);
+        Assert.Equal(folder, UIHelper.PersistentDataPath);
+        Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
     }
 
     [Theory]
@@ -106,8 +112,7 @@ public sealed class UIHelperTests : IDisposable
     [InlineData("")]
     public void A_capture_name_that_is_not_a_plain_file_name_writes_nothing(string fileName)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "korvel-capture-" + Guid.NewGuid().ToString("N"), "data");
-        UIHelper.PersistentDataPath = folder;
+        string folder = UseFreshDataFolder();
         Image card = AddImage("Card", _canvas.SceneObject, new Vector2(10, 10), Color32.White);
 
         _runner.StartRoutine(UIHelper.CaptureUIRect(_canvas, card.RectTransform, fileName));
