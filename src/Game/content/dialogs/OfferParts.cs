@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using KorvelCars.Presentation;
+
+namespace KorvelCars.Content.Dialogs;
+
+/// <summary>
+/// The pieces the offer dialogs share, placed from the top centre of their parent (y grows down): pictures,
+/// lines of text, amount pills and the buttons, a video button being marked with the video picture.
+/// </summary>
+public static class OfferParts
+{
+    public const string CaptionName = "Caption";
+    public const string IconName = "Icon";
+    public const string NativeName = "Native Ad";
+
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+
+    /// <summary>The body of a dialog made by <see cref="DialogFrame"/>, where its own content goes.</summary>
+    public static SceneObject Body(Dialog dialog) => dialog.SceneObject.Find(DialogFrame.WindowName + "/" + DialogFrame.BodyName)!;
+
+    public static SceneObject CloseButton(Dialog dialog) => dialog.SceneObject.Find(DialogFrame.WindowName + "/" + DialogFrame.CloseName)!;
+
+    /// <summary>An empty rect whose centre sits <paramref name="y"/> below the parent's top, <paramref name="x"/> off its middle.</summary>
+    public static SceneObject At(string name, SceneObject parent, Vector2 size, float x, float y) =>
+        Ui.Rect(name, parent, size, new Vector2(x, y), TopCentre);
+
+    public static Image Picture(string name, SceneObject parent, Sprite? sprite, Vector2 size, float x, float y)
+    {
+        Image image = At(name, parent, size, x, y).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Label Line(string name, SceneObject parent, Vector2 size, float x, float y, int fontSize, Color32 color, Alignment alignment = Alignment.MiddleCenter) =>
+        Ui.Label(At(name, parent, size, x, y), fontSize, color, alignment);
+
+    /// <summary>A rounded strip in <paramref name="color"/> that frames an amount.</summary>
+    public static SceneObject Pill(string name, SceneObject parent, Vector2 size, float x, float y, Color32 color)
+    {
+        SceneObject pill = At(name, parent, size, x, y);
+        Ui.Panel(pill, color, catchesTouches: false);
+        return pill;
+    }
+
+    /// <summary>A themed button with its caption; with an icon the icon stands at its left and the caption beside it.</summary>
+    public static Button Action(string name, SceneObject parent, Vector2 size, float x, float y, string caption, Color32 color, Sprite? icon = null)
+    {
+        SceneObject obj = At(name, parent, size, x, y);
+        Image panel = Ui.Panel(obj, color);
+        Button button = obj.AddComponent<Button>();
+        button.TargetGraphic = panel;
+        Label text = Ui.Text(CaptionName, obj, Theme.HeadingSize, Theme.InkOnDark);
+        text.Text = caption;
+        if (icon is not null)
+        {
+            float side = size.Y - 28;
+            Image mark = Ui.Rect(IconName, obj, new Vector2(side, side), new Vector2(20 + side / 2, 0), new Vector2(0f, 0.5f)).AddComponent<Image>();
+            mark.Sprite = icon;
+            mark.PreserveAspect = true;
+            mark.RaycastTarget = false;
+            RectTransform rect = text.SceneObject.RectTransform!;
+            rect.SizeDelta = new Vector2(-(side + 20), 0);
+            rect.AnchoredPosition = new Vector2((side + 20) / 2, 0);
+        }
+        return button;
+    }
+
+    /// <summary>A button that costs a video.</summary>
+    public static Button Video(string name, SceneObject parent, Vector2 size, float x, float y, string caption) =>
+        Action(name, parent, size, x, y, caption, Theme.Primary, GameArt.Get(World.Require(), OfferArt.VideoName));
+
+    /// <summary>The caption label of a button made by <see cref="Action"/>.</summary>
+    public static Label CaptionOf(Button button) => button.SceneObject.Find(CaptionName)!.GetComponent<Label>()!;
+
+    /// <summary>Where a native ad would show beneath the window; hidden, since the networks serve none.</summary>
+    public static SceneObject NativeView(SceneObject root)
+    {
+        SceneObject view = Ui.Rect(NativeName, root, new Vector2(640, 180), new Vector2(0, -110), new Vector2(0.5f, 1f));
+        Ui.Panel(view, Theme.Panel);
+        Ui.Text(CaptionName, view, Theme.CaptionSize, Theme.Ink).Text = "Ad";
+        view.SetActive(false);
+        return view;
+    }
+
+    public static Sprite Art(string name) => GameArt.Get(World.Require(), name);
+}

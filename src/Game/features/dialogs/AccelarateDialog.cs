@@ -1,0 +1,63 @@
+using System.Globalization;
+using Engine.UI;
+using KorvelCars.Ads;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+using Types;
+
+namespace KorvelCars.Features.Dialogs;
+
+/// <summary>Sells a speed-up, which doubles every earning for a while, for diamonds or for a video.</summary>
+public sealed class AccelarateDialog : Dialog
+{
+    public const string DurationFormat = "{0} seconds";
+    public const string Source = "Cost_Speedup";
+
+    public Label? videoDurationText;
+    public Label? diamondDurationText;
+    public Label? priceText;
+    public Button? videoButton;
+    public Button? diamondButton;
+
+    private Action? _onVideo;
+    private Action? _onDiamond;
+    private Action<bool>? _onWatched;
+
+    protected override void Awake()
+    {
+        videoButton?.OnClick.AddListener(_onVideo ??= OnClickVideo);
+        diamondButton?.OnClick.AddListener(_onDiamond ??= OnClickDiamond);
+    }
+
+    protected override void OnInit(object?[]? args)
+    {
+        GameConfig config = GameConfig.Instance;
+        DialogViews.SetText(videoDurationText, string.Format(CultureInfo.InvariantCulture, DurationFormat, config.SpeedUpDurationVideo));
+        DialogViews.SetText(diamondDurationText, string.Format(CultureInfo.InvariantCulture, DurationFormat, config.SpeedUpDurationUseDiamond));
+        DialogViews.SetText(priceText, config.SpeedUpCostDiamond.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void OnClickDiamond()
+    {
+        GameConfig config = GameConfig.Instance;
+        // Too few diamonds: the wallet says so and the offer stays open.
+        if (!ItemService.Instance.CostMoney(MoneyType.Diamond, config.SpeedUpCostDiamond, Source, true))
+        {
+            return;
+        }
+        Hide();
+        PlayService.Instance.RunAcceleration(config.SpeedUpDurationUseDiamond);
+    }
+
+    private void OnClickVideo() => AdsManager.Instance.ShowVideo(_onWatched ??= OnVideoWatched, SceneObject, true);
+
+    private void OnVideoWatched(bool watched)
+    {
+        if (!watched)
+        {
+            return;
+        }
+        Hide();
+        PlayService.Instance.RunAcceleration(GameConfig.Instance.SpeedUpDurationVideo);
+    }
+}

@@ -1,0 +1,66 @@
+using Engine.UI;
+using KorvelCars.Ads;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+using KorvelCars.Features.Missions;
+using Types;
+
+namespace KorvelCars.Features.Dialogs;
+
+/// <summary>
+/// Pays the coins earned while the player was away, whichever way it closes; a video doubles them first.
+/// The earnings are worked out once per start-up, so the dialog pays at most once a run.
+/// </summary>
+public sealed class OfflineDialog : Dialog
+{
+    public const string EarningsPrefix = "Coins x";
+
+    public int rewardRate = 1;
+
+    public Label? earningsText;
+    public Button? doubleButton;
+    public Button? collectButton;
+
+    private Action? _onDouble;
+    private Action? _onCollect;
+    private Action<bool>? _onVideo;
+
+    protected override void Awake()
+    {
+        doubleButton?.OnClick.AddListener(_onDouble ??= OnClickDouble);
+        collectButton?.OnClick.AddListener(_onCollect ??= Hide);
+    }
+
+    protected override void OnPop(object?[]? args)
+    {
+        rewardRate = 1;
+        DialogViews.SetText(earningsText, EarningsPrefix + MathEx.FormatLong(PlayerService.Instance.mOfflineEarn, 3));
+    }
+
+    protected override void OnHide()
+    {
+        PlayerService player = PlayerService.Instance;
+        long earned = player.mOfflineEarn;
+        player.mOfflineEarn = 0;
+        // Closed again with nothing waiting (or a bad figure): nothing to pay and no coins to fly.
+        if (earned <= 0)
+        {
+            return;
+        }
+        ItemService.Instance.AddCoins((double)earned * rewardRate, true);
+        RewardFlight.Play(MoneyType.Coin);
+    }
+
+    private void OnClickDouble() => AdsManager.Instance.ShowVideo(_onVideo ??= OnDoubleVideo, SceneObject, true);
+
+    private void OnDoubleVideo(bool watched)
+    {
+        if (!watched)
+        {
+            return;
+        }
+        rewardRate = 2;
+        MissionService.Instance.CountDailyOnce(DailyType.EarnVideoTimes);
+        Hide();
+    }
+}

@@ -1,0 +1,85 @@
+using Engine.Core;
+using Korvel;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+
+namespace KorvelCars.Features.Dialogs;
+
+/// <summary>
+/// Lists every car level and buys cars. The rows are made on the first showing from the level table, in
+/// its order, and follow the player's level and purchases for as long as the dialog exists.
+/// </summary>
+public sealed class ShopDialog : Dialog
+{
+    public List<ShopItem> items = [];
+
+    /// <summary>Set on the template: the row that is copied once per level, and the list it is copied into.</summary>
+    public ShopItem? itemTemplate;
+    public SceneObject? content;
+
+    private Action<object[]?>? _onLevelUpdate;
+    private Action<object[]?>? _onBuyCar;
+
+    protected override void Awake()
+    {
+        NotificationCenter bus = NotificationCenter.Instance;
+        bus.On(NoticeEvent.LevelUpdate, _onLevelUpdate ??= OnLevelUpdate);
+        bus.On(NoticeEvent.BuyCar, _onBuyCar ??= OnBuyCar);
+    }
+
+    protected override void OnDestroy()
+    {
+        // The bus may already be gone when the whole world shuts down.
+        if (!NotificationCenter.IsDisposed())
+        {
+            NotificationCenter bus = NotificationCenter.Instance;
+            if (_onLevelUpdate is not null)
+            {
+                bus.Off(NoticeEvent.LevelUpdate, _onLevelUpdate);
+            }
+            if (_onBuyCar is not null)
+            {
+                bus.Off(NoticeEvent.BuyCar, _onBuyCar);
+            }
+        }
+    }
+
+    protected override void OnInit(object?[]? args)
+    {
+        if (itemTemplate is null || content is null || ConfigService.Instance.levelData is not { } levels)
+        {
+            Log.Error("The shop has no row template, no list or no level table; it opens empty.");
+            return;
+        }
+        foreach (LevelProperty row in levels._LevelProperties)
+        {
+            SceneObject copy = SceneObject.Instantiate(itemTemplate.SceneObject, content);
+            copy.Name = "Level " + row.level;
+            copy.SetActive(true);
+            ShopItem item = copy.GetComponent<ShopItem>()!;
+            items.Add(item);
+            item.Init(row);
+        }
+    }
+
+    // The rows follow every change through the events; this catches what changed while none was listening.
+    protected override void OnPop(object?[]? args) => RedrawAll();
+
+    private void RedrawAll()
+    {
+        foreach (ShopItem item in items)
+        {
+            item.Redraw();
+        }
+    }
+
+    private void OnLevelUpdate(object[]? args) => RedrawAll();
+
+    private void OnBuyCar(object[]? args)
+    {
+        if (args is { Length: > 1 } && args[1] is int level && level >= 1 && level <= items.Count)
+        {
+            items[level - 1].Redraw();
+        }
+    }
+}
