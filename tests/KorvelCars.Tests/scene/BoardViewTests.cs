@@ -18,7 +18,7 @@ public class BoardViewTests
 
         Assert.Equal("+30", world.Text(view.earnValue));
         Assert.Equal(CarItem.EarnState, view.animator!.CurrentState);
-        Assert.True(view.earnValue!.SceneObject.ActiveSelf);
+        Assert.True(view.animator.IsPlaying);
 
         world.Game.Board.RunAcceleration(120);
         world.Host.Advance(3);

@@ -48,7 +48,7 @@ public static class CarViewTemplate
 
         SceneObject earn = Ui.Rect(EarnValueName, root, new Vector2(200f, 40f), new Vector2(0f, -40f));
         item.earnValue = Ui.Label(earn, Theme.CaptionSize, Theme.Coin);
-        earn.SetActive(false);
+        earn.Transform.LocalScale = Vector3.Zero;
         item.animator = root.AddComponent<Animator>().AddState(CarItem.EarnState, EarnClip());
 
         SceneObject cancel = Ui.Rect(CancelName, root, new Vector2(BoardArt.CancelSize, BoardArt.CancelSize), new Vector2(56f, -44f));
@@ -86,13 +86,17 @@ public static class CarViewTemplate
         return image;
     }
 
-    // The amount rises out of the car, swells a little and is gone.
+    // The amount rises out of the car, swells a little and shrinks away. It is hidden by its scale, not by
+    // switching it off, so a pop-up every few seconds wakes and puts to sleep nothing.
     private static AnimationClip EarnClip()
     {
         var clip = new AnimationClip(CarItem.EarnState, EarnSeconds);
-        clip.Track(AnimatedProperty.Active, EarnValueName).Key(0f, true).Key(EarnSeconds, false);
         clip.Track(AnimatedProperty.PositionOffset, EarnValueName).Key(0f, Vector2.Zero).Key(EarnSeconds, new Vector2(0f, -50f));
-        clip.Track(AnimatedProperty.Scale, EarnValueName).Key(0f, new Vector3(0.6f, 0.6f, 1f)).Key(0.2f, new Vector3(1.1f, 1.1f, 1f)).Key(EarnSeconds, Vector3.One);
+        clip.Track(AnimatedProperty.Scale, EarnValueName)
+            .Key(0f, new Vector3(0.6f, 0.6f, 1f))
+            .Key(0.2f, new Vector3(1.1f, 1.1f, 1f))
+            .Key(EarnSeconds * 0.75f, Vector3.One)
+            .Key(EarnSeconds, Vector3.Zero);
         return clip;
     }
 }
