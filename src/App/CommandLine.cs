@@ -4,8 +4,10 @@ namespace KorvelCars.App;
 public sealed class CommandLine
 {
     public const string Usage = """
-        Usage: KorvelCars.App [--gallery] [--script FILE] [--screenshot PATH] [--stats]
+        Usage: KorvelCars.App [--gallery] [--test-mode] [--script FILE] [--screenshot PATH] [--stats] [--dump-save]
           --gallery          show every interface widget instead of the game
+          --test-mode        test mode: the tester's sign-in button, the test panel, videos that succeed at once
+          --dump-save        print the save store decrypted as JSON and exit (no window)
           --script FILE      play an input script (wait, click, drag, key, type, screenshot, quit)
           --screenshot PATH  save a screenshot after the first frames (and close, unless a script runs)
           --stats            print frame times, draw calls and memory when the window closes
@@ -16,6 +18,10 @@ public sealed class CommandLine
     public bool Stats { get; private set; }
 
     public bool Help { get; private set; }
+
+    public bool TestMode { get; private set; }
+
+    public bool DumpSave { get; private set; }
 
     public string? ScriptPath { get; private set; }
 
@@ -35,6 +41,12 @@ public sealed class CommandLine
                     break;
                 case "--stats":
                     line.Stats = true;
+                    break;
+                case "--test-mode":
+                    line.TestMode = true;
+                    break;
+                case "--dump-save":
+                    line.DumpSave = true;
                     break;
                 case "--help" or "-h":
                     line.Help = true;

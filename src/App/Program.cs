@@ -40,6 +40,29 @@ if (line.ScriptPath is { } scriptPath)
 }
 
 var folders = new XdgFolders("KorvelCars");
+string savePath = Path.Combine(folders.DataHome, "KorvelCars.db");
+if (line.DumpSave)
+{
+    // Support reads the save without a window; a store that cannot be opened is reported on the error stream.
+    Log.ToConsole = false;
+    if (!File.Exists(savePath))
+    {
+        Console.Error.WriteLine($"There is no save store at {savePath}.");
+        return 1;
+    }
+    using IKeyValueStore saved = SqliteKeyValueStore.Open(savePath);
+    if (saved is MemoryKeyValueStore { FallbackReason: string reason })
+    {
+        Console.Error.WriteLine(reason);
+        return 1;
+    }
+    Console.WriteLine(KorvelCars.Core.SaveDump.ToJson(saved));
+    return 0;
+}
+if (line.TestMode)
+{
+    KorvelCars.Platform.GameSettings.SetFromCommandLine(KorvelCars.Platform.GameSettings.TestModeName, "true");
+}
 Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
 using DisplaySession? display = DisplaySession.Open(out string? problem);
 if (display is null)
@@ -69,7 +92,7 @@ catch (Exception e) when (e is DesktopUnavailableException or FileNotFoundExcept
 
 using (window)
 {
-    IKeyValueStore? store = line.Gallery ? null : SqliteKeyValueStore.Open(Path.Combine(folders.DataHome, "KorvelCars.db"));
+    IKeyValueStore? store = line.Gallery ? null : SqliteKeyValueStore.Open(savePath);
     using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot });
     window.Attach(world);
     world.SetService<Engine.Platform.IDevice>(new DesktopDevice(folders, new UrlOpener()));

@@ -7,13 +7,15 @@ public class CommandLineTests
     [Fact]
     public void Every_option_reads_with_its_value()
     {
-        CommandLine? line = CommandLine.Parse(["--gallery", "--script", "walk.txt", "--screenshot", "out/shot.png", "--stats"], out string? error);
+        CommandLine? line = CommandLine.Parse(["--gallery", "--script", "walk.txt", "--screenshot", "out/shot.png", "--stats", "--test-mode", "--dump-save"], out string? error);
         Assert.Null(error);
         Assert.NotNull(line);
         Assert.True(line.Gallery);
         Assert.True(line.Stats);
         Assert.Equal("walk.txt", line.ScriptPath);
         Assert.Equal("out/shot.png", line.ScreenshotPath);
+        Assert.True(line.TestMode);
+        Assert.True(line.DumpSave);
     }
 
     [Theory]
