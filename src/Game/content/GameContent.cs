@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using KorvelCars.Content.Dialogs;
 using KorvelCars.Presentation;
 
 namespace KorvelCars.Content;
@@ -18,5 +19,6 @@ public static class GameContent
         world.Resources.Register(ResourceDefine.SpriteGrayPath, Material.SpriteGray);
         GameArt.Register(world);
         SoundBank.Register(world);
+        OfferDialogTemplates.Register(world);
     }
 }
