@@ -25,6 +25,10 @@ public sealed partial class PlayController
         }
         board.BuyCar(place, board.OptimalLevel, MoneyType.Coin, true);
         RefreshPrice();
+        if (PlayerService.Instance.Level <= 1)
+        {
+            Guide?.CheckFirstClick();
+        }
     }
 
     public void RefreshEarnSpeed()

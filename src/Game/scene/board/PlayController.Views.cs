@@ -33,6 +33,10 @@ public sealed partial class PlayController
         CarItem item = view.GetComponent<CarItem>()!;
         item.UpdateData(data);
         carItems[data.index] = item;
+        if (data.IsCar && PlayerService.Instance.Level <= 1)
+        {
+            Guide?.RecordMergePlace(item.Center ?? item.Transform);
+        }
         return item;
     }
 
@@ -147,6 +151,10 @@ public sealed partial class PlayController
                 item.UpdateState();
                 CreateRunningCar(item.mCarData!);
                 RefreshTrackCount();
+                if (!PlayerService.Instance.GuidePassed)
+                {
+                    Guide?.CheckFirstClick();
+                }
                 break;
         }
     }

@@ -7,6 +7,7 @@ using GameData;
 using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Tutorial;
 using KorvelCars.Scene.Track;
 
 namespace KorvelCars.Scene.Board;
@@ -61,6 +62,9 @@ public sealed partial class PlayController : Component
 
     /// <summary><see cref="Play"/> has run: the views stand for the board.</summary>
     public bool IsPlaying { get; private set; }
+
+    /// <summary>The tutorial of this scene, if it has one.</summary>
+    private static GuideController? Guide => GuideController.Instance is { IsDestroyed: false } guide ? guide : null;
 
     /// <summary>The slot view of a place, or none.</summary>
     public CarItem? GetItem(int place) => carItems.GetValueOrDefault(place);
@@ -127,6 +131,7 @@ public sealed partial class PlayController : Component
         TouchController2D touch = TouchController2D.Instance;
         touch.Cursor = cursor?.Transform;
         touch.TryOpenTouch();
+        Guide?.CheckGuide();
     }
 
     private IEnumerator PlayLater()

@@ -4,6 +4,7 @@ using Engine.UI;
 using GameData;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Effects;
 using KorvelCars.Scene.Board;
 
 namespace KorvelCars.Scene.Track;
@@ -111,7 +112,7 @@ public sealed class RunningCar : Component
     /// <summary>The earning text of the last pass of the earning waypoint; none before the first.</summary>
     public string? earnShown;
 
-    /// <summary>The earning of one interval, doubled during a speed-up, as the text over the track shows it.</summary>
+    /// <summary>Shows the earning of one interval over the track, doubled during a speed-up.</summary>
     public void EarnMoney()
     {
         if (mCarData is not { } data)
@@ -120,6 +121,10 @@ public sealed class RunningCar : Component
         }
         double factor = PlayService.Instance.IsAccelerationRunning ? 2 : 1;
         earnShown = _earnText.Of(data.PerEarn() * GameConfig.Instance.EarnInterval * factor);
+        if (EffectManager.Instance is { IsDestroyed: false } effects)
+        {
+            effects.PlayRunningEarnEffect(earnShown);
+        }
     }
 
     protected override void Update()
