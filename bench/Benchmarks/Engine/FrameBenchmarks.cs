@@ -3,10 +3,12 @@ using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Testing;
+using Engine.Tweens;
+using System.Numerics;
 
 namespace Benchmarks.Engine;
 
-/// <summary>One engine frame of a busy scene: 1,000 objects, 200 updating components, 100 waiting routines.</summary>
+/// <summary>One engine frame of a busy scene: 1,000 objects, 200 updating components, 100 waiting routines, 50 running tweens.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
@@ -27,6 +29,10 @@ public class FrameBenchmarks
                 if (i < 100)
                 {
                     spinner.StartRoutine(Waiting());
+                }
+                if (i < 50)
+                {
+                    obj.Transform.MoveTo(new Vector3(i, 500f, 0f), 2f).SetLoops(-1, LoopType.Yoyo);
                 }
             }
         }
