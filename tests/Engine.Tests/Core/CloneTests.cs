@@ -48,4 +48,22 @@ public sealed class CloneTests : IDisposable
         Assert.Same(outside, copy.Parent);
         Assert.Null(_host.Find("[Cloning]"));
     }
+
+    [Fact]
+    public void A_copied_interface_element_keeps_its_anchored_place_under_its_new_parent()
+    {
+        var panel = new SceneObject("Panel", rect: true);
+        panel.RectTransform!.SetSize(new System.Numerics.Vector2(400f, 300f));
+        var toast = new SceneObject("Toast", rect: true);
+        toast.RectTransform!.AnchorMin = new System.Numerics.Vector2(0.5f, 0f);
+        toast.RectTransform.AnchorMax = new System.Numerics.Vector2(0.5f, 0f);
+        toast.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, 40f);
+
+        SceneObject copy = SceneObject.Instantiate(toast, panel);
+
+        Assert.Equal(toast.RectTransform.AnchoredPosition, copy.RectTransform!.AnchoredPosition);
+        // Top centre of the 400 × 300 panel, 40 below its top edge.
+        Rect panelRect = panel.RectTransform.WorldRect;
+        Assert.Equal(new System.Numerics.Vector2(panelRect.Center.X, panelRect.Y + 40f), new System.Numerics.Vector2(copy.Transform.Position.X, copy.Transform.Position.Y));
+    }
 }
