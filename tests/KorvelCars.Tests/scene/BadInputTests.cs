@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
 
 namespace KorvelCars.Tests.Scene;
@@ -117,8 +118,7 @@ public class BadInputTests
     public void A_click_on_a_slot_while_a_dialog_is_open_picks_up_nothing()
     {
         using BoardWorld world = Arranged();
-        var dialog = new SceneObject("Dialog", rect: true);
-        dialog.AddComponent<TouchMask>();
+        DialogManager.Instance.PopDialog(DialogID.Upgrade, [0]);
         world.Host.Step();
 
         world.Tap(world.Slot(0));
@@ -126,7 +126,8 @@ public class BadInputTests
 
         world.Shows(Start);
         Assert.False(world.Touch.IsDragging);
-        dialog.SetActive(false);
+        DialogManager.Instance.HideDialog(DialogID.Upgrade);
+        world.Host.Step();
         world.Drag(0, world.Slot(5));
         world.Shows("1:2 5:1");
     }
