@@ -6,6 +6,7 @@ using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Features.Names;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Effects;
 
 namespace KorvelCars.Scene.Main;
 
@@ -67,6 +68,7 @@ public sealed partial class MainScene
         buttonAssistant.Interactable = true;
         UIHelper.SetGray(buttonAssistant.SceneObject, false, pass: true);
         assistantAnimator?.Play(AssistantIdleState);
+        EffectManager.Instance?.PlayLipsEffect();
     }
 
     public void OnClickAssistant()
