@@ -129,8 +129,8 @@ public static class BoardBuilder
         buy.AddComponent<Button>();
         Icon(buy, ResourceManager.GetCarSprite(1), new Vector2(-110f, 0f), new Vector2(120f, 72f));
         board.optimalLevel = Ui.Label(Ui.Rect(BuyLevelName, buy, new Vector2(180f, 50f), new Vector2(60f, -28f)), Theme.BodySize, Theme.InkOnDark);
-        Icon(buy, ResourceManager.GetMoneyIcon(MoneyType.Coin), new Vector2(0f, 28f));
-        board.optimalCost = Ui.Label(Ui.Rect(BuyCostName, buy, new Vector2(150f, 50f), new Vector2(84f, 28f)), Theme.HeadingSize, Theme.Coin, Alignment.MiddleLeft);
+        Icon(buy, ResourceManager.GetMoneyIcon(MoneyType.Coin), new Vector2(-20f, 28f));
+        board.optimalCost = Ui.Label(Ui.Rect(BuyCostName, buy, new Vector2(150f, 50f), new Vector2(85f, 28f)), Theme.HeadingSize, Theme.Coin, Alignment.MiddleLeft);
         board.buttonBuy = buy;
     }
 
