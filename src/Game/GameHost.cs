@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Storage;
 using Engine.Testing;
 using KorvelCars.Content;
+using KorvelCars.Framework;
 using KorvelCars.Scene;
 
 namespace KorvelCars;
@@ -33,6 +34,8 @@ public static class GameHost
     {
         GameContent.Register(world);
         GameScenes.Register(world);
+        // Made here, on the main thread, so work that other threads queue finds it ready.
+        _ = ThreadManager.Instance;
         return world.Scenes.Load(FirstScene);
     }
 
