@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
@@ -158,6 +159,28 @@ public class BoardViewTests
 
         RunningCarAt(world, running);
         world.Shows(sendAgain ? "0:2*" : "0:2");
+    }
+
+    [Fact]
+    public void The_tutorial_is_shown_the_first_car_view_and_the_track_start_and_keeps_its_car_when_there_is_none()
+    {
+        using var empty = new BoardWorld(level: 2);
+        var kept = new SceneObject("Kept").Transform;
+        Transform? car = kept;
+        Transform? track = null;
+        empty.Board.GetTrackGuidePlaces(ref car, ref track);
+        Assert.Same(kept, car);
+        Assert.Same(empty.Board.trackStart, track);
+    }
+
+    [Fact]
+    public void The_tutorial_is_shown_a_car_view_of_the_board_when_there_is_one()
+    {
+        using var world = new BoardWorld(level: 2, arrange: game => game.Put(3, 2));
+        Transform? car = null;
+        Transform? track = null;
+        world.Board.GetTrackGuidePlaces(ref car, ref track);
+        Assert.Same(world.Board.carItems[3].Transform, car);
     }
 
     private static void RunningCarAt(BoardWorld world, string places)
