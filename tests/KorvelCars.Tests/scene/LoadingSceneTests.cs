@@ -127,4 +127,40 @@ public class LoadingSceneTests
         game.Host.Click(375, 667 - 220 + 340);
         Assert.Equal(opened, asked);
     }
+
+    [Fact]
+    public void Quitting_during_the_loading_screen_keeps_the_coins_and_the_speed_up_of_the_run_before()
+    {
+        string folder = GameBoot.NewFolder();
+        try
+        {
+            double coins;
+            float speedUp;
+            using (var first = new GameBoot(folder: folder))
+            {
+                PomoSDK.Instance.timeSynced = true;
+                first.StepUntilInteractive();
+                ItemService.Instance.AddCoins(5000, notify: true);
+                PlayService.Instance.RunAcceleration(120);
+                first.Host.Advance(2);
+                coins = ItemService.Instance.Coins;
+                speedUp = PlayService.Instance.mAccelerationRest;
+            }
+            using (var quitter = new GameBoot(GameBoot.Morning.AddMinutes(1), folder: folder))
+            {
+                quitter.Host.Advance(2);
+                Assert.False(quitter.MainIsActive);
+            }
+
+            using var last = new GameBoot(GameBoot.Morning.AddMinutes(2), folder: folder);
+            PomoSDK.Instance.timeSynced = true;
+            last.StepUntilMain();
+            Assert.Equal(coins, ItemService.Instance.Coins, 0);
+            Assert.InRange(PlayService.Instance.mAccelerationRest, speedUp - 3f, speedUp);
+        }
+        finally
+        {
+            GameBoot.RemoveFolder(folder);
+        }
+    }
 }
