@@ -76,6 +76,22 @@ public class BadInputTests
     }
 
     [Fact]
+    public void A_car_raised_while_it_is_dragged_lands_raised_where_it_is_dropped()
+    {
+        using BoardWorld world = new(level: 5, arrange: game => game.Put(0, 1));
+        world.Press(world.Slot(0));
+        world.Game.Board.JumpLevel(0);
+        world.MoveTo(world.Slot(4));
+        world.Release(world.Slot(4));
+        world.Host.Step();
+
+        world.Shows("4:2");
+        Assert.False(world.RecycleArea.ActiveSelf);
+        Assert.True(world.Board.buttonBuy!.ActiveSelf);
+        Assert.False(world.Cursor.ActiveSelf);
+    }
+
+    [Fact]
     public void A_press_and_its_release_within_one_frame_end_the_drag_in_that_frame()
     {
         using BoardWorld world = Arranged();

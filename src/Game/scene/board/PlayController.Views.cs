@@ -82,14 +82,15 @@ public sealed partial class PlayController
     /// <summary>Drops the picked-up car on a target place (a slot, 999 the track, 9999 recycling, −1 nothing) and redraws what the board answers.</summary>
     public void TryReleasePlace(int target)
     {
+        // The buy button comes back whatever became of the picked-up view meanwhile.
+        recycleArea?.SetActive(false);
+        buttonBuy?.SetActive(true);
         if (selectedItem is not { mCarData: { } data } item)
         {
             return;
         }
         try
         {
-            recycleArea?.SetActive(false);
-            buttonBuy?.SetActive(true);
             item.Selected = false;
             int source = data.index;
             Apply(PlayService.Instance.CheckMove(source, target), item, source, target);
