@@ -6,17 +6,27 @@ namespace KorvelCars.Tests.Scene;
 
 public class BootToMainTests
 {
+    private const string Panel = "Main/Canvas/" + BoardBuilder.AreaName + "/" + BoardBuilder.PanelName + "/";
+
     [Fact]
-    public void A_fresh_game_boots_offline_from_the_loading_screen_to_a_main_screen_showing_the_balances()
+    public void A_fresh_game_boots_offline_from_the_loading_screen_to_an_interactive_main_screen_showing_its_figures()
     {
         using var game = new GameBoot();
         Assert.NotNull(game.Loading);
-        game.StepUntilMain();
-        game.Host.Step(40);
+        Assert.Equal(GameScenes.Loading, game.World.Scenes.ActiveScene.Name);
 
+        int frames = game.StepUntilInteractive();
+
+        // The sign-in waits out its five seconds, the bar needs a hundred frames, the board half a second.
+        Assert.InRange(frames, 300 + 100 + 30, 300 + 100 + 30 + 20);
         Assert.Equal("1.0M", game.Host.Text(MainScreenBuilder.CoinsPath));
+        Assert.Equal("1.0M", game.Host.Text("Main/Canvas/" + MainTopBar.BankName + "/" + MainUi.ValueName));
         Assert.Equal("0", game.Host.Text("Main/Canvas/Cash/Off/Diamonds"));
-        Assert.Equal("KorvelCars — 1.0M coins", WindowShell.For(game.Host.World).Title);
+        Assert.Equal("$0.000", game.Host.Text("Main/Canvas/Cash/On/Money"));
+        Assert.Equal("Lv.1", game.Host.Text(Panel + BoardBuilder.BuyName + "/" + BoardBuilder.BuyLevelName));
+        Assert.Equal("0/6", game.Host.Text(Panel + BoardBuilder.TrackCountName + "/Text"));
+        Assert.Equal("KorvelCars — 1.0M coins", WindowShell.For(game.World).Title);
         Assert.True(PlayService.Instance.initCompleted);
+        Assert.Null(game.Host.Find("Loading"));
     }
 }

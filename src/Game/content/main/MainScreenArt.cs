@@ -44,7 +44,7 @@ public static class MainScreenArt
     public static Sprite Bolt()
     {
         var r = Canvas();
-        r.Polygon([new(46, 4), new(18, 46), new(36, 46), new(30, 76), new(62, 30), new(44, 30), new(54, 4)], Fill.Vertical(Theme.Lamp, Theme.Accent), new Outline(Theme.CoinShade, 3));
+        r.Polygon([new(46, 4), new(18, 46), new(36, 46), new(30, 76), new(62, 30), new(44, 30), new(54, 4)], Fill.Vertical(Theme.Lamp, Theme.Coin), new Outline(Theme.Ink, 3));
         return new Sprite("bar_speedup", r);
     }
 
