@@ -24,9 +24,12 @@ public sealed partial class World : IDisposable
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        if (_current is not null && !_current.IsDisposed)
+        if (_current is { IsDisposed: false } stale)
         {
-            throw new InvalidOperationException("Another world is still running; dispose it before making a new one.");
+            // One world at a time: a world left running (a run that failed before it could end its world)
+            // is ended here, so it cannot leak its singletons into this one.
+            Log.Error("A new world was made while another was still running; the old one is ended first.");
+            stale.Dispose();
         }
         Id = Interlocked.Increment(ref _lastId);
         MainThreadId = Environment.CurrentManagedThreadId;

@@ -64,10 +64,14 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void Two_worlds_cannot_run_at_once()
+    public void A_world_left_running_is_ended_before_the_next_one_starts()
     {
-        using HeadlessHost host = HeadlessHost.Create(Noon, 1);
-        Assert.Throws<InvalidOperationException>(() => new World());
+        HeadlessHost forgotten = HeadlessHost.Create(Noon, 1);
+        var holder = new SceneObject("Holder");
+        using HeadlessHost next = HeadlessHost.Create(Noon, 2);
+        Assert.True(forgotten.World.IsDisposed);
+        Assert.True(holder.IsDestroyed);
+        Assert.Same(next.World, World.Current);
     }
 
     [Fact]
