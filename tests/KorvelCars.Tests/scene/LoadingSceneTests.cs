@@ -1,6 +1,7 @@
 using KorvelCars.Backend;
 using KorvelCars.Content.Loading;
 using KorvelCars.Core;
+using KorvelCars.Platform;
 using KorvelCars.Scene;
 using KorvelCars.Scene.Loading;
 
@@ -96,6 +97,27 @@ public class LoadingSceneTests
 
         game.StepUntilInteractive();
         Assert.True(PlayService.Instance.initCompleted);
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData(" True ", true)]
+    [InlineData("1", true)]
+    [InlineData("false", false)]
+    [InlineData("0", false)]
+    [InlineData("yes", false)]
+    [InlineData("", false)]
+    public void The_test_mode_setting_switches_test_mode_on_only_for_true_or_1(string value, bool on)
+    {
+        GameSettings.SetFromCommandLine(GameSettings.TestModeName, value);
+        try
+        {
+            Assert.Equal(on, GameSettings.TestMode);
+        }
+        finally
+        {
+            GameSettings.ClearCommandLine();
+        }
     }
 
     [Fact]
