@@ -45,6 +45,15 @@ public class FrameBenchmarks
     [Benchmark]
     public void Frame() => _host.World.Step(HeadlessHost.FrameTime);
 
+    /// <summary>Switching a panel of 10 objects with components off and on again, as dialogs and badges do.</summary>
+    [Benchmark]
+    public void ToggleActive()
+    {
+        SceneObject panel = _host.World.Find("Root")!.Children[0];
+        panel.SetActive(false);
+        panel.SetActive(true);
+    }
+
     private static IEnumerator Waiting()
     {
         while (true)

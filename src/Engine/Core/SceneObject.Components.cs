@@ -202,34 +202,34 @@ public sealed partial class SceneObject
             return;
         }
         ActiveInHierarchy = now;
-        if (now)
+        // By index, not over a copy: switching panels on and off is frequent and must not allocate. A hook
+        // that adds a component or child only appends, and waking twice is harmless.
+        for (int i = 0; i < _components.Count; i++)
         {
-            foreach (Component c in _components.ToArray())
+            if (now)
             {
-                c.WakeAndEnable();
+                _components[i].WakeAndEnable();
+            }
+            else
+            {
+                _components[i].OnObjectDeactivated();
             }
         }
-        else
+        for (int i = 0; i < _children.Count; i++)
         {
-            foreach (Component c in _components.ToArray())
-            {
-                c.OnObjectDeactivated();
-            }
-        }
-        foreach (SceneObject child in _children.ToArray())
-        {
-            child.RefreshActive(now);
+            _children[i].RefreshActive(now);
         }
     }
 
     private void NotifyDeactivated()
     {
-        foreach (Component c in _components.ToArray())
+        for (int i = 0; i < _components.Count; i++)
         {
-            c.OnObjectDeactivated();
+            _components[i].OnObjectDeactivated();
         }
-        foreach (SceneObject child in _children.ToArray())
+        for (int i = 0; i < _children.Count; i++)
         {
+            SceneObject child = _children[i];
             if (child.ActiveInHierarchy)
             {
                 child.ActiveInHierarchy = false;
