@@ -103,6 +103,8 @@ using (window)
     }
     else
     {
+        // The main screen keeps the coins in the title.
+        KorvelCars.Scene.WindowShell.For(world).TitleChanged += window.SetTitle;
         KorvelCars.GameHost.Boot(world);
     }
     return window.Run(world);

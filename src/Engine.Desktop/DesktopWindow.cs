@@ -84,6 +84,9 @@ public sealed partial class DesktopWindow : IDisposable
         world.Clock.TargetFrameRate = 60;
     }
 
+    /// <summary>Changes the window's title; call on the main thread.</summary>
+    public void SetTitle(string title) => Raylib.SetWindowTitle(title);
+
     public void Dispose()
     {
         _audio?.Dispose();

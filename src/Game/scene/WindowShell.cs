@@ -4,8 +4,8 @@ namespace KorvelCars.Scene;
 
 /// <summary>
 /// What the game asks of the window around it, without knowing what draws it: the title (the main screen
-/// shows the coins there) and links to open in the browser. The desktop app listens; headless runs simply
-/// read <see cref="Title"/>. One per world.
+/// shows the coins there). The desktop app listens; headless runs simply read <see cref="Title"/>. One per
+/// world. Links go to the browser through the engine's device service, which checks them.
 /// </summary>
 public sealed class WindowShell
 {
@@ -15,9 +15,6 @@ public sealed class WindowShell
 
     /// <summary>Raised with the new title each time it changes.</summary>
     public event Action<string>? TitleChanged;
-
-    /// <summary>Raised with an http or https address the player asked to open.</summary>
-    public event Action<string>? LinkRequested;
 
     public static WindowShell For(World world) => world.GetService(static _ => new WindowShell());
 
@@ -29,20 +26,5 @@ public sealed class WindowShell
         }
         Title = title;
         TitleChanged?.Invoke(title);
-    }
-
-    /// <summary>
-    /// Asks the window to open <paramref name="url"/>. The address comes from the server, so only a web
-    /// address is passed on: a file path or another scheme handed to the system's opener could run anything.
-    /// </summary>
-    public bool OpenLink(string? url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Log.Warning("No web address to open for the update.");
-            return false;
-        }
-        LinkRequested?.Invoke(uri.AbsoluteUri);
-        return true;
     }
 }

@@ -136,18 +136,18 @@ public class LoadingSceneTests
     [InlineData("javascript:alert(1)", null)]
     [InlineData("not a link", null)]
     [InlineData(null, null)]
-    public void The_update_button_asks_the_window_to_open_only_a_web_address(string? updateUrl, string? opened)
+    public void The_update_button_opens_only_a_web_address(string? updateUrl, string? opened)
     {
         using var game = new GameBoot();
-        string? asked = null;
-        WindowShell.For(game.World).LinkRequested += url => asked = url;
+        var device = new Engine.Platform.HeadlessDevice();
+        game.World.SetService<Engine.Platform.IDevice>(device);
         PomoSDK.Instance.versionResult = LoadingScene.ForcedUpdate;
         PomoSDK.Instance.updateUrl = updateUrl;
         game.Host.Advance(6);
         Assert.True(game.Host.Find(LoadingScreenBuilder.RootName + "/" + LoadingScreenBuilder.UpdateName)!.ActiveSelf);
 
         game.Host.Click(375, 667 - 220 + 340);
-        Assert.Equal(opened, asked);
+        Assert.Equal(opened, device.OpenedUrls.SingleOrDefault());
     }
 
     [Fact]

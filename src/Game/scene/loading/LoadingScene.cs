@@ -52,7 +52,7 @@ public sealed class LoadingScene : Component
     public void ToggleGoogle(bool isOn) => GameConfig.Instance.UseGoogleServices = isOn;
 
     /// <summary>The update button: opens the page the server named for the new version.</summary>
-    public void OnClickUpdate() => WindowShell.For(World).OpenLink(PomoSDK.Instance.updateUrl);
+    public void OnClickUpdate() => Engine.Platform.IDevice.For(World).OpenUrl(PomoSDK.Instance.updateUrl);
 
     protected override void Awake()
     {
