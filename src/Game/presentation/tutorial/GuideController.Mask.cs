@@ -18,7 +18,8 @@ public sealed partial class GuideController
     /// <summary>
     /// Shows the mask with its hole centred on the world point <paramref name="position"/>, of
     /// <paramref name="size"/>: the four panels, stretched over the mask, stop at the hole's edges, so
-    /// touches on them are blocked and touches in the hole reach the control beneath.
+    /// touches on them are blocked and touches in the hole reach the control beneath. A hole of no size at
+    /// the origin leaves the mask whole.
     /// </summary>
     public void SetTouchMask(Vector3 position, Vector2 size)
     {
@@ -44,14 +45,20 @@ public sealed partial class GuideController
         {
             SetOffsetMin(right, new Vector2(-(mask.Min.X - position.X - half.X), OffsetMin(right).Y));
         }
-        // y grows downward: the top panel's lower edge and the bottom panel's upper edge meet the hole.
+        // y grows downward: the top panel's lower edge and the bottom panel's upper edge meet the hole. Both
+        // span only the hole's width, between the side panels: the panels block the same touches as panels
+        // that cross the whole screen would, and no corner is shaded twice.
+        float holeLeft = position.X - half.X - mask.Min.X;
+        float holeRight = -(mask.Max.X - position.X - half.X);
         if (Panel(TopPanel, shade) is { } top)
         {
-            SetOffsetMax(top, new Vector2(OffsetMax(top).X, -(mask.Max.Y - position.Y + half.Y)));
+            SetOffsetMin(top, new Vector2(holeLeft, OffsetMin(top).Y));
+            SetOffsetMax(top, new Vector2(holeRight, -(mask.Max.Y - position.Y + half.Y)));
         }
         if (Panel(BottomPanel, shade) is { } bottom)
         {
-            SetOffsetMin(bottom, new Vector2(OffsetMin(bottom).X, -(mask.Min.Y - position.Y - half.Y)));
+            SetOffsetMin(bottom, new Vector2(holeLeft, -(mask.Min.Y - position.Y - half.Y)));
+            SetOffsetMax(bottom, new Vector2(holeRight, OffsetMax(bottom).Y));
         }
     }
 

@@ -8,11 +8,12 @@ namespace KorvelCars.Tests.Presentation.Tutorial;
 
 public class TouchMaskTests
 {
-    // The screen is the 750 x 1334 design; each panel is written "left,top,right,bottom".
+    // The screen is the 750 x 1334 design; each panel is written "left,top,right,bottom". The side panels
+    // take the full height, the top and bottom ones the width of the hole between them.
     [Theory]
-    [InlineData(375f, 1100f, 360f, 130f, "0,0,195,1334", "555,0,750,1334", "0,0,750,1035", "0,1165,750,1334")]
-    [InlineData(0f, 0f, 0f, 0f, "0,0,0,1334", "0,0,750,1334", "0,0,750,0", "0,0,750,1334")]
-    [InlineData(50f, 40f, 100f, 80f, "0,0,0,1334", "100,0,750,1334", "0,0,750,0", "0,80,750,1334")]
+    [InlineData(375f, 1100f, 360f, 130f, "0,0,195,1334", "555,0,750,1334", "195,0,555,1035", "195,1165,555,1334")]
+    [InlineData(0f, 0f, 0f, 0f, "0,0,0,1334", "0,0,750,1334", "0,0,0,0", "0,0,0,1334")]
+    [InlineData(50f, 40f, 100f, 80f, "0,0,0,1334", "100,0,750,1334", "0,0,100,0", "0,80,100,1334")]
     public void The_four_panels_cover_the_screen_up_to_the_edges_of_the_hole(float x, float y, float width, float height, string left, string right, string top, string bottom)
     {
         using HeadlessHost host = ContentHost.Start();
@@ -41,8 +42,8 @@ public class TouchMaskTests
 
         Assert.Equal("0,0,150,1334", Edges(guide, GuideController.LeftPanel));
         Assert.Equal("250,0,750,1334", Edges(guide, GuideController.RightPanel));
-        Assert.Equal("0,0,750,250", Edges(guide, GuideController.TopPanel));
-        Assert.Equal("0,350,750,1334", Edges(guide, GuideController.BottomPanel));
+        Assert.Equal("150,0,250,250", Edges(guide, GuideController.TopPanel));
+        Assert.Equal("150,350,250,1334", Edges(guide, GuideController.BottomPanel));
     }
 
     private static string Edges(GuideController guide, string panel)
