@@ -24,11 +24,9 @@ public static class FreeCoinsDialogTemplate
         SceneObject body = Body(dialog);
         var coin = Art("icon_" + MoneyType.Coin);
 
-        SceneObject balance = Pill("Balance", body, new Vector2(500, 64), 0, 36, Theme.PanelShade);
-        Picture("Total Icon", balance, coin, new Vector2(48, 48), -210, 32);
-        Line("Title", balance, new Vector2(220, 48), -70, 32, Theme.BodySize, Theme.Ink, Alignment.MiddleRight).Text =
-            string.Format(RewardDialog.TitleFormat, ResourceManager.GetMoneyName(MoneyType.Coin));
-        dialog.totalText = Line("Total", balance, new Vector2(200, 48), 140, 32, Theme.BodySize, Theme.Ink, Alignment.MiddleLeft);
+        (Image icon, Label title, dialog.totalText) = Balance(body);
+        icon.Sprite = coin;
+        title.Text = string.Format(RewardDialog.TitleFormat, ResourceManager.GetMoneyName(MoneyType.Coin));
 
         Line("Hint", body, new Vector2(540, 40), 0, 110, Theme.CaptionSize, Theme.Ink).Text = Hint;
         Picture("Heap", body, Art("heap_" + MoneyType.Coin), new Vector2(220, 190), 0, 230);

@@ -47,6 +47,16 @@ public static class OfferParts
         return pill;
     }
 
+    /// <summary>The strip at the top of a reward that shows the balance it goes into: icon, "My Coins: " and the amount.</summary>
+    public static (Image Icon, Label Title, Label Total) Balance(SceneObject body)
+    {
+        SceneObject balance = Pill("Balance", body, new Vector2(500, 64), 0, 36, Theme.PanelShade);
+        Image icon = Picture("Total Icon", balance, null, new Vector2(48, 48), -210, 32);
+        Label title = Line("Title", balance, new Vector2(220, 48), -70, 32, Theme.BodySize, Theme.Ink, Alignment.MiddleRight);
+        Label total = Line("Total", balance, new Vector2(190, 48), 150, 32, Theme.BodySize, Theme.Ink, Alignment.MiddleLeft);
+        return (icon, title, total);
+    }
+
     /// <summary>A themed button with its caption; with an icon the icon stands at its left and the caption beside it.</summary>
     public static Button Action(string name, SceneObject parent, Vector2 size, float x, float y, string caption, Color32 color, Sprite? icon = null)
     {

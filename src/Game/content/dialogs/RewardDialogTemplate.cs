@@ -21,10 +21,7 @@ public static class RewardDialogTemplate
         SceneObject root = dialog.SceneObject;
         SceneObject body = Body(dialog);
 
-        SceneObject balance = Pill("Balance", body, new Vector2(500, 64), 0, 36, Theme.PanelShade);
-        dialog.totalIcon = Picture("Total Icon", balance, null, new Vector2(48, 48), -210, 32);
-        dialog.titleText = Line("Title", balance, new Vector2(220, 48), -70, 32, Theme.BodySize, Theme.Ink, Alignment.MiddleRight);
-        dialog.totalText = Line("Total", balance, new Vector2(200, 48), 140, 32, Theme.BodySize, Theme.Ink, Alignment.MiddleLeft);
+        (dialog.totalIcon, dialog.titleText, dialog.totalText) = Balance(body);
 
         dialog.cashTotal = Pill("Cash Total", body, new Vector2(220, 44), 0, 100, Theme.Primary);
         dialog.cashTotalText = Line("Text", dialog.cashTotal, new Vector2(200, 40), 0, 22, Theme.CaptionSize, Theme.InkOnDark);

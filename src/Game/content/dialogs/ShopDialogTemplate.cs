@@ -67,7 +67,6 @@ public static class ShopDialogTemplate
         item.earnText = Line("Earnings", row, new Vector2(210, 36), left + 300, 88, Theme.CaptionSize, Theme.PrimaryShade, Alignment.MiddleLeft);
 
         Button buy = Action(BuyName, row, new Vector2(180, 84), RowSize.X / 2 - 104, middle, "", Theme.Primary, Art("icon_" + MoneyType.Coin));
-        buy.DisabledColor = new Engine.Rendering.Color32(190, 190, 190);
         item.buyButton = buy;
         item.costText = CaptionOf(buy);
         item.costText.FontSize = Theme.BodySize;

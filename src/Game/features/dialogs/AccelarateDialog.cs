@@ -25,6 +25,7 @@ public sealed class AccelarateDialog : Dialog
 
     protected override void Awake()
     {
+        base.Awake();
         videoButton?.OnClick.AddListener(_onVideo ??= OnClickVideo);
         diamondButton?.OnClick.AddListener(_onDiamond ??= OnClickDiamond);
     }

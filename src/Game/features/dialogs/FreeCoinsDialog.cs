@@ -20,7 +20,11 @@ public sealed class FreeCoinsDialog : AdSlotDialog
     private Action? _onGet;
     private Action<bool>? _onVideo;
 
-    protected override void Awake() => getButton?.OnClick.AddListener(_onGet ??= OnClickGet);
+    protected override void Awake()
+    {
+        base.Awake();
+        getButton?.OnClick.AddListener(_onGet ??= OnClickGet);
+    }
 
     protected override void OnPop(object?[]? args)
     {

@@ -27,6 +27,7 @@ public sealed class OfflineDialog : Dialog
 
     protected override void Awake()
     {
+        base.Awake();
         doubleButton?.OnClick.AddListener(_onDouble ??= OnClickDouble);
         collectButton?.OnClick.AddListener(_onCollect ??= Hide);
     }

@@ -44,7 +44,11 @@ public sealed class RewardDialog : AdSlotDialog
         NotificationCenter.Instance.Emit(NoticeEvent.HideReward);
     }
 
-    protected override void Awake() => doubleButton?.OnClick.AddListener(_onDouble ??= OnClickDouble);
+    protected override void Awake()
+    {
+        base.Awake();
+        doubleButton?.OnClick.AddListener(_onDouble ??= OnClickDouble);
+    }
 
     protected override void OnPop(object?[]? args)
     {

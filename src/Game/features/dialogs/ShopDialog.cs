@@ -22,6 +22,7 @@ public sealed class ShopDialog : Dialog
 
     protected override void Awake()
     {
+        base.Awake();
         NotificationCenter bus = NotificationCenter.Instance;
         bus.On(NoticeEvent.LevelUpdate, _onLevelUpdate ??= OnLevelUpdate);
         bus.On(NoticeEvent.BuyCar, _onBuyCar ??= OnBuyCar);

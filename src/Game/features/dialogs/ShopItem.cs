@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using Types;
@@ -120,6 +121,8 @@ public sealed class ShopItem : Component
         if (buyButton is not null)
         {
             buyButton.Interactable = buyable;
+            // A tint alone leaves a locked button looking green; grey says at a glance that it cannot be pressed.
+            UIHelper.SetGray(buyButton.SceneObject, !buyable, pass: true);
         }
     }
 }

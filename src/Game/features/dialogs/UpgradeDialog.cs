@@ -29,7 +29,11 @@ public sealed class UpgradeDialog : Dialog
     private Action? _onJump;
     private Action<bool>? _onVideo;
 
-    protected override void Awake() => jumpButton?.OnClick.AddListener(_onJump ??= OnClickJump);
+    protected override void Awake()
+    {
+        base.Awake();
+        jumpButton?.OnClick.AddListener(_onJump ??= OnClickJump);
+    }
 
     protected override void OnPop(object?[]? args)
     {
