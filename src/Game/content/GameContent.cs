@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Rendering;
 using KorvelCars.Content.Dialogs;
+using KorvelCars.Content.Effects;
 using KorvelCars.Presentation;
 
 namespace KorvelCars.Content;
@@ -20,5 +21,6 @@ public static class GameContent
         GameArt.Register(world);
         SoundBank.Register(world);
         OfferDialogTemplates.Register(world);
+        EffectsLayer.Register(world);
     }
 }
