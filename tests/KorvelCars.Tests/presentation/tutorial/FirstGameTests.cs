@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Core;
+using KorvelCars.Backend;
+using KorvelCars.Content.Tutorial;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+using KorvelCars.Presentation.Effects;
+using KorvelCars.Presentation.Tutorial;
+using KorvelCars.Scene.Board;
+using KorvelCars.Tests.Scene;
+
+namespace KorvelCars.Tests.Presentation.Tutorial;
+
+/// <summary>A fresh game booted headless to its main screen with the tutorial layer, played through with the pointer.</summary>
+public class FirstGameTests
+{
+    [Fact]
+    public void A_new_player_is_walked_through_buying_merging_and_driving_on_the_main_screen()
+    {
+        using var game = new GameBoot();
+        GuideLayer.Register(game.World);
+        PomoSDK.Instance.timeSynced = true;
+        game.StepUntilMain();
+        Assert.True(game.Host.StepUntil(() => PlayController.Instance is { IsPlaying: true }, 120));
+        game.Host.Step();
+        GuideController guide = GuideController.Instance!;
+        PlayController board = PlayController.Instance!;
+        Assert.Equal(1, guide.Step);
+        Assert.False(TouchController2D.Instance.IsTouchEnabled);
+
+        Vector2 buy = Flat(board.buttonBuy!.Transform);
+        game.Host.Click(buy.X, buy.Y);
+        game.Host.Click(buy.X, buy.Y);
+        game.Host.Step(2);
+        Assert.Equal(2, guide.Step);
+
+        Drag(game, Flat(board.carPlaces[0].itemRoot!), Flat(board.carPlaces[1].itemRoot!));
+        game.Host.Step(2);
+        Assert.Equal(2, PlayerService.Instance.Level);
+        Assert.Equal(3, guide.Step);
+        // The level-up reward opens over the tutorial and is answered before the car can be dragged.
+        Assert.True(game.Host.StepUntil(() => DialogManager.Instance.TopDialog is not null, 120));
+        game.Host.Key("ESC");
+        Assert.True(game.Host.StepUntil(() => DialogManager.Instance.TopDialog is null && TouchController2D.Instance.IsTouchEnabled, 120));
+        Assert.True(game.Host.StepUntil(() => !EffectManager.Instance!.diamondsRoot!.Owner.ActiveSelf, 240), "the reward's diamonds fly home");
+
+        Drag(game, Flat(board.carPlaces[1].itemRoot!), Flat(board.trackStart!) + new Vector2(-120f, 0f));
+        game.Host.Step(2);
+
+        Assert.Equal(0, guide.Step);
+        Assert.True(PlayerService.Instance.GuidePassed);
+        Assert.True(game.Main.cashGuide!.ActiveSelf);
+        Assert.False(PlayService.Instance.GetLock(Types.MoveResult.Recycle));
+    }
+
+    private static void Drag(GameBoot game, Vector2 from, Vector2 to)
+    {
+        game.Host.PointerDown(from.X, from.Y);
+        for (int i = 1; i <= 3; i++)
+        {
+            Vector2 p = Vector2.Lerp(from, to, i / 3f);
+            game.Host.PointerMove(p.X, p.Y);
+        }
+        game.Host.PointerUp(to.X, to.Y);
+        game.Host.Step();
+    }
+
+    private static Vector2 Flat(Transform t) => new(t.Position.X, t.Position.Y);
+}
