@@ -45,6 +45,7 @@ public sealed partial class GuideController : Component
     private Func<bool>? _trackPlacesKnown;
     private Func<bool>? _guidePassed;
     private Routine? _finger;
+    private Routine? _run;
 
     /// <summary>The step on screen: 1 to 3, or 0 while no step is shown.</summary>
     public int Step { get; private set; }
@@ -52,6 +53,11 @@ public sealed partial class GuideController : Component
     /// <summary>Decides whether the player needs the tutorial and starts it at the right step; true when no step is started.</summary>
     public bool CheckGuide()
     {
+        if (_run is { IsDone: false })
+        {
+            // Asked again while a step is under way: that step goes on, and no second one is started.
+            return false;
+        }
         PlayerService player = PlayerService.Instance;
         if (player.GuideState == 0)
         {
@@ -68,14 +74,14 @@ public sealed partial class GuideController : Component
                 }
                 levels += car.id;
             }
-            StartRoutine(RunFrom(levels < 2 ? 1 : 2));
+            _run = StartRoutine(RunFrom(levels < 2 ? 1 : 2));
             return false;
         }
         if (player.GuidePassed)
         {
             return true;
         }
-        StartRoutine(RunFrom(3));
+        _run = StartRoutine(RunFrom(3));
         return false;
     }
 
@@ -113,7 +119,9 @@ public sealed partial class GuideController : Component
     protected override void Awake()
     {
         Instance = this;
-        _firstClicked = () => FirstClicked;
+        // A board filled up with boxes has no room for the second purchase, and the mask keeps the boxes shut:
+        // the first step gives way so they can be opened, and the merge step follows once two cars stand.
+        _firstClicked = () => FirstClicked || PlayService.Instance.GetEmptyPlace() == PlayService.NoPlace;
         _mergePlacesKnown = () => IsPresent(secondStart) && IsPresent(secondEnd);
         _levelRaised = static () => PlayerService.Instance.GuideState > 0;
         _trackPlacesKnown = FindTrackPlaces;

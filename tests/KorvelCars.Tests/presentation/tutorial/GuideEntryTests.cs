@@ -15,6 +15,7 @@ public class GuideEntryTests
     [InlineData(5, "0:5 1:1", false, 3)]
     [InlineData(2, "0:2", true, 0)]
     [InlineData(1, "0:1 1:1", true, 2)]
+    [InlineData(1, "0:1 1:box 2:box 3:box 4:box 5:box 6:box 7:box 8:box 9:box 10:box 11:box", false, 0)]
     public void The_tutorial_starts_at_the_step_the_level_the_board_and_the_track_flag_call_for(int level, string board, bool trackDone, int step)
     {
         using var world = new GuideWorld(level, game => Arrange(game, board), trackDone);

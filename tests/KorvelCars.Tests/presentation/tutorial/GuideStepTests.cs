@@ -37,6 +37,27 @@ public class GuideStepTests
     }
 
     [Fact]
+    public void A_board_filled_with_boxes_makes_the_first_step_give_way_until_a_box_is_opened_and_a_car_bought()
+    {
+        using var world = new GuideWorld(1, game =>
+        {
+            game.Put(0, 1);
+            for (int place = 1; place < 12; place++)
+            {
+                game.PutBox(place, Tests.Core.RulesTables.CoinPrize);
+            }
+        });
+        Assert.Equal(0, world.Guide.Step);
+
+        world.Board.Tap(world.Board.Slot(5));
+        world.TapBuy();
+        world.Host.Step(2);
+
+        Assert.True(world.Board.Game.Board.GetCarData(5) is { IsCar: true, id: 1 }, "the opened box made room for the second car");
+        Assert.Equal(2, world.Guide.Step);
+    }
+
+    [Fact]
     public void While_the_merge_is_shown_recycling_and_the_track_are_refused_moving_and_merging_work()
     {
         using var world = new GuideWorld(1, game =>
