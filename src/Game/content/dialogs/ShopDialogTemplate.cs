@@ -34,18 +34,16 @@ public static class ShopDialogTemplate
         var content = new SceneObject(ContentName, list, rect: true);
         RectTransform rect = content.RectTransform!;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        // The shop sets the height once it has made its rows.
         rect.SizeDelta = new Vector2(WindowSize.X - 48, 0);
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Padding = Padding.All(16);
-        column.Spacing = 12;
-        column.ChildAlignment = Alignment.UpperCenter;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var scroll = list.AddComponent<ScrollView>();
         scroll.Content = rect;
         scroll.Horizontal = false;
         scroll.Vertical = true;
 
         dialog.content = content;
+        dialog.rowSpacing = 12;
+        dialog.listPadding = 16;
         dialog.itemTemplate = BuildRow(root);
         return root;
     }

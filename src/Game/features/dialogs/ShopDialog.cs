@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Korvel;
 using KorvelCars.Core;
@@ -16,6 +17,10 @@ public sealed class ShopDialog : Dialog
     /// <summary>Set on the template: the row that is copied once per level, and the list it is copied into.</summary>
     public ShopItem? itemTemplate;
     public SceneObject? content;
+
+    /// <summary>Set on the template: the gap between rows and the margin around them, in design pixels.</summary>
+    public float rowSpacing;
+    public float listPadding;
 
     private Action<object[]?>? _onLevelUpdate;
     private Action<object[]?>? _onBuyCar;
@@ -52,15 +57,28 @@ public sealed class ShopDialog : Dialog
             Log.Error("The shop has no row template, no list or no level table; it opens empty.");
             return;
         }
+        float height = itemTemplate.SceneObject.RectTransform!.SizeDelta.Y;
+        float top = listPadding;
         foreach (LevelProperty row in levels._LevelProperties)
         {
             SceneObject copy = SceneObject.Instantiate(itemTemplate.SceneObject, content);
             copy.Name = "Level " + row.level;
+            Place(copy.RectTransform!, top + height / 2);
             copy.SetActive(true);
             ShopItem item = copy.GetComponent<ShopItem>()!;
             items.Add(item);
             item.Init(row);
+            top += height + rowSpacing;
         }
+        RectTransform list = content.RectTransform!;
+        list.SizeDelta = new Vector2(list.SizeDelta.X, top - rowSpacing + listPadding);
+    }
+
+    // The rows are all of one height, so they are stacked once here rather than by a layout group every frame.
+    private static void Place(RectTransform row, float centreY)
+    {
+        row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 0f);
+        row.AnchoredPosition = new Vector2(0, centreY);
     }
 
     // The rows follow every change through the events; this catches what changed while none was listening.

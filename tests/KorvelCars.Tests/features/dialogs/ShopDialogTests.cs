@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Features.Dialogs;
@@ -27,6 +28,21 @@ public sealed class ShopDialogTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, 25), shop.items.Select(item => item.Level));
         Assert.All(shop.items, item => Assert.Same(ResourceManager.GetCarSprite(item.Level), item.carIcon!.Sprite));
+    }
+
+    [Fact]
+    public void The_list_scrolls_down_to_the_last_level_and_no_further()
+    {
+        ShopDialog shop = OpenShop();
+        var list = shop.content!.Parent!.GetComponent<ScrollView>()!;
+        Rect view = list.SceneObject.RectTransform!.WorldRect;
+
+        list.VerticalNormalizedPosition = 0f;
+        _w.Host.Step(30);
+
+        Rect last = shop.items[^1].SceneObject.RectTransform!.WorldRect;
+        Assert.InRange(last.Max.Y, view.Max.Y - 40, view.Max.Y);
+        Assert.True(last.Y > shop.items[^2].SceneObject.RectTransform!.WorldRect.Max.Y, "the last two rows overlap");
     }
 
     [Theory]
