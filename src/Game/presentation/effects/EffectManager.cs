@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Engine.Animation;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Routines;
 using Engine.Tweens;
-using Engine.UI;
 using Korvel;
 using Types;
 using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;

@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Routines;
 using GameData;
 using KorvelCars.Core;
-using KorvelCars.Scene.Board;
 using Types;
 
 namespace KorvelCars.Presentation.Tutorial;
