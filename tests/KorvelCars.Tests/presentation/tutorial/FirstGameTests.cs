@@ -53,6 +53,55 @@ public class FirstGameTests
         Assert.False(PlayService.Instance.GetLock(Types.MoveResult.Recycle));
     }
 
+    [Fact]
+    public void A_tutorial_left_after_each_move_resumes_at_the_next_step_on_the_next_start()
+    {
+        string folder = GameBoot.NewFolder();
+        try
+        {
+            using (var first = Started(folder, expectedStep: 1))
+            {
+                Vector2 buy = Flat(PlayController.Instance!.buttonBuy!.Transform);
+                first.Host.Click(buy.X, buy.Y);
+                first.Host.Click(buy.X, buy.Y);
+            }
+            using (var second = Started(folder, expectedStep: 2))
+            {
+                GuideController guide = GuideController.Instance!;
+                PlayController board = PlayController.Instance!;
+                Assert.Same(board.GetItem(0)!.Center, guide.secondStart);
+                Assert.Same(board.GetItem(1)!.Center, guide.secondEnd);
+                Drag(second, Flat(board.carPlaces[0].itemRoot!), Flat(board.carPlaces[1].itemRoot!));
+            }
+            using var third = Started(folder, expectedStep: 3);
+            Assert.Equal("Merge Recycle", string.Join(" ", Enum.GetValues<Types.MoveResult>().Where(PlayService.Instance.GetLock)));
+        }
+        finally
+        {
+            GameBoot.RemoveFolder(folder);
+        }
+    }
+
+    private static GameBoot Started(string folder, int expectedStep)
+    {
+        var game = new GameBoot(folder: folder);
+        try
+        {
+            GuideLayer.Register(game.World);
+            PomoSDK.Instance.timeSynced = true;
+            game.StepUntilMain();
+            Assert.True(game.Host.StepUntil(() => GuideController.Instance is { Step: > 0 }, 120));
+            Assert.Equal(expectedStep, GuideController.Instance!.Step);
+            return game;
+        }
+        catch
+        {
+            // One world runs at a time: a start that failed must not leave its world behind for the next test.
+            game.Dispose();
+            throw;
+        }
+    }
+
     private static void Drag(GameBoot game, Vector2 from, Vector2 to)
     {
         game.Host.PointerDown(from.X, from.Y);
