@@ -183,6 +183,7 @@ public sealed partial class SceneObject
 
     private void AttachTo(SceneObject parent, int index)
     {
+        Transform.Touch();
         Parent = parent;
         parent._children.Insert(index, this);
         SetSceneRecursive(parent.Scene);
@@ -190,6 +191,7 @@ public sealed partial class SceneObject
 
     private void Detach()
     {
+        Transform.Touch();
         if (Parent is { } p)
         {
             p._children.Remove(this);

@@ -8,9 +8,12 @@ namespace Engine.Core;
 /// </summary>
 public class Transform
 {
+    private static long _epoch;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld;
+    private long _worldEpoch = -1;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -18,22 +21,28 @@ public class Transform
 
     public Transform? Parent => Owner.Parent?.Transform;
 
+    /// <summary>
+    /// Moves on every change to any transform (or to the tree), so cached world matrices and sizes stay
+    /// valid exactly while nothing has moved: a still scene computes each of them once.
+    /// </summary>
+    protected static long Epoch => _epoch;
+
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set => Change(ref _localPosition, value);
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set => Change(ref _localRotation, Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set => Change(ref _localScale, value);
     }
 
     /// <summary>Local rotation as angles in degrees about x, y and z, each in [0, 360).</summary>
@@ -43,15 +52,32 @@ public class Transform
         set => LocalRotation = EulerMath.FromEuler(value);
     }
 
-    /// <summary>Matrix from this object's local space to world space.</summary>
+    /// <summary>Matrix from this object's local space to world space (cached until a transform changes anywhere).</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(LocalPosition);
-            return Parent is { } parent ? local * parent.LocalToWorld : local;
+            if (_worldEpoch != _epoch)
+            {
+                Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
+                    * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(LocalPosition);
+                _localToWorld = Parent is { } parent ? local * parent.LocalToWorld : local;
+                _worldEpoch = _epoch;
+            }
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>Marks every cached world matrix and size stale; the tree calls it when an object changes parent.</summary>
+    internal static void Touch() => _epoch++;
+
+    protected static void Change<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            _epoch++;
         }
     }
 
