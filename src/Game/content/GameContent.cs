@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Rendering;
 using KorvelCars.Content.Dialogs;
 using KorvelCars.Content.Effects;
+using KorvelCars.Content.Tutorial;
 using KorvelCars.Presentation;
 
 namespace KorvelCars.Content;
@@ -22,5 +23,6 @@ public static class GameContent
         SoundBank.Register(world);
         OfferDialogTemplates.Register(world);
         EffectsLayer.Register(world);
+        GuideLayer.Register(world);
     }
 }

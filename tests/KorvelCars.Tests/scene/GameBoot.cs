@@ -22,12 +22,20 @@ internal sealed class GameBoot : IDisposable
     private readonly bool _testMode;
     private readonly bool _ownsFolder;
 
-    public GameBoot(DateTime? now = null, bool testMode = false, string? folder = null)
+    /// <param name="newPlayer">
+    /// A player who has never played: the tutorial starts and holds the board. Otherwise a fresh save that
+    /// is past the tutorial (level 2, the first drive done), so the board takes touches at once.
+    /// </param>
+    public GameBoot(DateTime? now = null, bool testMode = false, string? folder = null, bool newPlayer = false)
     {
         _ownsFolder = folder is null;
         _folder = folder ?? NewFolder();
         StorePath = Path.Combine(_folder, "save.db");
         _testMode = testMode;
+        if (!newPlayer && !File.Exists(StorePath))
+        {
+            SeedPastTutorial(StorePath, now ?? Morning);
+        }
         if (testMode)
         {
             GameSettings.SetFromCommandLine(GameSettings.TestModeName, "true");
@@ -51,6 +59,13 @@ internal sealed class GameBoot : IDisposable
 
     /// <summary>The board takes touches: the main screen is interactive.</summary>
     public bool IsInteractive => MainIsActive && PlayController.Instance is { IsPlaying: true } && TouchController2D.Instance.IsTouchEnabled;
+
+    private static void SeedPastTutorial(string storePath, DateTime now)
+    {
+        using HeadlessHost seeding = HeadlessHost.Create(now, 5, Engine.Storage.SqliteKeyValueStore.Open(storePath));
+        KorvelCars.Core.LocalCache.SetInt(KorvelCars.Core.LocalCache.Level, 2);
+        KorvelCars.Core.LocalCache.SetInt(KorvelCars.Core.LocalCache.GuideTrack, 1);
+    }
 
     public static string NewFolder()
     {

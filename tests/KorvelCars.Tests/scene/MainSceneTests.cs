@@ -193,12 +193,13 @@ public class MainSceneTests
         Assert.True(main.testRoot!.ActiveSelf);
         int levelUpdates = 0;
         NotificationCenter.Instance.On(NoticeEvent.LevelUpdate, _ => levelUpdates++);
+        int before = PlayerService.Instance.Level;
 
         game.Host.Click(85f, 128f);
 
-        Assert.Equal(2, PlayerService.Instance.Level);
+        Assert.Equal(before + 1, PlayerService.Instance.Level);
         Assert.Equal(1, levelUpdates);
-        Assert.Equal("2级", MessageManager.Instance.currentMessage!.Text);
+        Assert.Equal($"{before + 1}级", MessageManager.Instance.currentMessage!.Text);
     }
 
     [Fact]

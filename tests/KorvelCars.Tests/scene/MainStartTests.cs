@@ -15,10 +15,10 @@ public class MainStartTests
         string folder = GameBoot.NewFolder();
         try
         {
-            using (var first = new GameBoot(folder: folder))
+            using (var first = new GameBoot(folder: folder, newPlayer: true))
             {
                 PomoSDK.Instance.timeSynced = true;
-                first.StepUntilInteractive();
+                first.StepUntilMain();
                 PlayService.Instance.BuyCar(0, 1, MoneyType.Coin, true);
                 if (guidePassed)
                 {
@@ -49,10 +49,11 @@ public class MainStartTests
     [Fact]
     public void Finishing_the_tutorial_later_shows_the_cash_out_hint_but_opens_no_offline_dialog()
     {
-        using var game = new GameBoot();
+        using var game = new GameBoot(newPlayer: true);
         game.StandIn(DialogID.Offline);
         PomoSDK.Instance.timeSynced = true;
-        game.StepUntilInteractive();
+        game.StepUntilMain();
+        game.Host.Step(40);
         Assert.False(game.Main.cashGuide!.ActiveSelf);
 
         PlayerService.Instance.mOfflineEarn = 500;

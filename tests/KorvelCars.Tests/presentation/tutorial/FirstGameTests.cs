@@ -17,8 +17,7 @@ public class FirstGameTests
     [Fact]
     public void A_new_player_is_walked_through_buying_merging_and_driving_on_the_main_screen()
     {
-        using var game = new GameBoot();
-        GuideLayer.Register(game.World);
+        using var game = new GameBoot(newPlayer: true);
         PomoSDK.Instance.timeSynced = true;
         game.StepUntilMain();
         Assert.True(game.Host.StepUntil(() => PlayController.Instance is { IsPlaying: true }, 120));
@@ -84,10 +83,9 @@ public class FirstGameTests
 
     private static GameBoot Started(string folder, int expectedStep)
     {
-        var game = new GameBoot(folder: folder);
+        var game = new GameBoot(folder: folder, newPlayer: true);
         try
         {
-            GuideLayer.Register(game.World);
             PomoSDK.Instance.timeSynced = true;
             game.StepUntilMain();
             Assert.True(game.Host.StepUntil(() => GuideController.Instance is { Step: > 0 }, 120));
