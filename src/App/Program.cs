@@ -92,6 +92,17 @@ catch (Exception e) when (e is DesktopUnavailableException or FileNotFoundExcept
 
 using (window)
 {
+    // A termination signal (Ctrl+C, a session logging out) ends the loop like the close button, so the
+    // quit hooks run and the speed-up's remaining time is saved.
+    using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
+    using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
+
+    void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        window.RequestClose();
+    }
+
     IKeyValueStore? store = line.Gallery ? null : SqliteKeyValueStore.Open(savePath);
     using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot });
     window.Attach(world);

@@ -11,7 +11,13 @@ namespace Engine.Desktop;
 public sealed partial class DesktopWindow
 {
     private readonly List<string> _shots = [];
-    private bool _quitRequested;
+    private volatile bool _quitRequested;
+
+    /// <summary>
+    /// Asks the loop to end after the current frame, as the close button would; safe from any thread (a
+    /// termination signal), so the quit hooks still run and nothing of the session is lost.
+    /// </summary>
+    public void RequestClose() => _quitRequested = true;
 
     /// <summary>
     /// Runs the world until the window closes or the script quits: each frame reads input, plays the script,

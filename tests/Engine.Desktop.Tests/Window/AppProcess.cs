@@ -18,6 +18,21 @@ public sealed class AppProcess : IDisposable
 
     public (int ExitCode, string Output, string Errors) Run(IReadOnlyDictionary<string, string?>? environment = null, params string[] args)
     {
+        ProcessStartInfo start = StartInfo(environment, args);
+        using Process process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The app did not end within two minutes. It printed:\n{output.Result}\n{errors.Result}");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>How the app is started: the test's dotnet host, the scratch folder as working directory and XDG homes.</summary>
+    public ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
         var start = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -36,15 +51,7 @@ public sealed class AppProcess : IDisposable
         {
             start.Environment[name] = value;
         }
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The app did not end within two minutes. It printed:\n{output.Result}\n{errors.Result}");
-        }
-        return (process.ExitCode, output.Result, errors.Result);
+        return start;
     }
 
     public void Dispose()
