@@ -92,7 +92,10 @@ public static class BoardBuilder
         Ui.Panel(badge, Theme.Accent, catchesTouches: false);
         board.speedupEffect = Burst(Ui.Rect(SpeedupEffectName, badge, Vector2.Zero, Vector2.Zero), looping: true);
         board.speedupEffect.SceneObject.SetActive(false);
-        Ui.Label(Ui.Rect("Mark", badge, new Vector2(60f, BoardLayout.InfoSize.Y), new Vector2(-42f, 0f)), Theme.BodySize, Theme.Alert).Text = SpeedupMark;
+        // A dark chip under the mark: light text reads on it however bright the badge and its glow are.
+        SceneObject mark = Ui.Rect("Mark", badge, new Vector2(58f, BoardLayout.InfoSize.Y - 12f), new Vector2(-40f, 0f));
+        Ui.Panel(mark, Theme.Ink, catchesTouches: false);
+        Ui.Text("Text", mark, Theme.BodySize, Theme.InkOnDark).Text = SpeedupMark;
         board.speedupCount = Ui.Label(Ui.Rect(SpeedupCountName, badge, new Vector2(80f, BoardLayout.InfoSize.Y), new Vector2(26f, 0f)), Theme.CaptionSize, Theme.Ink);
         badge.SetActive(false);
         board.inSpeedup = badge;
