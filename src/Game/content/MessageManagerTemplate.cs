@@ -21,6 +21,14 @@ public static class MessageManagerTemplate
 
     private const float ToastRise = 110f;
 
+    /// <summary>
+    /// The banner's centre from the top of the screen: in the free band between the main screen's balances
+    /// and its info row (clear of the cash-out hint ring too), narrow enough to miss the test panel at the left.
+    /// </summary>
+    public const float NoticeY = 135f;
+
+    public static readonly Vector2 NoticeSize = new(440f, 40f);
+
     public static SceneObject Build()
     {
         var root = new SceneObject(RootName, rect: true);
@@ -31,7 +39,7 @@ public static class MessageManagerTemplate
         // From the back: the confirmation panel, the notice banner, the toasts, so feedback is never hidden.
         Confirm(root, m);
 
-        m.noticePanel = Ui.Rect(NoticePanelName, root, new Vector2(690, 64), new Vector2(0, 200), new Vector2(0.5f, 0f));
+        m.noticePanel = Ui.Rect(NoticePanelName, root, NoticeSize, new Vector2(0, NoticeY), new Vector2(0.5f, 0f));
         Ui.Panel(m.noticePanel, Theme.Toast, catchesTouches: false);
         m.textNotice = Ui.Text(TextName, m.noticePanel, Theme.CaptionSize, Theme.Accent);
         m.noticePanel.SetActive(false);

@@ -4,6 +4,7 @@ using KorvelCars.Content.Main;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Scene;
+using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Main;
 using KorvelCars.Tests.Presentation;
 
@@ -200,6 +201,31 @@ public class MainSceneTests
         Assert.Equal(before + 1, PlayerService.Instance.Level);
         Assert.Equal(1, levelUpdates);
         Assert.Equal($"{before + 1}级", MessageManager.Instance.currentMessage!.Text);
+    }
+
+    [Fact]
+    public void The_exchange_notice_runs_clear_of_the_balances_the_test_panel_and_the_info_row()
+    {
+        using var game = new GameBoot(testMode: true);
+        game.Host.Click(375, 1080);
+        game.StepUntilInteractive();
+        MainScene main = game.Main;
+        PlayController board = PlayController.Instance!;
+        board.inSpeedup!.SetActive(true);
+        MessageManager.Instance.PopNotice("******ab12 exchange $5");
+        game.Host.Step();
+
+        Engine.Core.Rect notice = MessageManager.Instance.noticePanel!.RectTransform!.WorldRect;
+        Engine.Core.SceneObject[] hud =
+        [
+            main.coinAmount!.SceneObject.Parent!, main.toggleCash!.SceneObject, main.cashGuide!, main.testRoot!,
+            board.totalEarnSpeed!.SceneObject.Parent!, board.inSpeedup, board.effectiveValue!.SceneObject.Parent!,
+        ];
+        foreach (Engine.Core.SceneObject part in hud)
+        {
+            Engine.Core.Rect overlap = notice.Intersect(part.RectTransform!.WorldRect);
+            Assert.True(overlap.Width * overlap.Height == 0f, $"the notice covers {part.Path}");
+        }
     }
 
     [Fact]
