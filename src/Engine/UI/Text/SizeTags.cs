@@ -17,33 +17,33 @@ public static class SizeTags
         into.Clear();
         Span<int> stack = stackalloc int[16];
         int depth = 0;
-        var plain = new System.Text.StringBuilder();
+        // The plain text between two tags is one stretch of the source, so a text without tags is its own run.
+        int plain = 0;
         int i = 0;
         while (i < text.Length)
         {
             if (text[i] == '<' && TryOpen(text, i, out int size, out int after))
             {
-                Flush(into, plain, depth, stack);
+                Flush(into, text, plain, i, depth, stack);
                 if (depth < stack.Length)
                 {
                     stack[depth] = size;
                 }
                 depth++;
-                i = after;
+                i = plain = after;
             }
             else if (depth > 0 && string.CompareOrdinal(text, i, Close, 0, Close.Length) == 0)
             {
-                Flush(into, plain, depth, stack);
+                Flush(into, text, plain, i, depth, stack);
                 depth--;
-                i += Close.Length;
+                i = plain = i + Close.Length;
             }
             else
             {
-                plain.Append(text[i]);
                 i++;
             }
         }
-        Flush(into, plain, depth, stack);
+        Flush(into, text, plain, i, depth, stack);
     }
 
     /// <summary>The text without its size tags.</summary>
@@ -72,14 +72,14 @@ public static class SizeTags
         return true;
     }
 
-    private static void Flush(List<TextRun> into, System.Text.StringBuilder plain, int depth, Span<int> stack)
+    private static void Flush(List<TextRun> into, string text, int start, int end, int depth, Span<int> stack)
     {
-        if (plain.Length == 0)
+        if (end == start)
         {
             return;
         }
         int? size = depth == 0 ? null : stack[Math.Min(depth, stack.Length) - 1];
-        into.Add(new TextRun(plain.ToString(), size));
-        plain.Clear();
+        // Substring of the whole text is the text itself.
+        into.Add(new TextRun(text.Substring(start, end - start), size));
     }
 }
