@@ -36,17 +36,17 @@ public sealed class GalleryWindowTests : IDisposable
         var (exit, output, errors) = _app.Run(null, "--gallery", "--script", "walk.txt");
 
         Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
-        RgbaImage before = PngReader.Read(Path.Combine(_app.Folder, "before.png"));
-        RgbaImage after = PngReader.Read(Path.Combine(_app.Folder, "after.png"));
-        Assert.Equal((DesignCanvas.Width, DesignCanvas.Height), (after.Width, after.Height));
-        Assert.True(DistinctColours(before) > 200, "the first screenshot is nearly blank");
-        Assert.True(DistinctColours(after) > 200, "the second screenshot is nearly blank");
+        var before = new Screenshot(Path.Combine(_app.Folder, "before.png"));
+        var after = new Screenshot(Path.Combine(_app.Folder, "after.png"));
+        Assert.Equal((DesignCanvas.Width, DesignCanvas.Height), (after.Image.Width, after.Image.Height));
+        Assert.True(before.DistinctColours() > 200, "the first screenshot is nearly blank");
+        Assert.True(after.DistinctColours() > 200, "the second screenshot is nearly blank");
 
-        Assert.True(ChangedShare(before, after, toggle) > 0.05, "the toggle did not change");
-        Assert.True(ChangedShare(before, after, scroll) > 0.2, "the scroll view did not move");
-        Assert.True(ChangedShare(before, after, input) > 0.02, "the input field shows no typed text");
+        Assert.True(after.ChangedShare(before, toggle) > 0.05, "the toggle did not change");
+        Assert.True(after.ChangedShare(before, scroll) > 0.2, "the scroll view did not move");
+        Assert.True(after.ChangedShare(before, input) > 0.02, "the input field shows no typed text");
         // The shapes panel was not touched, so it must be exactly as it was.
-        Assert.Equal(0.0, ChangedShare(before, after, new Rect(30, 280, 690, 170)));
+        Assert.Equal(0.0, after.ChangedShare(before, new Rect(30, 280, 690, 170)));
     }
 
     [Fact]
@@ -107,32 +107,5 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.Equal(2, exit);
         Assert.Contains($"line {line}: ", errors);
         Assert.Contains(reason, errors);
-    }
-
-    private static int DistinctColours(RgbaImage image)
-    {
-        var seen = new HashSet<int>();
-        for (int i = 0; i < image.Pixels.Length; i += 4 * 7)
-        {
-            seen.Add(BitConverter.ToInt32(image.Pixels, i));
-        }
-        return seen.Count;
-    }
-
-    private static double ChangedShare(RgbaImage a, RgbaImage b, Rect region)
-    {
-        int changed = 0, total = 0;
-        for (int y = (int)region.Y; y < (int)(region.Y + region.Height); y++)
-        {
-            for (int x = (int)region.X; x < (int)(region.X + region.Width); x++)
-            {
-                total++;
-                if (a.GetPixel(x, y) != b.GetPixel(x, y))
-                {
-                    changed++;
-                }
-            }
-        }
-        return (double)changed / total;
     }
 }
