@@ -4,6 +4,9 @@ namespace KorvelCars.Content;
 public static class Layers
 {
     public const int Screen = 0;
+
+    /// <summary>The rolling notice: over the main screen, under the tutorial's guide and every dialog.</summary>
+    public const int Banner = 40;
     public const int Dialogs = 100;
     public const int Notices = 200;
 }

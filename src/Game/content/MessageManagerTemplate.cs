@@ -6,13 +6,18 @@ using KorvelCars.Presentation;
 
 namespace KorvelCars.Content;
 
-/// <summary>Toasts in the middle of the screen, the notice banner near the top and the confirmation panel, above every dialog.</summary>
+/// <summary>
+/// Toasts in the middle of the screen and the confirmation panel, above every dialog; the notice banner near
+/// the top, on its own layer under the dialogs.
+/// </summary>
 public static class MessageManagerTemplate
 {
     public const string RootName = "Message Manager";
     public const string MessagePanelName = "Message Panel";
     public const string MessageItemName = "Message Item";
     public const string NoticePanelName = "Notice Panel";
+    public const string BannerLayerName = "Banner Layer";
+    public const string FeedbackLayerName = "Feedback Layer";
     public const string ConfirmPanelName = "Confirm Panel";
     public const string WindowName = "Window";
     public const string ConfirmButtonName = "Confirm Button";
@@ -33,20 +38,28 @@ public static class MessageManagerTemplate
     {
         var root = new SceneObject(RootName, rect: true);
         root.RectTransform!.Stretch();
-        root.AddComponent<Canvas>().SortOrder = Layers.Notices;
         MessageManager m = root.AddComponent<MessageManager>();
 
-        // From the back: the confirmation panel, the notice banner, the toasts, so feedback is never hidden.
-        Confirm(root, m);
-
-        m.noticePanel = Ui.Rect(NoticePanelName, root, NoticeSize, new Vector2(0, NoticeY), new Vector2(0.5f, 0f));
+        // The banner belongs to the main screen: an open dialog covers it rather than it the dialog's title.
+        SceneObject banner = Layer(BannerLayerName, root, Layers.Banner);
+        m.noticePanel = Ui.Rect(NoticePanelName, banner, NoticeSize, new Vector2(0, NoticeY), new Vector2(0.5f, 0f));
         Ui.Panel(m.noticePanel, Theme.Toast, catchesTouches: false);
         m.textNotice = Ui.Text(TextName, m.noticePanel, Theme.CaptionSize, Theme.Accent);
         m.noticePanel.SetActive(false);
 
-        m.messagePanel = Ui.Fill(MessagePanelName, root);
+        // Above every dialog: the confirmation panel, then the toasts, so feedback is never hidden.
+        SceneObject feedback = Layer(FeedbackLayerName, root, Layers.Notices);
+        Confirm(feedback, m);
+        m.messagePanel = Ui.Fill(MessagePanelName, feedback);
         m.messgeItem = Toast(m.messagePanel);
         return root;
+    }
+
+    private static SceneObject Layer(string name, SceneObject root, int sortOrder)
+    {
+        SceneObject layer = Ui.Fill(name, root);
+        layer.AddComponent<Canvas>().SortOrder = sortOrder;
+        return layer;
     }
 
     private static MessageItem Toast(SceneObject panel)

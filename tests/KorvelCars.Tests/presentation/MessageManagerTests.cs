@@ -42,6 +42,19 @@ public class MessageManagerTests
         Assert.Null(MessageManager.Instance.currentMessage);
     }
 
+    [Fact]
+    public void The_notice_banner_lies_under_the_dialogs_while_the_toasts_and_the_confirmation_stay_above_them()
+    {
+        using HeadlessHost host = ContentHost.Start();
+        MessageManager m = MessageManager.Instance;
+        static int Layer(SceneObject part) => part.GetComponentInParent<Canvas>()!.SortOrder;
+        int dialogs = Layer(DialogManager.Instance.SceneObject);
+
+        Assert.InRange(Layer(m.noticePanel!), Layers.Screen + 1, dialogs - 1);
+        Assert.True(Layer(m.messagePanel!) > dialogs, "toasts hide under dialogs");
+        Assert.True(Layer(m.confirmPanel!) > dialogs, "the confirmation hides under dialogs");
+    }
+
     [Theory]
     [InlineData(30, 1.0f)]
     [InlineData(59, 1.0f)]
