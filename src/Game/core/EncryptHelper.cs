@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Core;
@@ -19,14 +21,40 @@ public static class EncryptHelper
     private static Aes? _aes;
     private static byte[] _iv = [];
 
+    // Values up to this many UTF-8 bytes are encrypted on the stack; the balances saved every second are far shorter.
+    private const int StackBytes = 256;
+
+    // The game saves under a fixed set of key names, some of them every second: each digest is made once.
+    private static readonly ConcurrentDictionary<string, string> Hashes = new(StringComparer.Ordinal);
+
     /// <summary>The MD5 digest of the UTF-8 bytes of <paramref name="key"/> as 32 lower-case hex digits.</summary>
-    public static string GetHash(string key) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(key)));
+    public static string GetHash(string key) => Hashes.GetOrAdd(key, static k => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(k))));
 
     /// <summary>The Base64 text of the AES-CBC cipher of the UTF-8 bytes, zero-padded to whole blocks.</summary>
     public static string Encrypt(string rawString)
     {
         Aes aes = Cipher();
-        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(rawString), _iv, PaddingMode.Zeros));
+        int plainLength = Encoding.UTF8.GetByteCount(rawString);
+        int cipherLength = aes.GetCiphertextLengthCbc(plainLength, PaddingMode.Zeros);
+        byte[]? rented = null;
+        Span<byte> buffer = plainLength + cipherLength <= StackBytes
+            ? stackalloc byte[StackBytes]
+            : rented = ArrayPool<byte>.Shared.Rent(plainLength + cipherLength);
+        try
+        {
+            Span<byte> plain = buffer[..plainLength];
+            Span<byte> cipher = buffer.Slice(plainLength, cipherLength);
+            Encoding.UTF8.GetBytes(rawString, plain);
+            aes.EncryptCbc(plain, _iv, cipher, PaddingMode.Zeros);
+            return Convert.ToBase64String(cipher);
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                ArrayPool<byte>.Shared.Return(rented, clearArray: true);
+            }
+        }
     }
 
     /// <summary>The text <see cref="Encrypt"/> was given, less any trailing NUL characters.</summary>

@@ -77,6 +77,24 @@ public sealed class LocalCacheTests : IDisposable
         Assert.Equal(text, LocalCache.GetString("Probe", "default"));
     }
 
+    // Short values are encrypted in a buffer on the stack, long ones (the board) in a pooled one; the edge lies between.
+    [Theory]
+    [InlineData('x', 120, 8)]
+    [InlineData('x', 128, 8)]
+    [InlineData('x', 300, 19)]
+    [InlineData('秒', 250, 47)]
+    public void Long_values_are_padded_to_whole_blocks_and_read_back(char letter, int count, int blocks)
+    {
+        string text = new(letter, count);
+        LocalCache.SetString("Probe", text);
+        LocalCache.SetString("Other", "short");
+
+        string stored = _store.GetString(EncryptHelper.GetHash("Probe"));
+        Assert.Equal(blocks * 16, Convert.FromBase64String(stored).Length);
+        Assert.Equal(text, LocalCache.GetString("Probe", "default"));
+        Assert.Equal("short", LocalCache.GetString("Other", "default"));
+    }
+
     [Theory]
     [InlineData("de-DE", "en-US", 1234567.891)]
     [InlineData("en-US", "de-DE", 0.1 + 0.2)]
