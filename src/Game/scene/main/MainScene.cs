@@ -56,6 +56,7 @@ public sealed partial class MainScene : Component
     private Action<object[]?>? _onDiamond;
     private Action<object[]?>? _onRedTag;
     private Action<object[]?>? _onGuidePassed;
+    private string? _titleCoins;
 
     protected override void Awake()
     {
@@ -141,7 +142,12 @@ public sealed partial class MainScene : Component
         SetText(coinAmount, coins);
         SetText(coinAmountPlay, coins);
         earnAnimator?.Play(EarnState);
-        WindowShell.For(World).SetTitle(string.Format(CultureInfo.InvariantCulture, TitleFormat, coins));
+        // Coins are paid every second, but the short figure changes far more rarely.
+        if (coins != _titleCoins)
+        {
+            _titleCoins = coins;
+            WindowShell.For(World).SetTitle(string.Format(CultureInfo.InvariantCulture, TitleFormat, coins));
+        }
     }
 
     public void RefreshDiamonds()
