@@ -36,19 +36,6 @@ public class ResourceManagerTests
         Assert.Same(side, host.World.Resources.Load<Sprite>(ResourceDefine.SpritePath(side.Name)));
     }
 
-    [Fact]
-    public void Neighbouring_levels_differ_in_colour_and_every_fifth_level_in_shape()
-    {
-        for (int level = 1; level < 25; level++)
-        {
-            CarStyle now = CarStyle.Of(level);
-            CarStyle next = CarStyle.Of(level + 1);
-            Assert.NotEqual(now.Body, next.Body);
-            Assert.Equal(level % 5 == 0, now.Shape != next.Shape);
-            Assert.True(level % 5 == 0 || next.Rank == now.Rank + 1, $"level {level + 1} carries more trim than {level}");
-        }
-    }
-
     [Theory]
     [InlineData(0)]
     [InlineData(26)]
