@@ -15,7 +15,7 @@ public class BoardBenchmarks
 {
     private const float Frame = 1f / 60f;
 
-    private GameBench _game = null!;
+    private BusyBoard _game = null!;
     private PlayService _board = null!;
     private PlayerService _player = null!;
     private CarData _source = null!;
@@ -24,19 +24,12 @@ public class BoardBenchmarks
     [GlobalSetup]
     public void Boot()
     {
-        _game = new GameBench();
+        // A long speed-up, so the frames also run it down.
+        _game = new BusyBoard(1_000_000);
         _board = _game.Board;
-        _player = PlayerService.Instance;
-        _player.Level = 25;
-        _game.Fill(3, 3, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14);
-        for (int place = 2; place < 8; place++)
-        {
-            _board.mAllCars[place].effective = true;
-        }
+        _player = _game.Player;
         _source = _board.mAllCars[0];
         _target = _board.mAllCars[1];
-        // A long speed-up, so the frames also run it down.
-        _board.RunAcceleration(1_000_000);
     }
 
     [GlobalCleanup]

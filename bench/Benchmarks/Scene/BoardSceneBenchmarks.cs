@@ -5,7 +5,6 @@ using Engine.Testing;
 using Engine.UI;
 using KorvelCars.Content.Main;
 using KorvelCars.Core;
-using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
 
 namespace Benchmarks.Scene;
@@ -22,7 +21,7 @@ public class BoardSceneBenchmarks
 {
     private const int SpeedUp = 120;
 
-    private GameBench _game = null!;
+    private BusyBoard _game = null!;
     private HeadlessHost _host = null!;
     private PlayService _board = null!;
     private PlayerService _player = null!;
@@ -30,30 +29,16 @@ public class BoardSceneBenchmarks
     [GlobalSetup]
     public void Build()
     {
-        _game = new GameBench();
+        _game = new BusyBoard(SpeedUp);
         _host = _game.Host;
         _board = _game.Board;
-        _player = PlayerService.Instance;
-        _player.Level = 25;
-        _game.Fill(3, 3, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14);
-        for (int place = 2; place < 8; place++)
-        {
-            _board.mAllCars[place].effective = true;
-        }
-        _board.SaveCarsData();
-        _board.RunAcceleration(SpeedUp);
+        _player = _game.Player;
 
         var screen = new SceneObject("Screen", rect: true);
         screen.AddComponent<Canvas>();
         PlayController view = BoardBuilder.Build(screen);
-        _host.World.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Shop), OpenDialog);
-        DialogManager.Instance.PopDialog(DialogID.Shop);
-        // Past the board's start and every driving car's delayed start, and a lap of warm-up.
-        _host.Advance(10);
-        if (!view.IsPlaying || view.runningCars.Count != 6 || DialogManager.Instance.showingDialogs.Count != 1)
-        {
-            throw new InvalidOperationException("The board scene did not come up as the benchmark needs it.");
-        }
+        _game.OpenDialog();
+        _game.WarmUp(view, "board scene");
     }
 
     [GlobalCleanup]
@@ -71,15 +56,5 @@ public class BoardSceneBenchmarks
             _board.mAccelerationRest = SpeedUp;
         }
         _host.World.Step(HeadlessHost.FrameTime);
-    }
-
-    private static SceneObject OpenDialog()
-    {
-        var root = new SceneObject("ShopDialog", rect: true);
-        root.RectTransform!.Stretch();
-        root.AddComponent<Image>().Color = KorvelCars.Content.Theme.Panel;
-        root.AddComponent<TouchMask>();
-        root.AddComponent<Dialog>().dialogID = DialogID.Shop;
-        return root;
     }
 }

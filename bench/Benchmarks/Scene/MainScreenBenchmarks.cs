@@ -1,11 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Benchmarks.Game;
-using Engine.Core;
 using Engine.Testing;
-using Engine.UI;
 using KorvelCars.Content.Main;
 using KorvelCars.Core;
-using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Main;
 
@@ -23,7 +20,7 @@ public class MainScreenBenchmarks
 {
     private const int SpeedUp = 120;
 
-    private GameBench _game = null!;
+    private BusyBoard _game = null!;
     private HeadlessHost _host = null!;
     private PlayService _board = null!;
     private PlayerService _player = null!;
@@ -32,27 +29,14 @@ public class MainScreenBenchmarks
     [GlobalSetup]
     public void Build()
     {
-        _game = new GameBench();
+        _game = new BusyBoard(SpeedUp);
         _host = _game.Host;
         _board = _game.Board;
-        _player = PlayerService.Instance;
-        _player.Level = 25;
-        _game.Fill(3, 3, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14);
-        for (int place = 2; place < 8; place++)
-        {
-            _board.mAllCars[place].effective = true;
-        }
-        _board.SaveCarsData();
-        _board.RunAcceleration(SpeedUp);
+        _player = _game.Player;
 
-        _host.World.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Shop), OpenDialog);
         _screen = MainScreenBuilder.Build(_host.World);
-        DialogManager.Instance.PopDialog(DialogID.Shop);
-        _host.Advance(10);
-        if (PlayController.Instance is not { IsPlaying: true } view || view.runningCars.Count != 6 || DialogManager.Instance.showingDialogs.Count != 1)
-        {
-            throw new InvalidOperationException("The main screen did not come up as the benchmark needs it.");
-        }
+        _game.OpenDialog();
+        _game.WarmUp(PlayController.Instance, "main screen");
     }
 
     [GlobalCleanup]
@@ -83,15 +67,5 @@ public class MainScreenBenchmarks
         {
             _board.mAccelerationRest = SpeedUp;
         }
-    }
-
-    private static SceneObject OpenDialog()
-    {
-        var root = new SceneObject("ShopDialog", rect: true);
-        root.RectTransform!.Stretch();
-        root.AddComponent<Image>().Color = KorvelCars.Content.Theme.Panel;
-        root.AddComponent<TouchMask>();
-        root.AddComponent<Dialog>().dialogID = DialogID.Shop;
-        return root;
     }
 }
