@@ -63,10 +63,14 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
         int n = _count - Skip;
         double draws = 0;
         long bytes = 0;
+        int allocating = 0;
+        long largest = 0;
         for (int i = Skip; i < _count; i++)
         {
             draws += _drawCalls[i];
             bytes += _allocated[i];
+            allocating += _allocated[i] > 0 ? 1 : 0;
+            largest = Math.Max(largest, _allocated[i]);
         }
         _peakWorkingSet = Math.Max(_peakWorkingSet, Environment.WorkingSet);
         return string.Join(
@@ -75,6 +79,8 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             $"frame work (update + draw submission): median {WorkPercentile(50):0.000} ms, p99 {WorkPercentile(99):0.000} ms",
             $"draw calls per frame: {(n > 0 ? draws / n : 0):0.0}",
             $"allocated per frame after start-up: {(n > 0 ? (double)bytes / n : 0):0.0} bytes ({bytes} in all)",
+            // The mean mixes one-off costs (a screen built, art drawn the first time) with the steady frames.
+            $"frames that allocated: {allocating} of {n}, the largest {largest} bytes",
             $"memory: resident {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB (peak {_peakWorkingSet / (1024.0 * 1024.0):0.0} MB), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB",
             $"first frame: {FirstFrameMs:0} ms after process start");
     }

@@ -31,5 +31,20 @@ public class FrameStatsTests
         Assert.Equal(1.0, stats.WorkPercentile(99), 6);
         Assert.Contains("allocated per frame after start-up: 0.0 bytes", stats.Report());
         Assert.Contains("draw calls per frame: 40.0", stats.Report());
+        Assert.Contains("frames that allocated: 0 of 200, the largest 0 bytes", stats.Report());
+    }
+
+    [Fact]
+    public void The_frames_that_allocated_are_counted_apart_from_the_mean()
+    {
+        var stats = new FrameStats(capacity: 1000);
+        for (int i = 0; i < FrameStats.WarmUpFrames + 300; i++)
+        {
+            long bytes = i < FrameStats.WarmUpFrames ? 1 << 20 : i % 100 == 0 ? 3000 : 0;
+            stats.Record(1, drawCalls: 1, allocatedBytes: bytes);
+        }
+        string report = stats.Report();
+        Assert.Contains("allocated per frame after start-up: 30.0 bytes (9000 in all)", report);
+        Assert.Contains("frames that allocated: 3 of 300, the largest 3000 bytes", report);
     }
 }
