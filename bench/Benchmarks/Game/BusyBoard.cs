@@ -14,9 +14,14 @@ namespace Benchmarks.Game;
 internal sealed class BusyBoard : IDisposable
 {
     private readonly GameBench _game = new();
+    private readonly int _speedUp;
 
     public BusyBoard(int speedUp)
     {
+        _speedUp = speedUp;
+        Host = _game.Host;
+        Board = _game.Board;
+        Player = PlayerService.Instance;
         Player.Level = 25;
         _game.Fill(3, 3, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14);
         for (int place = 2; place < 8; place++)
@@ -27,11 +32,11 @@ internal sealed class BusyBoard : IDisposable
         Board.RunAcceleration(speedUp);
     }
 
-    public HeadlessHost Host => _game.Host;
+    public HeadlessHost Host { get; }
 
-    public PlayService Board => _game.Board;
+    public PlayService Board { get; }
 
-    public PlayerService Player => PlayerService.Instance;
+    public PlayerService Player { get; }
 
     /// <summary>Opens a plain shop dialog over the screen: a panel that takes the touches, and nothing of the shop's own.</summary>
     public void OpenDialog()
@@ -50,6 +55,17 @@ internal sealed class BusyBoard : IDisposable
         if (view is not { IsPlaying: true } board || board.runningCars.Count != 6 || DialogManager.Instance.showingDialogs.Count != 1)
         {
             throw new InvalidOperationException($"The {what} did not come up as the benchmark needs it.");
+        }
+    }
+
+    /// <summary>Keeps the box and stamp timers from coming due, and the speed-up from ending so its badge counts down through every frame.</summary>
+    public void HoldTimers()
+    {
+        Board.randomBoxCount = 900;
+        Player.exitCount = 5;
+        if (Board.mAccelerationRest < 1f)
+        {
+            Board.mAccelerationRest = _speedUp;
         }
     }
 

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Testing;
 using Engine.UI;
 using KorvelCars.Content.Main;
-using KorvelCars.Core;
 using KorvelCars.Scene.Board;
 
 namespace Benchmarks.Scene;
@@ -19,20 +18,12 @@ namespace Benchmarks.Scene;
 [MedianColumn]
 public class BoardSceneBenchmarks
 {
-    private const int SpeedUp = 120;
-
     private BusyBoard _game = null!;
-    private HeadlessHost _host = null!;
-    private PlayService _board = null!;
-    private PlayerService _player = null!;
 
     [GlobalSetup]
     public void Build()
     {
-        _game = new BusyBoard(SpeedUp);
-        _host = _game.Host;
-        _board = _game.Board;
-        _player = _game.Player;
+        _game = new BusyBoard(speedUp: 120);
 
         var screen = new SceneObject("Screen", rect: true);
         screen.AddComponent<Canvas>();
@@ -47,14 +38,8 @@ public class BoardSceneBenchmarks
     [Benchmark]
     public void Frame_of_12_cars_with_6_on_the_track_and_a_dialog_open()
     {
-        _board.earnCount = 1;
-        _board.randomBoxCount = 900;
-        _player.exitCount = 5;
-        // A speed-up as the game sells it, kept from ending so its badge counts down through every frame.
-        if (_board.mAccelerationRest < 1f)
-        {
-            _board.mAccelerationRest = SpeedUp;
-        }
-        _host.World.Step(HeadlessHost.FrameTime);
+        _game.Board.earnCount = 1;
+        _game.HoldTimers();
+        _game.Host.World.Step(HeadlessHost.FrameTime);
     }
 }

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Benchmarks.Game;
 using Engine.Testing;
 using KorvelCars.Content.Main;
-using KorvelCars.Core;
 using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Main;
 
@@ -18,23 +17,14 @@ namespace Benchmarks.Scene;
 [MedianColumn]
 public class MainScreenBenchmarks
 {
-    private const int SpeedUp = 120;
-
     private BusyBoard _game = null!;
-    private HeadlessHost _host = null!;
-    private PlayService _board = null!;
-    private PlayerService _player = null!;
     private MainScene _screen = null!;
 
     [GlobalSetup]
     public void Build()
     {
-        _game = new BusyBoard(SpeedUp);
-        _host = _game.Host;
-        _board = _game.Board;
-        _player = _game.Player;
-
-        _screen = MainScreenBuilder.Build(_host.World);
+        _game = new BusyBoard(speedUp: 120);
+        _screen = MainScreenBuilder.Build(_game.Host.World);
         _game.OpenDialog();
         _game.WarmUp(PlayController.Instance, "main screen");
     }
@@ -46,26 +36,21 @@ public class MainScreenBenchmarks
     public void Frame_between_payments()
     {
         HoldTimers();
-        _board.earnCount = 1;
-        _host.World.Step(HeadlessHost.FrameTime);
+        _game.Board.earnCount = 1;
+        _game.Host.World.Step(HeadlessHost.FrameTime);
     }
 
     [Benchmark]
     public void Frame_with_a_payment()
     {
         HoldTimers();
-        _board.earnCount = 0;
-        _host.World.Step(HeadlessHost.FrameTime);
+        _game.Board.earnCount = 0;
+        _game.Host.World.Step(HeadlessHost.FrameTime);
     }
 
     private void HoldTimers()
     {
-        _board.randomBoxCount = 900;
-        _player.exitCount = 5;
+        _game.HoldTimers();
         _screen.noticeTimer = MainScene.NoticeInterval;
-        if (_board.mAccelerationRest < 1f)
-        {
-            _board.mAccelerationRest = SpeedUp;
-        }
     }
 }
