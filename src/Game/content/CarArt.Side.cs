@@ -130,7 +130,20 @@ public static partial class CarArt
         }
         r.Polygon(CarPath.Arch(x, y + 2, radius + 3), Color32.Lerp(s.Shade, Color32.Black, 0.55f));
         r.Circle(x, y, radius, Theme.Tyre);
-        r.Circle(x, y, radius * 0.58f, s.Rim, new Outline(Color32.Lerp(s.Rim, Color32.Black, 0.4f), 1.5f));
-        r.Circle(x, y, radius * 0.2f, Theme.Tyre);
+        Color32 rimShade = Color32.Lerp(s.Rim, Color32.Black, 0.4f);
+        float rim = radius * 0.58f;
+        if (s.Has(Alloys))
+        {
+            r.Circle(x, y, rim, Color32.Lerp(s.Rim, Color32.Black, 0.6f), new Outline(s.Rim, 2));
+            for (int i = 0; i < 5; i++)
+            {
+                r.Polygon(CarPath.Spoke(x, y, rim - 1, 1.6f, i * MathF.Tau / 5), s.Rim);
+            }
+        }
+        else
+        {
+            r.Circle(x, y, rim, s.Rim, new Outline(rimShade, 1.5f));
+        }
+        r.Circle(x, y, radius * 0.2f, Theme.Tyre, new Outline(rimShade, 1));
     }
 }

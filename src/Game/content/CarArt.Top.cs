@@ -73,15 +73,7 @@ public static partial class CarArt
             r.Circle(x + 10, front + 14, 4, s.Trim.WithAlpha(0xC0));
             r.Circle(x + w - 9, back - 12, 5, s.Trim.WithAlpha(0xC0));
         }
-        if (s.Has(Stripe))
-        {
-            r.RoundedRect(mid - 4, front + 2, 8, back - front - 4, 3, s.Trim);
-        }
-        if (s.Has(TwinStripes))
-        {
-            r.RoundedRect(mid - 9, front + 2, 5, back - front - 4, 2, s.Trim);
-            r.RoundedRect(mid + 4, front + 2, 5, back - front - 4, 2, s.Trim);
-        }
+        Stripes(r, s, front + 2, back - 2);
         float hood = Y(c, c.CabinFront);
         if (s.Has(Scoop))
         {
@@ -127,6 +119,7 @@ public static partial class CarArt
         r.Polygon(CarPath.Quad(x + 6, roofFront, x + 10, foot, x + w - 10, foot, x + w - 6, roofFront), glass);
         r.Polygon(CarPath.Quad(x + 7, roofBack, x + w - 7, roofBack, x + w - 10, tail, x + 10, tail), Fill.Vertical(s.GlassShade, s.Glass));
         r.RoundedRect(x + 6, roofFront, w - 12, roofBack - roofFront, 7, s.Body, new Outline(s.Shade, 1.5f));
+        Stripes(r, s, roofFront + 1.5f, roofBack - 1.5f);
         float centre = (roofFront + roofBack) / 2;
         if (s.Has(RoofRack))
         {
@@ -147,7 +140,24 @@ public static partial class CarArt
         }
         else if (s.Has(Emblem))
         {
-            r.Polygon(CarPath.Star(mid, centre, 8), s.Trim, new Outline(s.Shade, 1));
+            // On a disc of the body's shade, so the star stands out from stripes of its own colour.
+            r.Circle(mid, centre, 9, s.Shade);
+            r.Polygon(CarPath.Star(mid, centre, 8), s.Trim);
+        }
+    }
+
+    /// <summary>The racing stripes down the middle, from <paramref name="from"/> to <paramref name="to"/>: over the bonnet and boot, then again over the roof.</summary>
+    private static void Stripes(SpriteRecipe r, CarStyle s, float from, float to)
+    {
+        float mid = TopWidth / 2f;
+        if (s.Has(Stripe))
+        {
+            r.RoundedRect(mid - 4, from, 8, to - from, 3, s.Trim);
+        }
+        if (s.Has(TwinStripes))
+        {
+            r.RoundedRect(mid - 9, from, 5, to - from, 2, s.Trim);
+            r.RoundedRect(mid + 4, from, 5, to - from, 2, s.Trim);
         }
     }
 

@@ -61,6 +61,15 @@ public static class CarPath
         return points;
     }
 
+    /// <summary>A spoke of a wheel: a thin bar from the centre out to <paramref name="reach"/>, turned by <paramref name="angle"/>.</summary>
+    public static Vector2[] Spoke(float cx, float cy, float reach, float halfWidth, float angle)
+    {
+        Vector2 along = new(MathF.Cos(angle), MathF.Sin(angle));
+        Vector2 side = new Vector2(-along.Y, along.X) * halfWidth;
+        Vector2 centre = new(cx, cy);
+        return [centre + side, centre + along * reach + side * 1.4f, centre + along * reach - side * 1.4f, centre - side];
+    }
+
     /// <summary>A lightning bolt in the box from (<paramref name="x"/>, <paramref name="y"/>), striking down and to the left.</summary>
     public static Vector2[] Bolt(float x, float y, float width, float height) =>
     [

@@ -21,24 +21,24 @@ public readonly record struct CarStyle(CarShape Shape, Color32 Body, Color32 Sha
         ("#3F88C5", "#FFFFFF", "#D8DDE2", Stripe | Spoiler),                               // Street Coupe
         ("#6CC4A1", "#8B5A2B", "#D8DDE2", Stripe | RoofRack | Chrome),                     // Family Wagon
         ("#6B7F3A", "#2E2E36", "#D9CFA8", SpareWheel | RoofLights | Fenders),              // Country Jeep
-        ("#F4F1EA", "#D7263D", "#FFD45C", Stripe | Roundel | Spoiler | RoofLights),        // Rally Hatch
+        ("#F4F1EA", "#D7263D", "#FFD45C", Stripe | Roundel | Spoiler | RoofLights | Alloys),        // Rally Hatch
         ("#2E4A9E", "#FFFFFF", "#D8DDE2", TwinStripes | Spoiler | Chrome),                 // Sport Sedan
         ("#D7263D", "#FFF3E0", "#F2F4F7", OpenTop | Stripe | Chrome),                      // Roadster
-        ("#F49D37", "#1E1E24", "#F2F4F7", TwinStripes | Scoop | Spoiler | Fenders),        // Muscle Coupe
-        ("#1B5E4A", "#E9D8A6", "#E5E8EC", Stripe | Chrome | Emblem | Tinted),              // Grand Tourer
-        ("#8E5DD8", "#FFD23F", "#E5E8EC", Stripe | Wing | Scoop | Intake),                 // Turbo Sedan
-        ("#FFD23F", "#1E1E24", "#E4572E", TwinStripes | Wing | Roundel | Intake),          // Track Coupe
-        ("#C2A878", "#E4572E", "#F2F4F7", Stripe | Bed | RoofLights | Fenders | Roundel),  // Desert Racer
-        ("#3A4A6B", "#FFE14D", "#E5E8EC", Lightning | Wing | Intake | Tinted),             // Storm GT
-        ("#F46036", "#FFE14D", "#F2F4F7", Lightning | TwinStripes | Spoiler | Fenders | Tinted), // Thunderbolt
-        ("#C9CED6", "#D7263D", "#F2F4F7", Stripe | Fin | Chrome | Roundel | Tinted),       // Silver Arrow
-        ("#2F3A56", "#5CE1F2", "#5CE1F2", Stripe | Wing | Intake | Emblem | Tinted),       // Night Falcon
-        ("#00B8D9", "#FFFFFF", "#FFFFFF", TwinStripes | Wing | Intake | Roundel | Fin | Tinted), // Comet R
-        ("#7B2CBF", "#00F5D4", "#00F5D4", Stripe | Spoiler | Intake | Glow | Tinted | Emblem), // Vortex
-        ("#5B1A2E", "#E5E8EC", "#E5E8EC", Stripe | Chrome | Emblem | Tinted | Glow),       // Phantom V12
-        ("#12A37B", "#B388FF", "#D9C4FF", Stripe | Wing | Intake | Fin | Glow | Tinted | Emblem), // Aurora Hyper
-        ("#F2F4F7", "#00B8D9", "#00E5FF", TwinStripes | Fin | Intake | Glow | Tinted | Lightning | Emblem), // Quantum X
-        ("#F5C400", "#D7263D", "#FFF1A6", TwinStripes | Flames | Fin | Wing | Glow | Emblem | Intake | Tinted), // Korvel One
+        ("#F49D37", "#1E1E24", "#F2F4F7", TwinStripes | Scoop | Spoiler | Fenders | Alloys),        // Muscle Coupe
+        ("#1B5E4A", "#E9D8A6", "#E5E8EC", Stripe | Chrome | Emblem | Tinted | Alloys),              // Grand Tourer
+        ("#8E5DD8", "#FFD23F", "#E5E8EC", Stripe | Wing | Scoop | Intake | Alloys),                 // Turbo Sedan
+        ("#FFD23F", "#1E1E24", "#E4572E", TwinStripes | Wing | Roundel | Intake | Alloys),          // Track Coupe
+        ("#C2A878", "#E4572E", "#F2F4F7", Stripe | Bed | RoofLights | Fenders | Roundel | Alloys),  // Desert Racer
+        ("#3A4A6B", "#FFE14D", "#E5E8EC", Lightning | Wing | Intake | Tinted | Alloys),             // Storm GT
+        ("#F46036", "#FFE14D", "#F2F4F7", Lightning | TwinStripes | Spoiler | Fenders | Tinted | Alloys), // Thunderbolt
+        ("#C9CED6", "#D7263D", "#F2F4F7", Stripe | Fin | Chrome | Roundel | Tinted | Alloys),       // Silver Arrow
+        ("#2F3A56", "#5CE1F2", "#5CE1F2", Stripe | Wing | Intake | Emblem | Tinted | Alloys),       // Night Falcon
+        ("#00B8D9", "#23306B", "#FFFFFF", TwinStripes | Wing | Intake | Roundel | Fin | Tinted | Alloys), // Comet R
+        ("#7B2CBF", "#00F5D4", "#00F5D4", Stripe | Spoiler | Intake | Glow | Tinted | Emblem | Alloys), // Vortex
+        ("#5B1A2E", "#E5E8EC", "#E5E8EC", Stripe | Chrome | Emblem | Tinted | Glow | Alloys),       // Phantom V12
+        ("#12A37B", "#B388FF", "#D9C4FF", Stripe | Wing | Intake | Fin | Glow | Tinted | Emblem | Alloys), // Aurora Hyper
+        ("#F2F4F7", "#00B8D9", "#00E5FF", TwinStripes | Fin | Intake | Glow | Tinted | Lightning | Emblem | Alloys), // Quantum X
+        ("#F5C400", "#D7263D", "#FFF1A6", TwinStripes | Flames | Fin | Wing | Glow | Emblem | Intake | Tinted | Alloys), // Korvel One
     ];
 
     /// <summary>The style of a level from 1 to 25; a level outside is held to the nearest one.</summary>

@@ -41,4 +41,7 @@ public enum CarTrim
     Intake = 1 << 19,
     Lightning = 1 << 20,
     Tinted = 1 << 21,
+
+    /// <summary>Five-spoke rims in place of plain hubcaps.</summary>
+    Alloys = 1 << 22,
 }
