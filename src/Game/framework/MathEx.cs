@@ -16,14 +16,26 @@ public static class MathEx
     /// </summary>
     public static string FormatLong(long number, int minLen)
     {
+        Span<char> text = stackalloc char[MaxLongLength];
+        TryFormatLong(number, minLen, text, out int written);
+        return new string(text[..written]);
+    }
+
+    /// <summary>The longest text <see cref="FormatLong"/> gives: a sign and the 19 digits of the largest long.</summary>
+    public const int MaxLongLength = 20;
+
+    /// <summary>As <see cref="FormatLong"/>, into <paramref name="destination"/>; false when it is too short.</summary>
+    public static bool TryFormatLong(long number, int minLen, Span<char> destination, out int written)
+    {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(minLen);
+        written = 0;
         int sign = number < 0 ? 1 : 0;
         ulong magnitude = number < 0 ? (ulong)-(number + 1) + 1 : (ulong)number;
         Span<char> digits = stackalloc char[20];
         magnitude.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
         if (minLen >= length)
         {
-            return number.ToString(CultureInfo.InvariantCulture);
+            return number.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
         }
         int unit = (length - 1) / minLen;
         int head = length % minLen;
@@ -32,7 +44,12 @@ public static class MathEx
             head = minLen;
         }
         string suffix = Units[unit];
-        Span<char> text = stackalloc char[sign + head + 2 + suffix.Length];
+        int total = sign + head + 2 + suffix.Length;
+        if (destination.Length < total)
+        {
+            return false;
+        }
+        Span<char> text = destination[..total];
         if (sign == 1)
         {
             text[0] = '-';
@@ -41,7 +58,8 @@ public static class MathEx
         text[sign + head] = '.';
         text[sign + head + 1] = digits[head];
         suffix.AsSpan().CopyTo(text[(sign + head + 2)..]);
-        return new string(text);
+        written = total;
+        return true;
     }
 
     public static string FormatInt(int number, int minLen) => FormatLong(number, minLen);

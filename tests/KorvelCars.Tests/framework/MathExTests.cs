@@ -41,6 +41,22 @@ public class MathExTests
     }
 
     [Theory]
+    [InlineData(long.MinValue, 3)]
+    [InlineData(long.MinValue, 25)]
+    [InlineData(-1234L, 3)]
+    [InlineData(999L, 3)]
+    [InlineData(1234567890123456L, 1)]
+    public void Formatting_into_a_buffer_gives_the_same_text_and_refuses_one_too_short(long number, int minLen)
+    {
+        string text = MathEx.FormatLong(number, minLen);
+        Span<char> buffer = stackalloc char[MathEx.MaxLongLength];
+
+        Assert.True(MathEx.TryFormatLong(number, minLen, buffer, out int written));
+        Assert.Equal(text, new string(buffer[..written]));
+        Assert.False(MathEx.TryFormatLong(number, minLen, buffer[..(text.Length - 1)], out _));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-3)]
     public void A_group_size_below_one_is_a_programming_error(int minLen)

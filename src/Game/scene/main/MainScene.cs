@@ -56,7 +56,7 @@ public sealed partial class MainScene : Component
     private Action<object[]?>? _onDiamond;
     private Action<object[]?>? _onRedTag;
     private Action<object[]?>? _onGuidePassed;
-    private string? _titleCoins;
+    private string? _coins;
 
     protected override void Awake()
     {
@@ -138,16 +138,17 @@ public sealed partial class MainScene : Component
 
     public void RefreshCoins()
     {
-        string coins = MathEx.FormatLong((long)ItemService.Instance.Coins, 3);
-        SetText(coinAmount, coins);
-        SetText(coinAmountPlay, coins);
-        earnAnimator?.Play(EarnState);
-        // Coins are paid every second, but the short figure changes far more rarely.
-        if (coins != _titleCoins)
+        // Coins are paid every second, but the short figure changes far more rarely: its text is made only then.
+        Span<char> figure = stackalloc char[MathEx.MaxLongLength];
+        MathEx.TryFormatLong((long)ItemService.Instance.Coins, 3, figure, out int length);
+        if (_coins is null || !figure[..length].SequenceEqual(_coins))
         {
-            _titleCoins = coins;
-            WindowShell.For(World).SetTitle(string.Format(CultureInfo.InvariantCulture, TitleFormat, coins));
+            _coins = new string(figure[..length]);
+            WindowShell.For(World).SetTitle(string.Format(CultureInfo.InvariantCulture, TitleFormat, _coins));
         }
+        SetText(coinAmount, _coins);
+        SetText(coinAmountPlay, _coins);
+        earnAnimator?.Play(EarnState);
     }
 
     public void RefreshDiamonds()
