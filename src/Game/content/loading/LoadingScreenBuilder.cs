@@ -29,7 +29,8 @@ public static class LoadingScreenBuilder
     public const string UpdateMessage = "A new version of KorvelCars is out.\nUpdate to keep playing.";
     public const string UpdateText = "Update";
 
-    private const int HeroLevel = 12;
+    // The last car, Korvel One: its gold matches the title.
+    private const int HeroLevel = 25;
 
     public static LoadingScene Build(World world)
     {
