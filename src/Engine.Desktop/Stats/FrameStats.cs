@@ -16,7 +16,6 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     private readonly int[] _drawCalls = new int[capacity];
     private readonly long[] _allocated = new long[capacity];
     private int _count;
-    private long _peakWorkingSet;
 
     public int Frames => _count;
 
@@ -35,10 +34,6 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             _drawCalls[_count] = drawCalls;
             _allocated[_count] = allocatedBytes;
             _count++;
-        }
-        if (_count % 60 == 0)
-        {
-            _peakWorkingSet = Math.Max(_peakWorkingSet, Environment.WorkingSet);
         }
     }
 
@@ -72,7 +67,13 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             allocating += _allocated[i] > 0 ? 1 : 0;
             largest = Math.Max(largest, _allocated[i]);
         }
-        _peakWorkingSet = Math.Max(_peakWorkingSet, Environment.WorkingSet);
+        // The system keeps the peak; reading the working set allocates, so it is not sampled while frames run.
+        long resident = Environment.WorkingSet;
+        long peak;
+        using (Process self = Process.GetCurrentProcess())
+        {
+            peak = Math.Max(resident, self.PeakWorkingSet64);
+        }
         return string.Join(
             Environment.NewLine,
             $"frames: {_count} ({n} after {Skip} warm-up frames)",
@@ -81,7 +82,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             $"allocated per frame after start-up: {(n > 0 ? (double)bytes / n : 0):0.0} bytes ({bytes} in all)",
             // The mean mixes one-off costs (a screen built, art drawn the first time) with the steady frames.
             $"frames that allocated: {allocating} of {n}, the largest {largest} bytes",
-            $"memory: resident {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB (peak {_peakWorkingSet / (1024.0 * 1024.0):0.0} MB), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB",
+            $"memory: resident {resident / (1024.0 * 1024.0):0.0} MB (peak {peak / (1024.0 * 1024.0):0.0} MB), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB",
             $"first frame: {FirstFrameMs:0} ms after process start");
     }
 
