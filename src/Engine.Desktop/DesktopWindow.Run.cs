@@ -34,6 +34,8 @@ public sealed partial class DesktopWindow
         bool focused = true;
         for (int frame = 0; !_quitRequested; frame++)
         {
+            // The whole turn of the loop counts, sound and focus changes too; only screenshots, taken on request, do not.
+            long since = GC.GetAllocatedBytesForCurrentThread();
             if (Raylib.WindowShouldClose())
             {
                 break;
@@ -51,7 +53,6 @@ public sealed partial class DesktopWindow
             var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Renderer.View = view;
 
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             _input.Poll(world.Input, view);
             script?.Advance(dt);
@@ -60,12 +61,13 @@ public sealed partial class DesktopWindow
             world.Step(dt);
             Rlgl.DrawRenderBatchActive();
             long work = Stopwatch.GetTimestamp() - started;
-            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
+            long shots = GC.GetAllocatedBytesForCurrentThread();
             TakeScreenshots(world, frame, script is not null);
+            since += GC.GetAllocatedBytesForCurrentThread() - shots;
             _audio?.Update();
             Raylib.EndDrawing();
-            stats.Record(work, Renderer.DrawCalls, allocated);
+            stats.Record(work, Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - since);
         }
         world.Quit();
         if (_options.Stats)
