@@ -4,6 +4,7 @@ using Engine.UI;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
+using Types;
 
 namespace Benchmarks.Game;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using KorvelCars.Presentation;
+using Types;
 
 namespace KorvelCars.Content;
 

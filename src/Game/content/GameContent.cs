@@ -3,6 +3,7 @@ using Engine.Rendering;
 using KorvelCars.Content.Dialogs;
 using KorvelCars.Content.Effects;
 using KorvelCars.Content.Tutorial;
+using KorvelCars.Core;
 using KorvelCars.Presentation;
 
 namespace KorvelCars.Content;
@@ -14,6 +15,7 @@ public static class GameContent
 
     public static void Register(World world)
     {
+        world.SetService<IPlayerFeedback>(new ScreenFeedback());
         world.Resources.RegisterTemplate(ResourceDefine.DialogManagerPath, DialogManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.ResourceManagerPath, ResourceManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.MessagePath, MessageManagerTemplate.Build);

@@ -1,8 +1,8 @@
 using Engine.Audio;
 using Engine.Core;
 using KorvelCars.Presentation;
+using Types;
 using static KorvelCars.Content.Tone;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
 
 namespace KorvelCars.Content;
 

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Korvel;
 using KorvelCars.Backend;
-using KorvelCars.Presentation;
 using Types;
 
 namespace KorvelCars.Core;
@@ -106,11 +105,11 @@ public class ItemService : Singleton<ItemService>
         object?[] args = [rtype, value, source];
         if (popdouble > 0)
         {
-            TimmerManager.Instance.CallDelay(popdouble, () => DialogManager.Instance.PopDialog(DialogID.Reward, args));
+            TimmerManager.Instance.CallDelay(popdouble, () => PlayerFeedback.Current?.PopDialog(DialogID.Reward, args));
         }
         else
         {
-            DialogManager.Instance.PopDialog(DialogID.Reward, args);
+            PlayerFeedback.Current?.PopDialog(DialogID.Reward, args);
         }
     }
 
@@ -129,7 +128,7 @@ public class ItemService : Singleton<ItemService>
         }
         if (message)
         {
-            MessageManager.Instance.PopMessage(CoinsShort);
+            PlayerFeedback.Current?.PopMessage(CoinsShort);
         }
         return false;
     }
@@ -142,7 +141,7 @@ public class ItemService : Singleton<ItemService>
         }
         if (message)
         {
-            MessageManager.Instance.PopMessage(DiamondsShort);
+            PlayerFeedback.Current?.PopMessage(DiamondsShort);
         }
         return false;
     }

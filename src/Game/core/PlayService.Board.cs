@@ -3,9 +3,7 @@ using GameData;
 using Korvel;
 using KorvelCars.Backend;
 using KorvelCars.Features.Missions;
-using KorvelCars.Presentation;
 using Types;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
 
 namespace KorvelCars.Core;
 
@@ -69,7 +67,7 @@ public partial class PlayService
         car.effective = false;
         SaveCarsData();
         NotificationCenter.Instance.Emit(NoticeEvent.CancelEffectiveCar, [car.index]);
-        AudioManager.Instance.PlaySFX(AudioId.Inactivate);
+        PlayerFeedback.Current?.PlaySound(AudioId.Inactivate);
     }
 
     /// <summary>Raises the car at the place by one level, the reward of the upgrade offer; false when there is no car that can rise.</summary>
@@ -93,13 +91,13 @@ public partial class PlayService
         }
         if (EffectiveCount >= GameConfig.Instance.MaxEffectiveAmount)
         {
-            MessageManager.Instance.PopMessage(RoadJammed);
+            PlayerFeedback.Current?.PopMessage(RoadJammed);
             return MoveResult.Resume;
         }
         car.effective = true;
         SaveCarsData();
         PlayerService.Instance.CompletedGuideTrack();
-        AudioManager.Instance.PlaySFX(AudioId.Activate);
+        PlayerFeedback.Current?.PlaySound(AudioId.Activate);
         return MoveResult.Activate;
     }
 

@@ -2,9 +2,7 @@ using System.Globalization;
 using GameData;
 using Korvel;
 using KorvelCars.Features.Missions;
-using KorvelCars.Presentation;
 using Types;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
 
 namespace KorvelCars.Core;
 
@@ -34,7 +32,7 @@ public partial class PlayService
         {
             if (costType == MoneyType.Coin && isFast)
             {
-                DialogManager.Instance.PopDialog(DialogID.FreeCoins, [MinPrice]);
+                PlayerFeedback.Current?.PopDialog(DialogID.FreeCoins, [MinPrice]);
             }
             return false;
         }
@@ -45,7 +43,7 @@ public partial class PlayService
         NotificationCenter.Instance.Emit(NoticeEvent.BuyCar, [place, level]);
         MissionService.Instance.CheckTodayMaxFill();
         MissionService.Instance.CountDailyOnce(DailyType.BuyTimes);
-        AudioManager.Instance.PlaySFX(AudioId.Buy);
+        PlayerFeedback.Current?.PlaySound(AudioId.Buy);
         return true;
     }
 

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Korvel;
-using KorvelCars.Presentation;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
+using Types;
 
 namespace KorvelCars.Core;
 
@@ -27,7 +26,7 @@ public partial class PlayService
         }
         mAccelerationRest = duration;
         SaveAccelerationRest();
-        AudioManager.Instance.PlaySFX(AudioId.Speedup);
+        PlayerFeedback.Current?.PlaySound(AudioId.Speedup);
     }
 
     /// <summary>Announces and stores the remaining speed-up time.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using KorvelCars.Presentation;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
+using Types;
 
 namespace Korvel;
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using KorvelCars.Scene.Board;
+using Types;
 
 namespace KorvelCars.Presentation;
 

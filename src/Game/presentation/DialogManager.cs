@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI.Events;
+using Types;
 
 namespace KorvelCars.Presentation;
 

@@ -1,3 +1,5 @@
+using Types;
+
 namespace KorvelCars.Presentation;
 
 /// <summary>Where the template of each dialog is registered.</summary>

@@ -1,3 +1,5 @@
+using Types;
+
 namespace KorvelCars.Presentation;
 
 /// <summary>The fixed resource paths of the game: configuration tables, shared templates and sound names.</summary>
@@ -31,20 +33,6 @@ public static class ResourceDefine
     [
         "bgm", "001", "002", "Coin", "004", "Lucky", "Activate", "Inactivate", "Coin", "Diamond",
     ];
-
-    public enum AudioId
-    {
-        BGM = 0,
-        Merge = 1,
-        Mission = 2,
-        Buy = 3,
-        Speedup = 4,
-        Lucky = 5,
-        Activate = 6,
-        Inactivate = 7,
-        Coin = 8,
-        Diamond = 9,
-    }
 
     public static string GetAudioPath(AudioId id) => AudioPath[(int)id];
 

@@ -10,6 +10,7 @@ using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Loading;
 using KorvelCars.Scene.Main;
 using KorvelCars.Scene.Widgets;
+using Types;
 
 namespace Engine.Desktop.Tests.Window;
 

@@ -4,7 +4,7 @@ using Engine.Testing;
 using Korvel;
 using KorvelCars.Content;
 using KorvelCars.Presentation;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
+using Types;
 
 namespace KorvelCars.Tests.Presentation;
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Testing;
 using KorvelCars.Presentation;
+using Types;
 
 namespace KorvelCars.Tests.Presentation;
 

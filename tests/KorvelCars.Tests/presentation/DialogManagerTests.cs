@@ -4,6 +4,7 @@ using Engine.UI;
 using KorvelCars.Content;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
+using Types;
 
 namespace KorvelCars.Tests.Presentation;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
+using Types;
 
 namespace KorvelCars.Tests.Scene;
 

@@ -10,6 +10,7 @@ using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Track;
 using KorvelCars.Tests.Core;
 using KorvelCars.Tests.Presentation;
+using Types;
 
 namespace KorvelCars.Tests.Scene;
 

@@ -7,6 +7,7 @@ using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Loading;
 using KorvelCars.Scene.Main;
 using KorvelCars.Tests.Presentation;
+using Types;
 
 namespace KorvelCars.Tests.Scene;
 

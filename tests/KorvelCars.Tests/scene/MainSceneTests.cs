@@ -7,6 +7,7 @@ using KorvelCars.Scene;
 using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Main;
 using KorvelCars.Tests.Presentation;
+using Types;
 
 namespace KorvelCars.Tests.Scene;
 

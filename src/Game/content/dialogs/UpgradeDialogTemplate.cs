@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using KorvelCars.Features.Dialogs;
 using KorvelCars.Presentation;
+using Types;
 using static KorvelCars.Content.Dialogs.OfferParts;
 
 namespace KorvelCars.Content.Dialogs;

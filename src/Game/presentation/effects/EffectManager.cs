@@ -6,7 +6,6 @@ using Engine.Routines;
 using Engine.Tweens;
 using Korvel;
 using Types;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
 
 namespace KorvelCars.Presentation.Effects;
 

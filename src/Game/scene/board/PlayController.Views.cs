@@ -8,7 +8,6 @@ using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using Types;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
 
 namespace KorvelCars.Scene.Board;
 

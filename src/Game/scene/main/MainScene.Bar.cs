@@ -3,6 +3,7 @@ using Engine.Core;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Widgets;
+using Types;
 
 namespace KorvelCars.Scene.Main;
 

@@ -7,6 +7,7 @@ using KorvelCars.Core;
 using KorvelCars.Features.Names;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Effects;
+using Types;
 
 namespace KorvelCars.Scene.Main;
 

@@ -7,7 +7,7 @@ using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Widgets;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
+using Types;
 
 namespace KorvelCars.Scene.Main;
 

@@ -1,6 +1,7 @@
 using KorvelCars.Core;
 using KorvelCars.Features.Dialogs;
 using KorvelCars.Presentation;
+using Types;
 
 namespace KorvelCars.Tests.Features.Dialogs;
 

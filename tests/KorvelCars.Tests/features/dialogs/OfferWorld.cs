@@ -8,6 +8,7 @@ using KorvelCars.Content.Dialogs;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Tests.Core;
+using Types;
 
 namespace KorvelCars.Tests.Features.Dialogs;
 

@@ -5,6 +5,7 @@ using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Features.Dialogs;
 using KorvelCars.Presentation;
+using Types;
 
 namespace KorvelCars.Tests.Features.Dialogs;
 

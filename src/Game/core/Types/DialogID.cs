@@ -1,6 +1,6 @@
-namespace KorvelCars.Presentation;
+namespace Types;
 
-/// <summary>The modal windows of the game; the name of each value names its template (see <see cref="DialogPath"/>).</summary>
+/// <summary>The modal windows of the game; the name of each value names its template ("Prefabs/Dialogs/ShopDialog").</summary>
 public enum DialogID
 {
     Accelerate = 0,
