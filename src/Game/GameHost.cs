@@ -33,7 +33,7 @@ public static class GameHost
     public static Engine.Scenes.SceneLoadOperation? Boot(World world)
     {
         GameContent.Register(world);
-        GameScenes.Register(world);
+        SceneBuilders.Register(world);
         // Made here, on the main thread, so work that other threads queue finds it ready.
         _ = ThreadManager.Instance;
         return world.Scenes.Load(FirstScene);

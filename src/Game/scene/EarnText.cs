@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace KorvelCars.Scene.Board;
+namespace KorvelCars.Scene;
 
 /// <summary>
 /// The "+" and compact amount of an earning pop-up, made anew only when the amount changes (a speed-up

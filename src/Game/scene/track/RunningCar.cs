@@ -5,7 +5,6 @@ using GameData;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Effects;
-using KorvelCars.Scene.Board;
 
 namespace KorvelCars.Scene.Track;
 
