@@ -1,76 +1,139 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
 namespace KorvelCars.App;
 
-/// <summary>The options of the executable.</summary>
+/// <summary>
+/// The options of the executable, read by System.CommandLine. An option is three lines here: its field
+/// (name, value and description, which the usage shows), its place in <see cref="Options"/>, and the
+/// property <see cref="From"/> fills. Paths are only checked for their form here; whether a file can be
+/// read or written is the business of <see cref="ScriptFile"/> and <see cref="ScreenshotTarget"/>.
+/// </summary>
 public sealed class CommandLine
 {
-    public const string Usage = """
-        Usage: KorvelCars.App [--gallery] [--test-mode] [--script FILE] [--screenshot PATH] [--stats] [--dump-save]
-          --gallery          show every interface widget instead of the game
-          --test-mode        test mode: the tester's sign-in button, the test panel, videos that succeed at once
-          --dump-save        print the save store decrypted as JSON and exit (no window)
-          --script FILE      play an input script (wait, click, drag, key, type, screenshot, quit)
-          --screenshot PATH  save a screenshot after the first frames (and close, unless a script runs)
-          --stats            print frame times, draw calls and memory when the window closes
-        """;
-
-    public bool Gallery { get; private set; }
-
-    public bool Stats { get; private set; }
-
-    public bool Help { get; private set; }
-
-    public bool TestMode { get; private set; }
-
-    public bool DumpSave { get; private set; }
-
-    public string? ScriptPath { get; private set; }
-
-    public string? ScreenshotPath { get; private set; }
-
-    /// <summary>The options, or none with the reason when an argument is unknown or lacks its value.</summary>
-    public static CommandLine? Parse(string[] args, out string? error)
+    private static readonly Option<bool> GalleryOption = new("--gallery")
     {
-        var line = new CommandLine();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
+        Description = "Show every interface widget instead of the game.",
+    };
+
+    private static readonly Option<bool> TestModeOption = new("--test-mode")
+    {
+        Description = "Test mode: the tester's sign-in button, the test panel, videos that succeed at once.",
+    };
+
+    private static readonly Option<bool> DumpSaveOption = new("--dump-save")
+    {
+        Description = "Print the save store decrypted as JSON and exit (no window).",
+    };
+
+    private static readonly Option<string> ScriptOption = PathOption(
+        "--script", "FILE", "Play an input script (wait, click, drag, key, type, screenshot, quit).");
+
+    private static readonly Option<string> ScreenshotOption = PathOption(
+        "--screenshot", "PATH", "Save a screenshot after the first frames (and close, unless a script runs).");
+
+    private static readonly Option<bool> StatsOption = new("--stats")
+    {
+        Description = "Print frame times, draw calls and memory when the window closes.",
+    };
+
+    /// <summary>Every option, in the order the usage lists them.</summary>
+    private static readonly Option[] Options =
+    [
+        GalleryOption,
+        TestModeOption,
+        DumpSaveOption,
+        ScriptOption,
+        ScreenshotOption,
+        StatsOption,
+    ];
+
+    private static readonly Lazy<string> UsageText = new(WriteUsage);
+
+    /// <summary>The usage, as --help prints it.</summary>
+    public static string Usage => UsageText.Value;
+
+    public bool Gallery { get; private init; }
+
+    public bool Stats { get; private init; }
+
+    public bool Help { get; private init; }
+
+    public bool TestMode { get; private init; }
+
+    public bool DumpSave { get; private init; }
+
+    public string? ScriptPath { get; private init; }
+
+    public string? ScreenshotPath { get; private init; }
+
+    /// <summary>The options, or none with the reasons (one a line) when an argument is unknown, lacks its value or has a value of the wrong form.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        ParseResult result = BuildCommand().Parse(args, Configuration);
+        if (result.Errors.Count > 0)
         {
-            switch (args[i])
-            {
-                case "--gallery":
-                    line.Gallery = true;
-                    break;
-                case "--stats":
-                    line.Stats = true;
-                    break;
-                case "--test-mode":
-                    line.TestMode = true;
-                    break;
-                case "--dump-save":
-                    line.DumpSave = true;
-                    break;
-                case "--help" or "-h":
-                    line.Help = true;
-                    break;
-                case "--script" or "--screenshot":
-                    if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    {
-                        error = $"{args[i]} needs a file path.";
-                        return null;
-                    }
-                    if (args[i] == "--script")
-                    {
-                        line.ScriptPath = args[++i];
-                    }
-                    else
-                    {
-                        line.ScreenshotPath = args[++i];
-                    }
-                    break;
-                default:
-                    error = $"Unknown option \"{args[i]}\".";
-                    return null;
-            }
+            error = string.Join(Environment.NewLine, result.Errors.Select(static e => e.Message));
+            return null;
         }
-        return line;
+        error = null;
+        return From(result);
+    }
+
+    private static CommandLine From(ParseResult result) => new()
+    {
+        Gallery = result.GetValue(GalleryOption),
+        TestMode = result.GetValue(TestModeOption),
+        DumpSave = result.GetValue(DumpSaveOption),
+        ScriptPath = result.GetValue(ScriptOption),
+        ScreenshotPath = result.GetValue(ScreenshotOption),
+        Stats = result.GetValue(StatsOption),
+        Help = result.Action is System.CommandLine.Help.HelpAction,
+    };
+
+    // "@file" would read arguments from a file; the game has no use for it and a path may start with "@".
+    private static ParserConfiguration Configuration => new() { ResponseFileTokenReplacer = null };
+
+    private static RootCommand BuildCommand()
+    {
+        var command = new RootCommand("KorvelCars, an idle merge-cars game.");
+        // No "[diagram]" or "[suggest]" directives: a first argument in brackets is not an option of ours.
+        command.Directives.Clear();
+        foreach (Option option in Options)
+        {
+            command.Options.Add(option);
+        }
+        return command;
+    }
+
+    private static string WriteUsage()
+    {
+        using var text = new StringWriter();
+        BuildCommand().Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = text });
+        return text.ToString().TrimEnd();
+    }
+
+    /// <summary>An option that takes a path: never empty, never with a NUL (no file system takes one), never another option.</summary>
+    private static Option<string> PathOption(string name, string helpName, string description)
+    {
+        var option = new Option<string>(name) { HelpName = helpName, Description = description };
+        option.Validators.Add(result =>
+        {
+            string? path = result.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(path))
+            {
+                result.AddError($"{name} needs a file path, not an empty text.");
+            }
+            else if (path.Contains('\0'))
+            {
+                result.AddError($"The path given to {name} contains a NUL character.");
+            }
+            else if (path.StartsWith('-'))
+            {
+                // "--screenshot --stats" forgot the path; a file named so is still reachable as "./-name".
+                result.AddError($"{name} needs a file path; \"{path}\" looks like an option (write ./{path} for a file of that name).");
+            }
+        });
+        return option;
     }
 }

@@ -7,11 +7,12 @@ using Engine.Storage;
 using KorvelCars.App;
 using KorvelCars.App.Gallery;
 
-// The KorvelCars window. Exit codes: 0 closed normally, 2 bad arguments or script, 3 no display, 4 no window.
+// The KorvelCars window. Exit codes: 0 closed normally, 2 bad arguments, script or screenshot path, 3 no display, 4 no window.
 CommandLine? line = CommandLine.Parse(args, out string? usageError);
 if (line is null)
 {
     Console.Error.WriteLine(usageError);
+    Console.Error.WriteLine();
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
@@ -23,20 +24,17 @@ if (line.Help)
 IReadOnlyList<ScriptCommand>? script = null;
 if (line.ScriptPath is { } scriptPath)
 {
-    try
+    script = ScriptFile.Load(scriptPath, out string? scriptError);
+    if (script is null)
     {
-        script = InputScript.Parse(File.ReadAllText(scriptPath));
-    }
-    catch (ScriptParseException e)
-    {
-        Console.Error.WriteLine($"The script {scriptPath} does not parse: {e.Message}");
+        Console.Error.WriteLine(scriptError);
         return 2;
     }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"The script {scriptPath} cannot be read: {e.Message}");
-        return 2;
-    }
+}
+if (line.ScreenshotPath is { } shotPath && ScreenshotTarget.Check(shotPath) is { } shotError)
+{
+    Console.Error.WriteLine(shotError);
+    return 2;
 }
 
 var folders = new XdgFolders("KorvelCars");

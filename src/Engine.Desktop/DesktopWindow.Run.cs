@@ -101,7 +101,8 @@ public sealed partial class DesktopWindow
                 PngEncoder.Save(image, shot);
                 Log.Info($"Screenshot saved: {Path.GetFullPath(shot)}");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            // A path the system refuses (a NUL inside, a name too long) costs the shot, never the session.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Log.Error($"The screenshot {shot} could not be saved: {e.Message}");
             }
