@@ -36,4 +36,20 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Retries writes that failed earlier; never throws.</summary>
     void Flush();
+
+    /// <summary>
+    /// Opens a transaction: the changes made until the matching <see cref="EndTransaction"/> reach the file
+    /// together, in one durable write, or not at all. Transactions nest; the outermost one writes. Reads see
+    /// every change at once, inside the transaction too.
+    /// </summary>
+    void BeginTransaction();
+
+    /// <summary>
+    /// Closes the innermost transaction. When any transaction of the nest ends with <paramref name="commit"/>
+    /// false, the outermost one takes every change of the nest back, in memory too, and writes nothing.
+    /// </summary>
+    void EndTransaction(bool commit);
+
+    /// <summary>True while a transaction is open.</summary>
+    bool InTransaction { get; }
 }

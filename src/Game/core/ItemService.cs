@@ -8,7 +8,8 @@ namespace KorvelCars.Core;
 /// <summary>
 /// The wallet: the one place that reads, checks, adds and spends coins and diamonds. Coins live on the
 /// device; diamonds are the backend account's while the player is signed in and the device's otherwise,
-/// and are never cached here.
+/// and are never cached here. Every change is a <see cref="PlayerAction"/>, or part of the one open, so a
+/// payment is saved with what it pays for and its events follow the save.
 /// </summary>
 public class ItemService : Singleton<ItemService>
 {
@@ -31,7 +32,7 @@ public class ItemService : Singleton<ItemService>
             }
             _Coins = value;
             LocalCache.SetDouble(LocalCache.Coins, value);
-            NotificationCenter.Instance.Emit(NoticeEvent.CoinUpdate);
+            PlayerAction.Post(NoticeEvent.CoinUpdate);
         }
     }
 
@@ -66,21 +67,25 @@ public class ItemService : Singleton<ItemService>
 
     public void AddCoins(double amount, bool notify)
     {
+        using PlayerAction.Scope action = PlayerAction.Begin();
         Coins = _Coins + amount;
         if (notify)
         {
-            NotificationCenter.Instance.Emit(NoticeEvent.CoinUpdate, [_Coins]);
+            PlayerAction.Post(NoticeEvent.CoinUpdate, [_Coins]);
         }
+        action.Complete();
     }
 
     public void AddDiamonds(double amount, string source, bool notify)
     {
+        using PlayerAction.Scope action = PlayerAction.Begin();
         Diamonds += amount;
         PomoSDK.Instance.SyncData((float)amount, source);
         if (notify)
         {
-            NotificationCenter.Instance.Emit(NoticeEvent.DiamondUpdate, [Diamonds]);
+            PlayerAction.Post(NoticeEvent.DiamondUpdate, [Diamonds]);
         }
+        action.Complete();
     }
 
     /// <summary>
@@ -88,6 +93,13 @@ public class ItemService : Singleton<ItemService>
     /// shows it after that many seconds, anything between at once. Skins change no balance.
     /// </summary>
     public void AddReward(MoneyType rtype, double value, string source, bool notify, float popdouble)
+    {
+        using PlayerAction.Scope action = PlayerAction.Begin();
+        Grant(rtype, value, source, notify, popdouble);
+        action.Complete();
+    }
+
+    private void Grant(MoneyType rtype, double value, string source, bool notify, float popdouble)
     {
         switch (rtype)
         {
@@ -102,15 +114,7 @@ public class ItemService : Singleton<ItemService>
         {
             return;
         }
-        object?[] args = [rtype, value, source];
-        if (popdouble > 0)
-        {
-            TimmerManager.Instance.CallDelay(popdouble, () => PlayerFeedback.Current?.PopDialog(DialogID.Reward, args));
-        }
-        else
-        {
-            PlayerFeedback.Current?.PopDialog(DialogID.Reward, args);
-        }
+        PlayerAction.Pop(DialogID.Reward, [rtype, value, source], Math.Max(0, popdouble));
     }
 
     public bool CheckMoney(MoneyType type, double amount, bool message) => type switch
@@ -128,7 +132,7 @@ public class ItemService : Singleton<ItemService>
         }
         if (message)
         {
-            PlayerFeedback.Current?.PopMessage(CoinsShort);
+            PlayerAction.Toast(CoinsShort);
         }
         return false;
     }
@@ -141,7 +145,7 @@ public class ItemService : Singleton<ItemService>
         }
         if (message)
         {
-            PlayerFeedback.Current?.PopMessage(DiamondsShort);
+            PlayerAction.Toast(DiamondsShort);
         }
         return false;
     }
@@ -153,6 +157,14 @@ public class ItemService : Singleton<ItemService>
         {
             return false;
         }
+        using PlayerAction.Scope action = PlayerAction.Begin();
+        bool paid = Pay(type, amount, source, message);
+        action.Complete();
+        return paid;
+    }
+
+    private bool Pay(MoneyType type, double amount, string source, bool message)
+    {
         switch (type)
         {
             case MoneyType.Diamond:
@@ -162,7 +174,7 @@ public class ItemService : Singleton<ItemService>
                 }
                 Diamonds -= amount;
                 PomoSDK.Instance.SyncData(-(float)amount, source);
-                NotificationCenter.Instance.Emit(NoticeEvent.DiamondUpdate, [Diamonds]);
+                PlayerAction.Post(NoticeEvent.DiamondUpdate, [Diamonds]);
                 return true;
             case MoneyType.Coin:
                 if (!CheckCoin(amount, message))

@@ -30,6 +30,44 @@ public partial class PlayService
     /// </summary>
     public MoveResult CheckMove(int source, int target)
     {
+        using PlayerAction.Scope action = PlayerAction.Begin();
+        MoveResult result = DecideMove(source, target);
+        action.Complete();
+        return result;
+    }
+
+    /// <summary>Takes a driving car off the track; it stays on its place.</summary>
+    public void CancelEffectiveCar(CarData car)
+    {
+        if (!car.effective || GetCarData(car.index) != car)
+        {
+            return;
+        }
+        using PlayerAction.Scope action = PlayerAction.Begin();
+        car.effective = false;
+        SaveCarsData();
+        PlayerAction.Post(NoticeEvent.CancelEffectiveCar, [car.index]);
+        PlayerAction.Sound(AudioId.Inactivate);
+        action.Complete();
+    }
+
+    /// <summary>Raises the car at the place by one level, the reward of the upgrade offer; false when there is no car that can rise.</summary>
+    public bool JumpLevel(int place)
+    {
+        if (!mAllCars.TryGetValue(place, out CarData? car) || !car.IsCar || car.id + 1 > GameConfig.Instance.MaxLevel)
+        {
+            return false;
+        }
+        using PlayerAction.Scope action = PlayerAction.Begin();
+        car.id++;
+        SaveCarsData();
+        PlayerAction.Post(NoticeEvent.JumpLevel, [place]);
+        action.Complete();
+        return true;
+    }
+
+    private MoveResult DecideMove(int source, int target)
+    {
         if (!mAllCars.TryGetValue(source, out CarData? car) || !car.IsCar || car.effective)
         {
             return MoveResult.Resume;
@@ -57,32 +95,6 @@ public partial class PlayService
         return other.id == car.id ? Merge(car, other) : Exchange(car, other);
     }
 
-    /// <summary>Takes a driving car off the track; it stays on its place.</summary>
-    public void CancelEffectiveCar(CarData car)
-    {
-        if (!car.effective || GetCarData(car.index) != car)
-        {
-            return;
-        }
-        car.effective = false;
-        SaveCarsData();
-        NotificationCenter.Instance.Emit(NoticeEvent.CancelEffectiveCar, [car.index]);
-        PlayerFeedback.Current?.PlaySound(AudioId.Inactivate);
-    }
-
-    /// <summary>Raises the car at the place by one level, the reward of the upgrade offer; false when there is no car that can rise.</summary>
-    public bool JumpLevel(int place)
-    {
-        if (!mAllCars.TryGetValue(place, out CarData? car) || !car.IsCar || car.id + 1 > GameConfig.Instance.MaxLevel)
-        {
-            return false;
-        }
-        car.id++;
-        SaveCarsData();
-        NotificationCenter.Instance.Emit(NoticeEvent.JumpLevel, [place]);
-        return true;
-    }
-
     private MoveResult Activate(CarData car)
     {
         if (GetLock(MoveResult.Activate))
@@ -91,13 +103,13 @@ public partial class PlayService
         }
         if (EffectiveCount >= GameConfig.Instance.MaxEffectiveAmount)
         {
-            PlayerFeedback.Current?.PopMessage(RoadJammed);
+            PlayerAction.Toast(RoadJammed);
             return MoveResult.Resume;
         }
         car.effective = true;
         SaveCarsData();
         PlayerService.Instance.CompletedGuideTrack();
-        PlayerFeedback.Current?.PlaySound(AudioId.Activate);
+        PlayerAction.Sound(AudioId.Activate);
         return MoveResult.Activate;
     }
 
@@ -111,7 +123,7 @@ public partial class PlayService
         ItemService.Instance.AddCoins(price, notify: true);
         mAllCars.Remove(car.index);
         SaveCarsData();
-        MissionService.Instance.CountDailyOnce(DailyType.RecycleTimes);
+        PlayerAction.Count(DailyType.RecycleTimes);
         return MoveResult.Recycle;
     }
 
@@ -151,7 +163,7 @@ public partial class PlayService
         mAllCars.Remove(car.index);
         target.id++;
         SaveCarsData();
-        MissionService.Instance.CountDailyOnce(DailyType.MergeTimes);
+        PlayerAction.Count(DailyType.MergeTimes);
         totalMergeTimes++;
         PlayerService player = PlayerService.Instance;
         if (target.id > player.Level)
@@ -172,11 +184,11 @@ public partial class PlayService
         string levelText = level.ToString(CultureInfo.InvariantCulture);
         double reward = car.GetConfig()?.upgradeReward ?? 0;
         ItemService.Instance.AddReward(MoneyType.Diamond, reward, "Add_Upgrade_update" + levelText, notify: true, popdouble: 0.5f);
-        UmengManager.Instance.LogEvent("level_car", levelText);
-        NotificationCenter.Instance.Emit(NoticeEvent.LevelUpdate);
-        NotificationCenter.Instance.Emit(NoticeEvent.AssistantUpdate);
+        PlayerAction.Analytics("level_car", levelText);
+        PlayerAction.Post(NoticeEvent.LevelUpdate);
+        PlayerAction.Post(NoticeEvent.AssistantUpdate);
         mJumpLevelTag = false;
-        MissionService.Instance.CountDailyOnce(DailyType.UpgradeTimes);
+        PlayerAction.Count(DailyType.UpgradeTimes);
     }
 
     private void ScheduleJumpOffer(CarData car)

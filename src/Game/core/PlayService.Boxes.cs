@@ -23,10 +23,12 @@ public partial class PlayService
         {
             return;
         }
+        using PlayerAction.Scope action = PlayerAction.Begin();
         AwardsProperty prize = prizes.GetRandomProperty();
         mAllCars[place] = new CarData { index = place, PlaceType = PlaceType.Box, id = prize.id };
         SaveCarsData();
-        NotificationCenter.Instance.Emit(NoticeEvent.BuyCar, [place, prize.id]);
+        PlayerAction.Post(NoticeEvent.BuyCar, [place, prize.id]);
+        action.Complete();
     }
 
     /// <summary>Opens the box on the place: pays its prize and clears the place; false when there is no box.</summary>
@@ -37,12 +39,14 @@ public partial class PlayService
         {
             return false;
         }
+        using PlayerAction.Scope action = PlayerAction.Begin();
         string source = "Add_Box_" + prize.id.ToString(CultureInfo.InvariantCulture);
         ItemService.Instance.AddReward((MoneyType)prize.awardsType, prize.awardsValue, source, notify: true, popdouble: 0.5f);
         mAllCars.Remove(place);
         SaveCarsData();
-        NotificationCenter.Instance.Emit(NoticeEvent.OpenRandomBox, [place, prize]);
-        MissionService.Instance.CountDailyOnce(DailyType.BoxTimes);
+        PlayerAction.Post(NoticeEvent.OpenRandomBox, [place, prize]);
+        PlayerAction.Count(DailyType.BoxTimes);
+        action.Complete();
         return true;
     }
 

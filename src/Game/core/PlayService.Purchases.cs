@@ -25,6 +25,14 @@ public partial class PlayService
         {
             return false;
         }
+        using PlayerAction.Scope action = PlayerAction.Begin();
+        bool bought = Buy(place, level, row, costType, isFast);
+        action.Complete();
+        return bought;
+    }
+
+    private bool Buy(int place, int level, LevelProperty row, MoneyType costType, bool isFast)
+    {
         double price = row.GetCost(costType, GetPriceScale(level));
         bool message = !isFast || costType == MoneyType.Diamond;
         string source = "Cost_Car_" + level.ToString(CultureInfo.InvariantCulture);
@@ -32,7 +40,7 @@ public partial class PlayService
         {
             if (costType == MoneyType.Coin && isFast)
             {
-                PlayerFeedback.Current?.PopDialog(DialogID.FreeCoins, [MinPrice]);
+                PlayerAction.Pop(DialogID.FreeCoins, [MinPrice]);
             }
             return false;
         }
@@ -40,10 +48,10 @@ public partial class PlayService
         _PurchaseRecords[level] = _PurchaseRecords.GetValueOrDefault(level) + 1;
         SavePurchaseRecords();
         SaveCarsData();
-        NotificationCenter.Instance.Emit(NoticeEvent.BuyCar, [place, level]);
-        MissionService.Instance.CheckTodayMaxFill();
-        MissionService.Instance.CountDailyOnce(DailyType.BuyTimes);
-        PlayerFeedback.Current?.PlaySound(AudioId.Buy);
+        PlayerAction.Post(NoticeEvent.BuyCar, [place, level]);
+        PlayerAction.CheckTodayMaxFill();
+        PlayerAction.Count(DailyType.BuyTimes);
+        PlayerAction.Sound(AudioId.Buy);
         return true;
     }
 

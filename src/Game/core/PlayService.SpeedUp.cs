@@ -24,15 +24,17 @@ public partial class PlayService
         {
             return;
         }
+        using PlayerAction.Scope action = PlayerAction.Begin();
         mAccelerationRest = duration;
         SaveAccelerationRest();
-        PlayerFeedback.Current?.PlaySound(AudioId.Speedup);
+        PlayerAction.Sound(AudioId.Speedup);
+        action.Complete();
     }
 
     /// <summary>Announces and stores the remaining speed-up time.</summary>
     public void SaveAccelerationRest()
     {
-        NotificationCenter.Instance.Emit(NoticeEvent.SpeedupUpdate);
+        PlayerAction.Post(NoticeEvent.SpeedupUpdate);
         LocalCache.SetFloat(LocalCache.SpeedUpRest, mAccelerationRest);
     }
 

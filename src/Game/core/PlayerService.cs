@@ -80,7 +80,7 @@ public partial class PlayerService : Singleton<PlayerService>
         }
         _GuideTrack = 1;
         LocalCache.SetInt(LocalCache.GuideTrack, 1);
-        NotificationCenter.Instance.Emit(NoticeEvent.GuidePassed);
+        PlayerAction.Post(NoticeEvent.GuidePassed);
     }
 
     /// <summary>

@@ -139,4 +139,52 @@ public abstract class KeyValueStoreContract : IDisposable
         Assert.Equal(["a moved", "b moved"], store.Keys.Order());
         Assert.Equal(2, store.GetInt("b moved"));
     }
+
+    [Fact]
+    public void The_changes_of_a_transaction_read_at_once_and_are_kept_when_it_commits()
+    {
+        Store.SetInt("Level", 2);
+
+        Store.BeginTransaction();
+        Store.SetString("Coins", "400");
+        Store.BeginTransaction();
+        Store.SetInt("Level", 3);
+        Store.DeleteKey("absent");
+        Store.EndTransaction(commit: true);
+        Assert.Equal((true, "400", 3), (Store.InTransaction, Store.GetString("Coins"), Store.GetInt("Level")));
+        Store.EndTransaction(commit: true);
+
+        IKeyValueStore store = Reopen();
+        Assert.Equal((false, "400", 3), (store.InTransaction, store.GetString("Coins"), store.GetInt("Level")));
+    }
+
+    [Theory]
+    [InlineData("outer")]
+    [InlineData("inner")]
+    public void A_transaction_given_up_at_any_depth_takes_back_every_change_of_the_nest(string givenUp)
+    {
+        Store.SetString("Coins", "100");
+        Store.SetInt("Level", 2);
+
+        Store.BeginTransaction();
+        Store.SetString("Coins", "40");
+        Store.DeleteKey("Level");
+        Store.BeginTransaction();
+        Store.SetString("Cars", "{}");
+        Store.SetString("Coins", "10");
+        Store.DeleteAll();
+        Store.SetInt("Level", 9);
+        Store.EndTransaction(commit: givenUp != "inner");
+        Store.EndTransaction(commit: givenUp != "outer");
+
+        foreach (IKeyValueStore store in new[] { Store, Reopen() })
+        {
+            Assert.Equal(["Coins", "Level"], store.Keys.Order());
+            Assert.Equal(("100", 2), (store.GetString("Coins"), store.GetInt("Level")));
+        }
+    }
+
+    [Fact]
+    public void Ending_a_transaction_that_was_never_begun_is_a_programming_error() =>
+        Assert.Throws<InvalidOperationException>(() => Store.EndTransaction(commit: true));
 }

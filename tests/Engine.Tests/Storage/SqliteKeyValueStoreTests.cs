@@ -73,4 +73,50 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract
         Assert.Equal(["Level"], Store.Keys);
         Assert.Contains(log.At(Engine.Core.LogLevel.Warning), line => line.Contains("3 unreadable values"));
     }
+
+    [Fact]
+    public void A_reader_of_the_file_sees_a_transaction_only_once_it_has_committed()
+    {
+        Store.SetString("Coins", "100");
+        Store.BeginTransaction();
+        Store.SetString("Coins", "40");
+        Store.SetString("Cars", "{\"0\":1}");
+
+        Assert.Equal(["Coins=100"], Rows());
+        Store.EndTransaction(commit: true);
+        Assert.Equal(["Cars={\"0\":1}", "Coins=40"], Rows());
+    }
+
+    [Fact]
+    public void A_transaction_is_one_write_of_the_file_however_many_changes_it_holds()
+    {
+        var store = (SqliteKeyValueStore)Store;
+        var seen = new List<int>();
+        store.AfterWrite = seen.Add;
+
+        store.BeginTransaction();
+        store.SetString("Coins", "40");
+        store.SetString("Coins", "30");
+        store.SetInt("Level", 2);
+        Assert.Empty(seen);
+        store.EndTransaction(commit: true);
+
+        // Each distinct key once, then the commit.
+        Assert.Equal(3, seen.Count);
+    }
+
+    private List<string> Rows()
+    {
+        using var connection = new SqliteConnection($"Data Source={_path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM entries ORDER BY key";
+        using SqliteDataReader reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+        {
+            rows.Add(reader.GetString(0) + "=" + reader.GetString(1));
+        }
+        return rows;
+    }
 }

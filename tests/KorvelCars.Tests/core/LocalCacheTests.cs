@@ -223,6 +223,12 @@ public sealed class LocalCacheTests : IDisposable
 
         public void Flush() => _inner.Flush();
 
+        public bool InTransaction => _inner.InTransaction;
+
+        public void BeginTransaction() => _inner.BeginTransaction();
+
+        public void EndTransaction(bool commit) => _inner.EndTransaction(commit);
+
         public void Dispose() => _inner.Dispose();
     }
 }

@@ -41,13 +41,15 @@ public sealed class AccelarateDialog : Dialog
     private void OnClickDiamond()
     {
         GameConfig config = GameConfig.Instance;
+        // The diamonds and the speed-up are saved together or not at all.
+        using PlayerAction.Scope action = PlayerAction.Begin();
         // Too few diamonds: the wallet says so and the offer stays open.
-        if (!ItemService.Instance.CostMoney(MoneyType.Diamond, config.SpeedUpCostDiamond, Source, true))
+        if (ItemService.Instance.CostMoney(MoneyType.Diamond, config.SpeedUpCostDiamond, Source, true))
         {
-            return;
+            Hide();
+            PlayService.Instance.RunAcceleration(config.SpeedUpDurationUseDiamond);
         }
-        Hide();
-        PlayService.Instance.RunAcceleration(config.SpeedUpDurationUseDiamond);
+        action.Complete();
     }
 
     private void OnClickVideo() => AdsManager.Instance.ShowVideo(_onWatched ??= OnVideoWatched, SceneObject, true);
