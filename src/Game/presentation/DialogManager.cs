@@ -39,7 +39,7 @@ public sealed class DialogManager : Component
     /// <summary>The topmost open dialog, or none.</summary>
     public Dialog? TopDialog => showingDialogs.Count > 0 ? showingDialogs[^1] : null;
 
-    /// <summary>Opens dialog <paramref name="id"/>: made from its template on first use, then stacked on top.</summary>
+    /// <summary>Opens dialog <paramref name="id"/>: made from its template on first use, then stacked on top (moved there when already open).</summary>
     public void PopDialog(DialogID id, object?[]? args = null)
     {
         if (!dialogs.TryGetValue(id, out Dialog? dialog) || dialog.IsDestroyed)
@@ -53,6 +53,9 @@ public sealed class DialogManager : Component
             }
             RegisterDialog(dialog);
         }
+        // A dialog opened again while it stands open (two rewards within its delay) moves to the top: a
+        // second entry would outlive its one closing and leave the dimming layer over the main screen.
+        showingDialogs.Remove(dialog);
         showingDialogs.Add(dialog);
         try
         {

@@ -93,19 +93,24 @@ public class DialogManagerTests
     }
 
     [Fact]
-    public void A_dialog_opened_twice_needs_two_closings_before_the_layer_goes()
+    public void A_dialog_opened_again_while_open_moves_to_the_top_and_one_closing_ends_it()
     {
-        using var f = new DialogFixture(DialogID.Shop);
+        using var f = new DialogFixture(DialogID.Shop, DialogID.Reward);
         f.Manager.PopDialog(DialogID.Shop);
+        f.Manager.PopDialog(DialogID.Reward);
+
         f.Manager.PopDialog(DialogID.Shop);
+        Assert.Equal("RewardDialog < Color Mask < ShopDialog", f.ActiveOrder());
+        Assert.Equal(2, f.Manager.showingDialogs.Count);
 
         f.Manager.HideDialog(DialogID.Shop);
-        Assert.True(f.Mask.ActiveSelf);
-        Assert.Single(f.Manager.showingDialogs);
+        Assert.Equal("Color Mask < RewardDialog", f.ActiveOrder());
 
-        f.Manager.HideDialog(DialogID.Shop);
+        f.Manager.HideDialog(DialogID.Reward);
         Assert.False(f.Mask.ActiveSelf);
-        Assert.Equal("Shop.OnInit() Shop.OnPop() Shop.OnPop() Shop.OnHide() Shop.OnHide()", f.Journal.ToString());
+        Assert.Empty(f.Manager.showingDialogs);
+        // Each opening fills the dialog anew, so the later call's arguments show.
+        Assert.Equal("Shop.OnInit() Shop.OnPop() Reward.OnInit() Reward.OnPop() Shop.OnPop() Shop.OnHide() Reward.OnHide()", f.Journal.ToString());
     }
 
     [Theory]

@@ -66,6 +66,26 @@ public sealed class RewardDialogTests : IDisposable
     }
 
     [Fact]
+    public void Two_rewards_within_the_delay_show_one_dialog_with_the_later_gain_and_one_close_clears_the_screen()
+    {
+        _w.Wallet.AddReward(MoneyType.Diamond, 300, "Add_Upgrade_update4", true, 0.5f);
+        _w.Host.Advance(0.2);
+        _w.Wallet.AddReward(MoneyType.Coin, 500, "Add_Box_3", true, 0.5f);
+        _w.Host.Advance(0.8);
+
+        var dialog = (RewardDialog)_w.Manager.GetDialog(DialogID.Reward)!;
+        Assert.Single(_w.Manager.showingDialogs);
+        Assert.Equal("500", dialog.rewardText!.Text);
+        // The close button shows once the dialog has shown the gain for a while.
+        _w.Host.Advance(2.1);
+        _w.Close(dialog);
+
+        Assert.Empty(_w.Manager.showingDialogs);
+        Assert.False(_w.Manager.colorMask!.ActiveSelf);
+        Assert.True(KorvelCars.Scene.Board.TouchController2D.Instance.IsTouchEnabled);
+    }
+
+    [Fact]
     public void Closing_posts_hide_reward_once_and_pays_nothing()
     {
         var dialog = _w.Open<RewardDialog>(DialogID.Reward, MoneyType.Coin, 500.0, "Add_Lottery_7");
