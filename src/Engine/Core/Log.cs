@@ -65,10 +65,49 @@ public static class Log
         {
             if (ToConsole)
             {
-                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+                WriteToConsole(level == LogLevel.Info ? Console.Out : Console.Error, line);
             }
-            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            WriteToFile(line);
         }
         Written?.Invoke(level, message);
+    }
+
+    // A log line never fails its caller: a closed console is skipped, a file that stops taking lines (a
+    // full disk, a folder gone) is dropped with one line on the console and the game goes on.
+    private static void WriteToConsole(TextWriter console, string line)
+    {
+        try
+        {
+            console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void WriteToFile(string line)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+        try
+        {
+            _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            StreamWriter broken = _file;
+            _file = null;
+            try
+            {
+                broken.Dispose();
+            }
+            catch (IOException)
+            {
+                // The buffered rest of the line cannot be written either; it is lost with the file.
+            }
+            WriteToConsole(Console.Error, $"[warn] The log file stopped taking lines ({e.Message}); logging to the console only.");
+        }
     }
 }

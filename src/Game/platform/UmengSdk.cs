@@ -86,7 +86,7 @@ public sealed class UmengSdk
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             File.AppendAllText(FilePath, line + "\n");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _fileFailed = true;
             Log.Warning($"The analytics file {FilePath} cannot be written ({e.Message}); events stay in memory.");

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Engine.Storage;
+using Korvel;
 using KorvelCars.Backend;
+using Types;
 
 namespace KorvelCars.Tests.Core;
 
@@ -55,5 +57,60 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Null(UmengManager.Instance.Sdk.FilePath);
         Assert.Single(UmengManager.Instance.Sdk.Lines);
         Assert.False(Directory.Exists(_folder));
+    }
+
+    [Theory]
+    [InlineData("\"\"", "is empty")]
+    [InlineData("\"   \"", "is empty")]
+    [InlineData("\"6a1f3c9e2b7d4058c1e93fa\"", "is not 24 hex digits")]
+    [InlineData("\"my-umeng-key-goes-here!!\"", "is not 24 hex digits")]
+    public void A_bad_app_key_turns_analytics_off_with_one_line_and_the_level_up_still_completes(string key, string problem)
+    {
+        using var settings = new SettingsScope();
+        settings.WriteFile($"{{\"UmengAppKey\": {key}}}");
+        using var game = new RulesWorld();
+
+        LevelUpAndCheck(game);
+
+        Assert.False(UmengManager.Instance.Sdk.Started);
+        Assert.Empty(UmengManager.Instance.Sdk.Lines);
+        string line = Assert.Single(game.Lines, l => l.Contains("UmengAppKey"));
+        Assert.Equal($"The setting UmengAppKey {problem}; analytics is off.", line);
+    }
+
+    [Theory]
+    [InlineData("\"\"", "is empty")]
+    [InlineData("\"events\\u0000.log\"", "holds a NUL character")]
+    [InlineData("\"{0}\"", "names a folder, not a file")]
+    public void A_bad_analytics_file_keeps_the_events_in_memory_with_one_line_and_the_level_up_still_completes(string file, string problem)
+    {
+        Directory.CreateDirectory(_folder);
+        using var settings = new SettingsScope();
+        settings.WriteFile($"{{\"AnalyticsLog\": {string.Format(file, _folder)}}}");
+        using var game = new RulesWorld(SqliteKeyValueStore.Open(Path.Combine(_folder, "store.db")));
+
+        LevelUpAndCheck(game);
+
+        Assert.Null(UmengManager.Instance.Sdk.FilePath);
+        Assert.Contains(UmengManager.Instance.Sdk.Lines, l => l.Contains("level_car"));
+        string line = Assert.Single(game.Lines, l => l.Contains("AnalyticsLog"));
+        Assert.Equal($"The setting AnalyticsLog {problem}; analytics events are kept in memory only.", line);
+        Assert.Equal(["store.db"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Where(n => !n!.StartsWith("store.db-", StringComparison.Ordinal)));
+    }
+
+    // The merge that raises the level is where analytics once aborted the level-up.
+    private static void LevelUpAndCheck(RulesWorld game)
+    {
+        game.AtLevel(4);
+        game.Put(0, 4);
+        game.Put(1, 4);
+        game.Watch(NoticeEvent.LevelUpdate);
+
+        Assert.Equal(MoveResult.Merge, game.Board.CheckMove(0, 1));
+
+        Assert.Equal(5, game.Player.Level);
+        Assert.Equal(25, game.Wallet.Diamonds);
+        Assert.Equal(["LevelUpdate"], game.Posts);
+        Assert.Empty(game.Host.TakeCaughtExceptions());
     }
 }
