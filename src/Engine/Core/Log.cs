@@ -44,6 +44,7 @@ public static class Log
         }
     }
 
+    /// <summary>Closes the log file; lines go to the console only until the next <see cref="OpenFile"/>.</summary>
     public static void CloseFile()
     {
         lock (Gate)

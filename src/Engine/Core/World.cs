@@ -133,8 +133,6 @@ public sealed partial class World : IDisposable
         }
     }
 
-    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
-
     /// <summary>Finds an object by "/"-separated path from a root of the active or the persistent scene.</summary>
     public SceneObject? Find(string path) => Scenes.Find(path);
 

@@ -83,8 +83,6 @@ public sealed class InputState
         _modules.Insert(i, module);
     }
 
-    public void RemoveModule(IInputModule module) => _modules.Remove(module);
-
     internal void BeginFrame()
     {
         _frame.Clear();

@@ -20,14 +20,6 @@ public sealed class RoutineScheduler
     /// <summary>Routines started and not yet ended.</summary>
     public int Count => _active.Count;
 
-    /// <summary>Starts a routine that no component owns (it ends only with its steps or the world).</summary>
-    public Routine StartUnowned(IEnumerator steps)
-    {
-        var routine = new Routine(steps, null);
-        Start(routine);
-        return routine;
-    }
-
     internal void Start(Routine routine)
     {
         _active.Add(routine);

@@ -31,8 +31,6 @@ public sealed class SceneManager
 
     public void Register(string name, Action<Scene> build) => _builders[name] = build;
 
-    public bool IsRegistered(string name) => _builders.ContainsKey(name);
-
     /// <summary>Starts loading a scene; an unknown name is logged and gives none.</summary>
     public SceneLoadOperation? LoadAsync(string name)
     {

@@ -46,7 +46,7 @@ public sealed class InputField : Selectable, ITextSource, ISelectHandler, IDesel
     public string Text
     {
         get => _text;
-        set => Replace(Fit(Filter(value ?? "", 0, "")), notify: true);
+        set => Replace(Fit(Filter(value ?? "", 0, "")));
     }
 
     public bool IsFocused { get; private set; }
@@ -71,10 +71,6 @@ public sealed class InputField : Selectable, ITextSource, ISelectHandler, IDesel
             return new Rect(r.X + offset.X, r.Y + offset.Y, 2f, height);
         }
     }
-
-    public void SetTextWithoutNotify(string value) => Replace(Fit(Filter(value ?? "", 0, "")), notify: false);
-
-    public void ActivateInputField() => EventSystem.For(World).SetSelected(SceneObject);
 
     public void DeactivateInputField()
     {
@@ -146,10 +142,10 @@ public sealed class InputField : Selectable, ITextSource, ISelectHandler, IDesel
         {
             case "BACKSPACE" when CaretPosition > 0:
                 CaretPosition--;
-                Replace(_text.Remove(CaretPosition, 1), notify: true);
+                Replace(_text.Remove(CaretPosition, 1));
                 break;
             case "DELETE" when CaretPosition < _text.Length:
-                Replace(_text.Remove(CaretPosition, 1), notify: true);
+                Replace(_text.Remove(CaretPosition, 1));
                 break;
             case "LEFT":
                 CaretPosition = Math.Max(0, CaretPosition - 1);
@@ -189,7 +185,7 @@ public sealed class InputField : Selectable, ITextSource, ISelectHandler, IDesel
         }
         int at = CaretPosition;
         CaretPosition = at + accepted.Length;
-        Replace(_text.Insert(at, accepted), notify: true);
+        Replace(_text.Insert(at, accepted));
     }
 
     /// <summary>The characters of <paramref name="s"/> this field accepts when inserted at <paramref name="at"/> of <paramref name="into"/>.</summary>
@@ -214,7 +210,7 @@ public sealed class InputField : Selectable, ITextSource, ISelectHandler, IDesel
 
     private string Fit(string s) => _characterLimit > 0 && s.Length > _characterLimit ? s[.._characterLimit] : s;
 
-    private void Replace(string value, bool notify)
+    private void Replace(string value)
     {
         CaretPosition = Math.Min(CaretPosition, value.Length);
         if (value == _text)
@@ -223,10 +219,7 @@ public sealed class InputField : Selectable, ITextSource, ISelectHandler, IDesel
         }
         _text = value;
         Show();
-        if (notify)
-        {
-            OnValueChanged.Invoke(value);
-        }
+        OnValueChanged.Invoke(value);
     }
 
     private void Show()

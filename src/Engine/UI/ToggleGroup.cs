@@ -40,17 +40,6 @@ public sealed class ToggleGroup : Component
         return null;
     }
 
-    public void SetAllTogglesOff()
-    {
-        bool allow = AllowSwitchOff;
-        AllowSwitchOff = true;
-        for (int i = _toggles.Count - 1; i >= 0; i--)
-        {
-            _toggles[i].IsOn = false;
-        }
-        AllowSwitchOff = allow;
-    }
-
     protected override void Start()
     {
         if (!AllowSwitchOff && !AnyTogglesOn() && _toggles.Count > 0)

@@ -100,6 +100,33 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_object_switched_on_during_another_update_starts_before_it_updates()
+    {
+        var journal = new List<string>();
+        var switcher = new SceneObject("Switcher").AddComponent<HookRecorder>();
+        switcher.Journal = journal;
+        switcher.Tag = "A.";
+        var later = new SceneObject("Later");
+        var c = later.AddComponent<HookRecorder>();
+        c.Journal = journal;
+        c.Tag = "C.";
+        later.SetActive(false);
+        // C joins the frame's update list while its object is off, after the switcher.
+        _host.Step();
+        journal.Clear();
+
+        switcher.OnUpdate = _ => later.SetActive(true);
+        _host.Step();
+        Assert.Equal(["A.Update", "C.OnEnable", "A.LateUpdate"], journal);
+        Assert.False(c.IsStarted);
+
+        switcher.OnUpdate = null;
+        journal.Clear();
+        _host.Step();
+        Assert.Equal(["C.Start", "A.Update", "C.Update", "A.LateUpdate", "C.LateUpdate"], journal);
+    }
+
+    [Fact]
     public void Focus_and_quit_reach_every_awake_component_and_quit_runs_once()
     {
         var c = new SceneObject("A").AddComponent<HookRecorder>();

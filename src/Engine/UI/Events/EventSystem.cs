@@ -7,8 +7,12 @@ namespace Engine.UI.Events;
 /// The interface's input module, one per world: it turns the frame's pointer events into pointer-down,
 /// up, click, drag and scroll calls on the element under the pointer (bubbling to the nearest ancestor
 /// with a handler), keeps the selected object (the input field that has the keyboard), raises
-/// <see cref="Back"/> for ESC, and keeps the canvases in drawing order for the renderer. It runs before
-/// the board's input so the board can ask <see cref="IsPointerOverUI()"/> and leave a touch to the interface.
+/// <see cref="Back"/> for ESC, and keeps the canvases in drawing order for the renderer.
+/// A game's own touch input (the KorvelCars board) may read the same pointer events from
+/// <see cref="InputState.FrameEvents"/> in its update: both paths see every event, and neither asks the
+/// other. Such a game decides which of the two a touch belongs to on its own side (the board counts the
+/// layers that cover it and takes no press while one is up); <see cref="IsPointerOverUI()"/> is there for
+/// a game that would rather ask.
 /// </summary>
 public sealed partial class EventSystem : IInputModule
 {
@@ -28,7 +32,7 @@ public sealed partial class EventSystem : IInputModule
     /// <summary>The event system of the world, made and registered as an input module on first use.</summary>
     public static EventSystem For(World world) => world.GetService(static w => new EventSystem(w));
 
-    /// <summary>Runs before the board's touch input.</summary>
+    /// <summary>The first input module: the interface hears the pointer before any later module.</summary>
     public int Order => 0;
 
     public float DragThreshold { get; set; } = DefaultDragThreshold;

@@ -12,6 +12,12 @@ namespace KorvelCars.Scene.Board;
 /// nothing, −1). A drag under way ends normally even if a mask comes up meanwhile. A drag that cannot end
 /// normally (the window lost focus, or a new press came without the release of the old one, as when the
 /// button was let go outside the window) is dropped on nothing, so the car goes back to its place.
+/// The pointer reaches the game by two paths that never ask each other: the engine's event system hands
+/// each event to the interface under it, and this controller reads the same events from the frame's input.
+/// What keeps a press on a dialog off the board is <see cref="MaskCount"/>: every layer that covers the
+/// board (each dialog, the tutorial's shade) carries a <see cref="TouchMask"/> that counts itself in while
+/// active, and no press is taken while the count is above zero. The main screen's own buttons need no
+/// mask: a press picks up only from a slot that holds a car, and the buttons lie beside the slots.
 /// </summary>
 public sealed class TouchController2D : Singleton<TouchController2D>
 {
