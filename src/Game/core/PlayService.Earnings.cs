@@ -25,7 +25,7 @@ public partial class PlayService
     }
 
     /// <summary>Coins per second of the board, doubled while a speed-up runs.</summary>
-    public double TotalEarnSpeed => SingleEarnSpeed * (IsAccelerationRunning ? 2 : 1);
+    public double TotalEarnSpeed => SingleEarnSpeed * EarnFactor;
 
     // Pays once a second; the overshoot of the frame is dropped, so a payment comes every second or a little more.
     private void StepEarnings(float deltaTime)

@@ -17,6 +17,9 @@ public partial class PlayService
 
     public bool IsAccelerationRunning => mAccelerationRest > 0;
 
+    /// <summary>What every earning is multiplied by: 2 while a speed-up runs, else 1. The one place that says so.</summary>
+    public int EarnFactor => IsAccelerationRunning ? 2 : 1;
+
     /// <summary>Starts a speed-up of <paramref name="duration"/> seconds; one bought while another runs restarts the time, it does not add.</summary>
     public void RunAcceleration(int duration)
     {

@@ -101,6 +101,20 @@ public class BoardViewTests
     }
 
     [Fact]
+    public void The_earning_label_doubles_while_a_speed_up_runs_and_falls_back_after()
+    {
+        using var world = new BoardWorld(level: 5, arrange: game => game.Put(2, 4));
+        Assert.Equal("40/秒", world.Text(world.Board.totalEarnSpeed));
+
+        world.Game.Board.RunAcceleration(2);
+        world.Game.Host.Step();
+        Assert.Equal("80/秒", world.Text(world.Board.totalEarnSpeed));
+
+        world.Game.Host.Advance(3);
+        Assert.Equal("40/秒", world.Text(world.Board.totalEarnSpeed));
+    }
+
+    [Fact]
     public void Tapping_a_box_opens_it_and_its_view_goes()
     {
         using var world = new BoardWorld(level: 3, arrange: game => game.PutBox(5, RulesTables.CoinPrize));

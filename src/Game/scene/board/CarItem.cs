@@ -143,10 +143,9 @@ public sealed class CarItem : Component
 
     private void PopEarning(CarData data, float interval)
     {
-        double factor = PlayService.Instance.IsAccelerationRunning ? 2 : 1;
         if (earnValue is not null)
         {
-            earnValue.Text = _earnText.Of(data.PerEarn() * interval * factor);
+            earnValue.Text = _earnText.Of(data.PerEarn() * interval * PlayService.Instance.EarnFactor);
         }
         animator?.Play(EarnState);
     }

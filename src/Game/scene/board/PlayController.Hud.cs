@@ -35,8 +35,7 @@ public sealed partial class PlayController
     {
         if (totalEarnSpeed is not null)
         {
-            PlayService board = PlayService.Instance;
-            totalEarnSpeed.Text = MathEx.FormatDouble(board.SingleEarnSpeed * (board.IsAccelerationRunning ? 2 : 1), 3) + PerSecond;
+            totalEarnSpeed.Text = MathEx.FormatDouble(PlayService.Instance.TotalEarnSpeed, 3) + PerSecond;
         }
     }
 

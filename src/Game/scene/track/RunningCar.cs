@@ -118,8 +118,7 @@ public sealed class RunningCar : Component
         {
             return;
         }
-        double factor = PlayService.Instance.IsAccelerationRunning ? 2 : 1;
-        earnShown = _earnText.Of(data.PerEarn() * GameConfig.Instance.EarnInterval * factor);
+        earnShown = _earnText.Of(data.PerEarn() * GameConfig.Instance.EarnInterval * PlayService.Instance.EarnFactor);
         if (EffectManager.Instance is { IsDestroyed: false } effects)
         {
             effects.PlayRunningEarnEffect(earnShown);
