@@ -17,7 +17,7 @@ public static partial class LocalCache
     {
         World.Require().Store.SetString(EncryptHelper.GetHash(key), EncryptHelper.Encrypt(value));
         // Services still save while the game shuts down, after the cache service may be gone.
-        CacheService.Instance?.UpdateValue(key, value);
+        (CacheService.IsQuitting ? CacheService.Existing : CacheService.Instance)?.UpdateValue(key, value);
     }
 
     /// <summary>The stored text, or <paramref name="defaultValue"/> itself when the key is absent or unreadable.</summary>

@@ -7,7 +7,8 @@ namespace Korvel;
 /// on the persistent holder "[Singleton Manager]". The class-wide values belong to the world they were set
 /// in, so a new world (the next run or test) starts with no instance and with quitting cleared.
 /// A subclass that overrides <see cref="OnApplicationQuit"/> calls the base so <see cref="Instance"/> stops
-/// creating once the game is quitting.
+/// creating once the game is quitting. Quit and destroy paths, which must not bring a service back, ask
+/// <see cref="Existing"/>.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
@@ -23,8 +24,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     private static T? _retired;
 
     /// <summary>
-    /// The service of the running world, made (and its <see cref="init"/> run) on first use. Once the
-    /// application is quitting nothing is made any more, and a destroyed instance then reads as none.
+    /// The service of the running world, made (and its <see cref="init"/> run) on first use; never none.
+    /// Once the application is quitting nothing is made any more: asked for then while the service is gone,
+    /// it fails with a message naming <see cref="Existing"/>, which such a path should have asked.
     /// </summary>
     public static T Instance
     {
@@ -38,7 +40,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             _instance = null;
             if (_appQuiting)
             {
-                return null!;
+                throw new InvalidOperationException(
+                    $"{typeof(T).Name}.Instance was asked for after the game began quitting and the service is gone; a quit or destroy path asks {typeof(T).Name}.Existing.");
             }
             SceneObject? holder = FindHolder(world);
             if (holder is null)
@@ -60,6 +63,26 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         }
     }
 
+    /// <summary>
+    /// The service if it has been made and is not destroyed, else none; it never makes one. For quit and
+    /// destroy paths: a handler taken off the bus, a mask counted out, a save while the game shuts down.
+    /// </summary>
+    public static T? Existing
+    {
+        get
+        {
+            if (World.Current is null)
+            {
+                return null;
+            }
+            SyncWorld();
+            return _instance is { IsDestroyed: false } alive ? alive : null;
+        }
+    }
+
+    /// <summary>Whether the game is quitting for this class: <see cref="Instance"/> then makes nothing, so a path that runs at any time asks <see cref="Existing"/>.</summary>
+    public static bool IsQuitting => appQuiting;
+
     /// <summary>Set once this class's component has heard that the application is quitting.</summary>
     protected static bool appQuiting
     {
@@ -76,11 +99,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     }
 
     /// <summary><see cref="Instance"/> seen as <typeparamref name="T2"/>; fails when the instance is of another kind.</summary>
-    public static T2? ExInstance<T2>() where T2 : class
-    {
-        T? instance = Instance;
-        return instance is null ? null : (T2)(object)instance;
-    }
+    public static T2 ExInstance<T2>() where T2 : class => (T2)(object)Instance;
 
     /// <summary>Destroys the instance; the next <see cref="Instance"/> makes a fresh one and runs its set-up again.</summary>
     public static void Dispose()

@@ -36,14 +36,16 @@ public class SingletonTests
     }
 
     [Fact]
-    public void After_quitting_a_destroyed_service_reads_as_none_and_no_holder_is_made()
+    public void After_quitting_a_destroyed_service_reads_as_none_Instance_fails_and_no_holder_is_made()
     {
         using HeadlessHost host = NewHost();
         SceneObject holder = CountingService.Instance.SceneObject;
         host.World.Quit();
         SceneObject.DestroyImmediate(holder);
 
-        Assert.Null(CountingService.Instance);
+        Assert.Null(CountingService.Existing);
+        InvalidOperationException asked = Assert.Throws<InvalidOperationException>(() => CountingService.Instance);
+        Assert.Contains("CountingService.Existing", asked.Message);
         Assert.True(CountingService.IsDisposed());
         Assert.Null(host.Find(CountingService.SINGLETON_NAME));
     }
@@ -56,7 +58,27 @@ public class SingletonTests
         host.World.Quit();
         SceneObject.DestroyImmediate(holder);
 
-        Assert.Null(ForgetfulService.Instance);
+        Assert.Null(ForgetfulService.Existing);
+        Assert.Throws<InvalidOperationException>(() => ForgetfulService.Instance);
+        Assert.Null(host.Find(ForgetfulService.SINGLETON_NAME));
+    }
+
+    [Fact]
+    public void Existing_never_makes_a_service_and_sees_the_one_made()
+    {
+        using HeadlessHost host = NewHost();
+        Assert.Null(CountingService.Existing);
+        Assert.Null(host.Find(CountingService.SINGLETON_NAME));
+
+        CountingService made = CountingService.Instance;
+        Assert.Same(made, CountingService.Existing);
+
+        host.World.Quit();
+        Assert.Same(made, CountingService.Existing);
+        Assert.Same(made, CountingService.Instance);
+
+        CountingService.Dispose();
+        Assert.Null(CountingService.Existing);
     }
 
     [Fact]

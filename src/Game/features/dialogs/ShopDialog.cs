@@ -36,9 +36,8 @@ public sealed class ShopDialog : Dialog
     protected override void OnDestroy()
     {
         // The bus may already be gone when the whole world shuts down.
-        if (!NotificationCenter.IsDisposed())
+        if (NotificationCenter.Existing is { } bus)
         {
-            NotificationCenter bus = NotificationCenter.Instance;
             if (_onLevelUpdate is not null)
             {
                 bus.Off(NoticeEvent.LevelUpdate, _onLevelUpdate);

@@ -28,7 +28,7 @@ public sealed partial class GuideController
         {
             _maskRaised = false;
             // Quitting may have taken the controller already; then there is no input left to open.
-            if (TouchController2D.Instance is { } touch)
+            if (TouchController2D.Existing is { } touch)
             {
                 touch.MaskCount -= 1;
             }
@@ -48,7 +48,7 @@ public sealed partial class GuideController
     {
         foreach (MoveResult result in results)
         {
-            if (PlayService.Instance is { } board)
+            if (PlayService.Existing is { } board)
             {
                 board.SetLock(result, false);
             }

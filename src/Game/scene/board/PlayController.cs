@@ -163,7 +163,7 @@ public sealed partial class PlayController : Component
     // The bus lives for the whole run; a board of an unloaded scene must not hear it any more.
     private void Unregister()
     {
-        if (!IsPlaying || NotificationCenter.Instance is not { } bus)
+        if (!IsPlaying || NotificationCenter.Existing is not { } bus)
         {
             return;
         }

@@ -46,10 +46,10 @@ public sealed class TouchController2D : Singleton<TouchController2D>
 
     public void TryOpenTouch() => IsTouchEnabled = _maskCount <= 0;
 
-    /// <summary>Counts a mask in or out; nothing once the game is shutting down and the controller is gone.</summary>
+    /// <summary>Counts a mask in or out; a mask going away needs no controller made for it (the game may be shutting down).</summary>
     internal static void AddMask(int delta)
     {
-        if (Instance is { } controller)
+        if ((delta > 0 ? Instance : Existing) is { } controller)
         {
             controller.MaskCount = controller._maskCount + delta;
         }

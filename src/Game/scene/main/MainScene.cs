@@ -126,7 +126,7 @@ public sealed partial class MainScene : Component
     protected override void OnDestroy()
     {
         // The bus outlives the scene; a main screen that is gone must not hear it.
-        if (NotificationCenter.Instance is not { } bus || _onCoin is null)
+        if (NotificationCenter.Existing is not { } bus || _onCoin is null)
         {
             return;
         }
