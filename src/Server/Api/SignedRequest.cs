@@ -1,0 +1,66 @@
+using System.Globalization;
+using KorvelCars.Server.Storage;
+
+namespace KorvelCars.Server.Api;
+
+/// <summary>A query whose signature, time and user have been checked, with its entries by key.</summary>
+internal sealed class SignedRequest
+{
+    private readonly Dictionary<string, string> _entries;
+
+    public SignedRequest(Dictionary<string, string> entries, string appKey, string version, UserRow? user, long now)
+    {
+        _entries = entries;
+        AppKey = appKey;
+        Version = version;
+        User = user;
+        Now = now;
+    }
+
+    public string AppKey { get; }
+
+    public string Version { get; }
+
+    /// <summary>The caller; present for every call that demands a user.</summary>
+    public UserRow? User { get; }
+
+    /// <summary>The server clock when the request came, in seconds since 1970.</summary>
+    public long Now { get; }
+
+    public UserRow RequireUser => User ?? throw new InvalidOperationException("This call was mapped without a user check.");
+
+    public string? Optional(string key) => _entries.GetValueOrDefault(key);
+
+    /// <summary>A text entry that must be present and not empty, at most <paramref name="maxLength"/> characters.</summary>
+    public bool TryText(string key, int maxLength, out string value, out Reply refusal)
+    {
+        refusal = default;
+        if (!_entries.TryGetValue(key, out value!) || value.Length == 0)
+        {
+            refusal = Reply.Fail(ErrorCode.BadParameter, $"missing parameter: {key}");
+            return false;
+        }
+        if (value.Length > maxLength)
+        {
+            refusal = Reply.Fail(ErrorCode.BadParameter, $"parameter {key} is longer than {maxLength} characters");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>An entry that must be a decimal 64-bit integer (digits, an optional leading minus).</summary>
+    public bool TryInteger(string key, out long value, out Reply refusal)
+    {
+        value = 0;
+        if (!TryText(key, 20, out string text, out refusal))
+        {
+            return false;
+        }
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            refusal = Reply.Fail(ErrorCode.BadParameter, $"parameter {key} is not a decimal integer");
+            return false;
+        }
+        return true;
+    }
+}

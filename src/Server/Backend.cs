@@ -1,0 +1,49 @@
+using KorvelCars.Server.Api;
+using KorvelCars.Server.Storage;
+
+namespace KorvelCars.Server;
+
+/// <summary>Everything one server instance works with: its settings, its store and the parts built on the store.</summary>
+internal sealed class Backend : IAsyncDisposable
+{
+    public Backend(ServerSettings settings, Database database, TimeProvider clock)
+    {
+        Settings = settings;
+        Database = database;
+        Clock = clock;
+        Users = new UserStore(database);
+        Balances = new BalanceStore(database);
+        Invites = new InviteStore(database);
+        Signatures = new SignatureLog(database);
+        Gate = new RequestGate(settings, Signatures, Users, clock);
+    }
+
+    public ServerSettings Settings { get; }
+    public Database Database { get; }
+    public TimeProvider Clock { get; }
+    public UserStore Users { get; }
+    public BalanceStore Balances { get; }
+    public InviteStore Invites { get; }
+    public SignatureLog Signatures { get; }
+    public RequestGate Gate { get; }
+
+    public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>Opens the store of the settings and brings its schema up to date.</summary>
+    public static async Task<Backend> OpenAsync(ServerSettings settings, TimeProvider clock, CancellationToken ct)
+    {
+        Database database = Database.Open(settings);
+        try
+        {
+            await database.MigrateAsync(session => Schema.MigrateAsync(database, session, ct), ct);
+            return new Backend(settings, database, clock);
+        }
+        catch
+        {
+            await database.DisposeAsync();
+            throw;
+        }
+    }
+
+    public ValueTask DisposeAsync() => Database.DisposeAsync();
+}

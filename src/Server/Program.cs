@@ -1,0 +1,3 @@
+using KorvelCars.Server;
+
+return await ServerProgram.RunAsync(args);

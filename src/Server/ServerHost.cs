@@ -1,0 +1,84 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace KorvelCars.Server;
+
+/// <summary>
+/// A server running inside the calling process, on 127.0.0.1 and a free port, until disposed. The game
+/// starts one on a SQLite file in the player's data folder; tests and tools start them on either engine.
+/// </summary>
+public sealed class ServerHost : IAsyncDisposable, IDisposable
+{
+    private readonly WebApplication _app;
+    private readonly Backend _backend;
+    private int _disposed;
+
+    private ServerHost(WebApplication app, Backend backend, Uri baseAddress)
+    {
+        _app = app;
+        _backend = backend;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The store and its parts, for the server's own tests and tools.</summary>
+    internal Backend Backend => _backend;
+
+    /// <summary>The address to put in front of every path, such as http://127.0.0.1:40123 (no trailing slash).</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The same address as text, ready for "{0}{1}?{2}".</summary>
+    public string BaseUrl => BaseAddress.GetLeftPart(UriPartial.Authority);
+
+    /// <summary>Starts a server on the SQLite file at <paramref name="sqlitePath"/> (made when missing) and waits until it answers.</summary>
+    public static ServerHost Start(string sqlitePath, ServerSettings? settings = null) =>
+        StartAsync(sqlitePath, settings).GetAwaiter().GetResult();
+
+    /// <inheritdoc cref="Start"/>
+    public static Task<ServerHost> StartAsync(string sqlitePath, ServerSettings? settings = null, CancellationToken ct = default)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sqlitePath);
+        settings ??= new ServerSettings();
+        settings.Database = sqlitePath;
+        settings.Postgres = "";
+        return StartAsync(settings, TimeProvider.System, ct);
+    }
+
+    /// <summary>Starts a server with these settings (SQLite or PostgreSQL) on 127.0.0.1 and a free port.</summary>
+    public static async Task<ServerHost> StartAsync(ServerSettings settings, TimeProvider clock, CancellationToken ct = default)
+    {
+        Backend backend = await Backend.OpenAsync(settings, clock, ct);
+        try
+        {
+            WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+            {
+                Args = [],
+                ContentRootPath = AppContext.BaseDirectory,
+            });
+            // Inside the game the server keeps quiet unless something goes wrong.
+            builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            builder.WebHost.UseUrls("http://127.0.0.1:0");
+            WebApplication app = ServerApp.Build(builder, backend);
+            await app.StartAsync(ct);
+            string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            return new ServerHost(app, backend, new Uri(address));
+        }
+        catch
+        {
+            await backend.DisposeAsync();
+            throw;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+        {
+            return;
+        }
+        await _app.StopAsync(CancellationToken.None);
+        await _app.DisposeAsync();
+        await _backend.DisposeAsync();
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+}

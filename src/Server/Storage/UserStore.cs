@@ -1,0 +1,57 @@
+using System.Security.Cryptography;
+
+namespace KorvelCars.Server.Storage;
+
+/// <summary>Users: registration, the login stamp, the block list.</summary>
+internal sealed class UserStore
+{
+    // No 0/O or 1/I: a code is read aloud and typed by hand.
+    private const string CodeAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+    private const int CodeLength = 8;
+
+    private readonly Database _database;
+
+    public UserStore(Database database)
+    {
+        _database = database;
+    }
+
+    /// <summary>
+    /// Makes a user with a random id and a fresh invite code. The id is 128 random bits: it is what a game
+    /// signs its calls as, so it must not be guessable from another player's.
+    /// </summary>
+    public Task<UserRow> RegisterAsync(string? uniqueId, long now, CancellationToken ct) => _database.WriteAsync(async session =>
+    {
+        string id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        while (true)
+        {
+            string code = RandomNumberGenerator.GetString(CodeAlphabet, CodeLength);
+            int inserted = await session.ExecuteAsync(
+                """
+                INSERT INTO users (id, invite_code, unique_id, created_at) VALUES (@id, @code, @unique, @now)
+                ON CONFLICT DO NOTHING
+                """, ct, ("id", id), ("code", code), ("unique", uniqueId), ("now", now));
+            if (inserted == 1)
+            {
+                return new UserRow(id, code, null, false);
+            }
+        }
+    }, ct);
+
+    public Task<UserRow?> FindAsync(string id, CancellationToken ct) => _database.ReadAsync(async session =>
+    {
+        List<UserRow> rows = await session.ListAsync("SELECT id, invite_code, inviter_id, blocked FROM users WHERE id = @id",
+            r => new UserRow(r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3) != 0),
+            ct, ("id", id));
+        return rows.Count > 0 ? rows[0] : null;
+    }, ct);
+
+    public Task TouchLoginAsync(string id, string version, long now, CancellationToken ct) => _database.WriteAsync(session =>
+        session.ExecuteAsync("UPDATE users SET last_login_at = @now, last_version = @version WHERE id = @id", ct,
+            ("now", now), ("version", version), ("id", id)), ct);
+
+    /// <summary>Puts a user on the block list or takes it off; false when there is no such user.</summary>
+    public Task<bool> SetBlockedAsync(string id, bool blocked, CancellationToken ct) => _database.WriteAsync(async session =>
+        await session.ExecuteAsync("UPDATE users SET blocked = @blocked WHERE id = @id", ct,
+            ("blocked", blocked ? 1L : 0L), ("id", id)) == 1, ct);
+}
