@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using Microsoft.AspNetCore.Http.Features;
 using System.Security.Cryptography;
 using System.Text;
 using KorvelCars.Server.Signing;
@@ -14,6 +16,8 @@ namespace KorvelCars.Server.Api;
 /// </summary>
 internal sealed class RequestGate
 {
+    private const long DrainLimit = 16 * 1024 * 1024;
+
     private readonly ServerSettings _settings;
     private readonly Dictionary<string, string> _secrets;
     private readonly SignatureLog _signatures;
@@ -44,6 +48,7 @@ internal sealed class RequestGate
         }
         if (request.ContentLength > _settings.MaxBodyBytes || (request.ContentLength is null && request.Headers.TransferEncoding.Count > 0))
         {
+            await DrainAsync(request, ct);
             return Refuse(ErrorCode.TooLarge, $"a request body of more than {_settings.MaxBodyBytes} bytes is not accepted");
         }
 
@@ -128,6 +133,38 @@ internal sealed class RequestGate
             }
         }
         return (new SignedRequest(entries, appKey, version, user, now), default);
+    }
+
+    /// <summary>
+    /// Reads a refused body away, up to <see cref="DrainLimit"/>, so that the sender, still writing it, gets
+    /// the refusal instead of a connection torn down under it. Larger bodies have the connection closed.
+    /// </summary>
+    private static async Task DrainAsync(HttpRequest request, CancellationToken ct)
+    {
+        if (request.ContentLength > DrainLimit)
+        {
+            return;
+        }
+        IHttpMaxRequestBodySizeFeature? limit = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
+        if (limit is { IsReadOnly: false })
+        {
+            limit.MaxRequestBodySize = DrainLimit;
+        }
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            while (await request.Body.ReadAsync(buffer, ct) > 0)
+            {
+            }
+        }
+        catch (BadHttpRequestException)
+        {
+            // Over the drain limit after all (a chunked body): Kestrel closes the connection.
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private static (SignedRequest?, Reply) Refuse(ErrorCode code, string message) => (null, Reply.Fail(code, message));
