@@ -34,7 +34,7 @@ public static class DialogFrame
 
         SceneObject header = Ui.Rect(HeaderName, window, new Vector2(windowSize.X - 80, HeaderHeight), new Vector2(0, 0), new Vector2(0.5f, 0f));
         Ui.Panel(header, Theme.Accent, catchesTouches: false);
-        Ui.Text(TitleName, header, Theme.TitleSize, Theme.InkOnDark).Text = title;
+        Ui.Localize(Ui.Text(TitleName, header, Theme.TitleSize, Theme.InkOnDark), title);
 
         Ui.CloseButton(CloseName, window, 16).SceneObject.AddComponent<DialogCloseButton>();
 

@@ -24,6 +24,7 @@ public static class GameContent
         GameArt.Register(world);
         SoundBank.Register(world);
         OfferDialogTemplates.Register(world);
+        SettingsDialogTemplate.Register(world);
         EffectsLayer.Register(world);
         GuideLayer.Register(world);
     }

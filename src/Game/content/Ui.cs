@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 
 namespace KorvelCars.Content;
 
@@ -47,7 +48,7 @@ public static class Ui
         SceneObject obj = Rect(name, parent, size, position, anchor);
         Panel(obj, color);
         Button button = obj.AddComponent<Button>();
-        Text(CaptionName, obj, size.Y >= 80 ? Theme.HeadingSize : Theme.BodySize, Theme.InkOnDark).Text = caption;
+        Localize(Text(CaptionName, obj, size.Y >= 80 ? Theme.HeadingSize : Theme.BodySize, Theme.InkOnDark), caption);
         return button;
     }
 
@@ -67,6 +68,22 @@ public static class Ui
         label.Color = color;
         label.Alignment = alignment;
         label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>
+    /// Gives a label the text of <paramref name="key"/> from the language table, now and again when a copy
+    /// of it starts, so a template made before a change of language still speaks the new one. An empty key
+    /// leaves the label to its code.
+    /// </summary>
+    public static Label Localize(Label label, string key)
+    {
+        if (key.Length == 0)
+        {
+            return label;
+        }
+        label.Text = LanguageData.Instance.GetText(key);
+        label.SceneObject.AddComponent<LocalizedText>().key = key;
         return label;
     }
 }

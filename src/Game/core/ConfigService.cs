@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Resources;
 using Korvel;
+using KorvelCars.Presentation.Localization;
 
 namespace KorvelCars.Core;
 
@@ -21,6 +22,8 @@ public class ConfigService : Singleton<ConfigService>
         levels.Validate((int)MathF.Floor(GameConfig.Instance.MaxLevel));
         var awards = Require<AwardsData>(resources, AwardsData.AssetPath, AwardsData.TableName);
         awards.Validate();
+        // The texts are read on first use, before the boot; a table that breaks its rules stops the boot all the same.
+        LanguageData.Instance.Validate();
         levelData = levels;
         awardsData = awards;
     }

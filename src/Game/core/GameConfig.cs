@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Core;
+using KorvelCars.Presentation.Localization;
 
 namespace KorvelCars.Core;
 
@@ -17,7 +18,9 @@ public class GameConfig
     public bool _isTest;
     public bool IsAdTest;
     public bool _UseGoogle = true;
-    public int Language = 2;
+    // The language of the texts. Whatever the asset says, the setting, the player's choice or the system's
+    // locale decide it when the configuration loads (GameLanguage).
+    public LanguageData.LanguageCode Language = LanguageData.LanguageCode.English;
     public int DefaultFlowerAmount = 10;
     public int VideoFlowerAmount = 20;
     public int TotalPlaces = 12;
@@ -117,6 +120,7 @@ public class GameConfig
         }
         // A tester switches test mode on per installation or per run; the shipped asset leaves it off.
         loaded._isTest |= Platform.GameSettings.TestMode;
+        loaded.Language = GameLanguage.Current();
         return loaded;
     }
 

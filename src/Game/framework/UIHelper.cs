@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.UI;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 
 namespace Korvel;
 
@@ -32,14 +33,18 @@ public static partial class UIHelper
     }
 
     /// <summary>
-    /// Greys out (or restores) the image of <paramref name="parent"/>; with <paramref name="pass"/>, the
-    /// whole subtree the same way.
+    /// Greys out (or restores) the image of <paramref name="parent"/>, or else its label, which gets its own
+    /// colour back when restored; with <paramref name="pass"/>, the whole subtree the same way.
     /// </summary>
     public static void SetGray(SceneObject parent, bool gray, bool pass = false)
     {
         if (parent.GetComponent<Image>() is { } image)
         {
             image.Material = gray ? GrayMaterial : null;
+        }
+        else if (parent.GetComponent<Label>() is not null)
+        {
+            (parent.GetComponent<TextColor>() ?? parent.AddComponent<TextColor>()).IsGray = gray;
         }
         if (!pass)
         {

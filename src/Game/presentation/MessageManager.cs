@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
+using KorvelCars.Presentation.Localization;
 
 namespace KorvelCars.Presentation;
 
@@ -81,7 +82,8 @@ public sealed class MessageManager : Component
         SceneObject copy = SceneObject.Instantiate(messgeItem.SceneObject, messagePanel);
         copy.SetActive(true);
         MessageItem item = copy.GetComponent<MessageItem>()!;
-        item.Text = messgae;
+        // Posters hand over the table's key ("Coins are not enought!"); what shows is the text in the player's language.
+        item.Text = LanguageData.Instance.GetText(messgae);
         item.Alpha = 1f;
         item.Play(MessageItem.PopState);
         currentMessage = item;
@@ -108,7 +110,7 @@ public sealed class MessageManager : Component
         noticePanel.SetActive(true);
         if (textNotice is not null)
         {
-            textNotice.Text = notice;
+            textNotice.Text = LanguageData.Instance.GetText(notice);
         }
         StopRoutine(_hideNotice);
         _hideNotice = StartRoutine(HideNoticeLater());

@@ -23,7 +23,7 @@ public sealed class AdsManagerTests : IDisposable
         _host.Step(5);
 
         Assert.Empty(answers);
-        Assert.Equal(AdsManager.NotReadyMessage, MessageManager.Instance.currentMessage?.Text);
+        Assert.Equal("The video isn't ready yet", MessageManager.Instance.currentMessage?.Text);
         Assert.False(AdsManager.Instance.videoLock);
     }
 

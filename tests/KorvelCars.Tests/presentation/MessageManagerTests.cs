@@ -30,7 +30,8 @@ public class MessageManagerTests
         Assert.True(first.IsDestroyed);
         Assert.Equal(MessageItem.OutState, second.Motion);
         Assert.Equal(MessageItem.PopState, third.Motion);
-        Assert.Equal("Ads are not ready", third.Text);
+        // Posted by its key, shown in the player's language.
+        Assert.Equal("The video isn't ready yet", third.Text);
 
         host.Advance(1.0);
         Assert.False(second.IsDestroyed);

@@ -158,8 +158,8 @@ public class MainSceneTests
 
         Assert.True(messages.noticePanel.ActiveSelf);
         string notice = messages.textNotice!.Text;
-        Assert.EndsWith(" exchange $5", notice, StringComparison.Ordinal);
-        string name = notice[..^" exchange $5".Length];
+        Assert.EndsWith(" exchanged $5", notice, StringComparison.Ordinal);
+        string name = notice[..^" exchanged $5".Length];
         Assert.Equal(new string('*', name.Length - 4), name[..^4]);
         Assert.DoesNotContain('*', name[^4..]);
     }
@@ -201,7 +201,7 @@ public class MainSceneTests
 
         Assert.Equal(before + 1, PlayerService.Instance.Level);
         Assert.Equal(1, levelUpdates);
-        Assert.Equal($"{before + 1}级", MessageManager.Instance.currentMessage!.Text);
+        Assert.Equal($"Level {before + 1}!", MessageManager.Instance.currentMessage!.Text);
     }
 
     [Fact]

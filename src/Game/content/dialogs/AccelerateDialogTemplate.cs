@@ -26,7 +26,7 @@ public static class AccelerateDialogTemplate
         SceneObject body = Body(dialog);
 
         Picture("Bolt", body, Art(OfferArt.BoltName), new Vector2(40, 60), -180, 36);
-        Line("Hint", body, new Vector2(400, 48), 20, 36, Theme.HeadingSize, Theme.Ink).Text = Hint;
+        Ui.Localize(Line("Hint", body, new Vector2(400, 48), 20, 36, Theme.HeadingSize, Theme.Ink), Hint);
 
         SceneObject video = Card("Video Card", body, -140, Art(OfferArt.VideoName));
         dialog.videoDurationText = Line("Duration", video, new Vector2(240, 48), 0, 200, Theme.BodySize, Theme.Ink);

@@ -26,9 +26,9 @@ public static class FreeCoinsDialogTemplate
 
         (Image icon, Label title, dialog.totalText) = Balance(body);
         icon.Sprite = coin;
-        title.Text = string.Format(RewardDialog.TitleFormat, ResourceManager.GetMoneyName(MoneyType.Coin));
+        dialog.titleText = title;
 
-        Line("Hint", body, new Vector2(540, 40), 0, 110, Theme.CaptionSize, Theme.Ink).Text = Hint;
+        Ui.Localize(Line("Hint", body, new Vector2(540, 40), 0, 110, Theme.CaptionSize, Theme.Ink), Hint);
         Picture("Heap", body, Art("heap_" + MoneyType.Coin), new Vector2(220, 190), 0, 230);
         SceneObject reward = Pill("Reward Pill", body, new Vector2(360, 80), 0, 370, Theme.Coin);
         Picture("Icon", reward, coin, new Vector2(56, 56), -140, 40);

@@ -15,6 +15,7 @@ public static class OfferParts
     public const string CaptionName = "Caption";
     public const string IconName = "Icon";
     public const string NativeName = "Native Ad";
+    public const string NativeCaption = "Ad";
 
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
 
@@ -64,8 +65,7 @@ public static class OfferParts
         Image panel = Ui.Panel(obj, color);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = panel;
-        Label text = Ui.Text(CaptionName, obj, Theme.HeadingSize, Theme.InkOnDark);
-        text.Text = caption;
+        Label text = Ui.Localize(Ui.Text(CaptionName, obj, Theme.HeadingSize, Theme.InkOnDark), caption);
         if (icon is not null)
         {
             float side = size.Y - 28;
@@ -92,7 +92,7 @@ public static class OfferParts
     {
         SceneObject view = Ui.Rect(NativeName, root, new Vector2(640, 180), new Vector2(0, -110), new Vector2(0.5f, 1f));
         Ui.Panel(view, Theme.Panel);
-        Ui.Text(CaptionName, view, Theme.CaptionSize, Theme.Ink).Text = "Ad";
+        Ui.Localize(Ui.Text(CaptionName, view, Theme.CaptionSize, Theme.Ink), NativeCaption);
         view.SetActive(false);
         return view;
     }

@@ -24,7 +24,7 @@ public static class OfflineDialogTemplate
         SceneObject root = dialog.SceneObject;
         SceneObject body = Body(dialog);
 
-        Line("Hint", body, new Vector2(540, 48), 0, 36, Theme.BodySize, Theme.Ink).Text = Hint;
+        Ui.Localize(Line("Hint", body, new Vector2(540, 48), 0, 36, Theme.BodySize, Theme.Ink), Hint);
         Picture("Heap", body, Art("heap_" + MoneyType.Coin), new Vector2(240, 210), 0, 180);
         SceneObject earnings = Pill("Earnings Pill", body, new Vector2(440, 84), 0, 330, Theme.Coin);
         dialog.earningsText = Line("Earnings", earnings, new Vector2(420, 70), 0, 42, Theme.TitleSize, Theme.Ink);

@@ -23,7 +23,7 @@ public static class UpgradeDialogTemplate
         SceneObject root = dialog.SceneObject;
         SceneObject body = Body(dialog);
 
-        Line("Hint", body, new Vector2(560, 40), 0, 30, Theme.CaptionSize, Theme.Ink).Text = Hint;
+        Ui.Localize(Line("Hint", body, new Vector2(560, 40), 0, 30, Theme.CaptionSize, Theme.Ink), Hint);
         Pill("Current Back", body, new Vector2(250, 240), -160, 170, Theme.PanelShade);
         Pill("Next Back", body, new Vector2(250, 240), 160, 170, Theme.Coin);
         dialog.currentIcon = Picture("Current Icon", body, null, CarSize, -160, 140);

@@ -39,8 +39,8 @@ public static class LoadingScreenBuilder
         root.AddComponent<Canvas>().SortOrder = Layers.Screen;
         Backdrop(root);
 
-        Ui.Text("Title", Ui.Rect("Title Box", root, new Vector2(700, 120), new Vector2(0, 330), Top), Theme.TitleSize * 2, Theme.Accent).Text = Title;
-        Ui.Text(TextName, Ui.Rect("Tagline", root, new Vector2(700, 50), new Vector2(0, 420), Top), Theme.BodySize, Theme.InkOnDark).Text = Tagline;
+        Ui.Localize(Ui.Text("Title", Ui.Rect("Title Box", root, new Vector2(700, 120), new Vector2(0, 330), Top), Theme.TitleSize * 2, Theme.Accent), Title);
+        Ui.Localize(Ui.Text(TextName, Ui.Rect("Tagline", root, new Vector2(700, 50), new Vector2(0, 420), Top), Theme.BodySize, Theme.InkOnDark), Tagline);
         Hero(world, root);
 
         Slider bar = Bar(root);
@@ -94,7 +94,7 @@ public static class LoadingScreenBuilder
     {
         SceneObject bar = Ui.Rect(BarName, root, new Vector2(560, 40), new Vector2(0, 1080), Top);
         Ui.Panel(bar, Color32.Lerp(Theme.Backdrop, Color32.Black, 0.35f), catchesTouches: false);
-        Ui.Text("Caption", Ui.Rect("Caption", bar, new Vector2(560, 40), new Vector2(0, -44)), Theme.CaptionSize, Theme.InkOnDark).Text = LoadingText;
+        Ui.Localize(Ui.Text("Caption", Ui.Rect("Caption", bar, new Vector2(560, 40), new Vector2(0, -44)), Theme.CaptionSize, Theme.InkOnDark), LoadingText);
 
         SceneObject area = Ui.Fill("Fill Area", bar);
         area.RectTransform!.SizeDelta = new Vector2(-12, -12);
@@ -111,7 +111,7 @@ public static class LoadingScreenBuilder
     {
         SceneObject obj = Ui.Rect(name, parent, new Vector2(320, 96), position, Top);
         Ui.Panel(obj, Theme.Primary);
-        Ui.Text(TextName, obj, Theme.HeadingSize, Theme.InkOnDark).Text = text;
+        Ui.Localize(Ui.Text(TextName, obj, Theme.HeadingSize, Theme.InkOnDark), text);
         obj.SetActive(false);
         return obj.AddComponent<Button>();
     }
@@ -124,7 +124,7 @@ public static class LoadingScreenBuilder
         SceneObject tick = Ui.Fill("Checkmark", box);
         tick.RectTransform!.SizeDelta = new Vector2(-20, -20);
         Image mark = Ui.Panel(tick, Theme.Primary, catchesTouches: false);
-        Ui.Label(Ui.Rect(TextName, row, new Vector2(280, 64), new Vector2(-140, 0), new Vector2(1f, 0.5f)), Theme.BodySize, Theme.InkOnDark, Alignment.MiddleLeft).Text = GoogleText;
+        Ui.Localize(Ui.Label(Ui.Rect(TextName, row, new Vector2(280, 64), new Vector2(-140, 0), new Vector2(1f, 0.5f)), Theme.BodySize, Theme.InkOnDark, Alignment.MiddleLeft), GoogleText);
         Toggle toggle = row.AddComponent<Toggle>();
         toggle.TargetGraphic = frame;
         toggle.Checkmark = mark;
@@ -138,7 +138,7 @@ public static class LoadingScreenBuilder
         panel.AddComponent<Image>().Color = Theme.Dim;
         SceneObject window = Ui.Rect("Window", panel, new Vector2(620, 440), Vector2.Zero);
         Ui.Panel(window, Theme.Panel);
-        Ui.Label(Ui.Rect(TextName, window, new Vector2(540, 220), new Vector2(0, -60)), Theme.BodySize, Theme.Ink).Text = UpdateMessage;
+        Ui.Localize(Ui.Label(Ui.Rect(TextName, window, new Vector2(540, 220), new Vector2(0, -60)), Theme.BodySize, Theme.Ink), UpdateMessage);
         Button update = Button(window, UpdateButtonName, UpdateText, new Vector2(0, 340));
         update.SceneObject.SetActive(true);
         panel.SetActive(false);

@@ -142,7 +142,7 @@ public static class BoardBuilder
         SceneObject recycle = Ui.Rect(RecycleName, panel, BoardLayout.BuySize, BoardLayout.BuyAt, Vector2.Zero);
         Ui.Panel(recycle, Theme.Alert, catchesTouches: false);
         recycle.AddComponent<PlaceCollider>().place = PlayService.RecyclePlace;
-        Ui.Label(Ui.Rect("Title", recycle, new Vector2(300f, 50f), new Vector2(0f, -28f)), Theme.BodySize, Theme.InkOnDark).Text = Recycle;
+        Ui.Localize(Ui.Label(Ui.Rect("Title", recycle, new Vector2(300f, 50f), new Vector2(0f, -28f)), Theme.BodySize, Theme.InkOnDark), Recycle);
         Icon(recycle, ResourceManager.GetMoneyIcon(MoneyType.Coin), new Vector2(-60f, 28f));
         board.recycleValue = Ui.Label(Ui.Rect(RecycleValueName, recycle, new Vector2(150f, 50f), new Vector2(24f, 28f)), Theme.HeadingSize, Theme.Coin, Alignment.MiddleLeft);
         recycle.SetActive(false);

@@ -59,12 +59,12 @@ public static class MainBottomBar
 
         SceneObject off = Ui.Rect(ToggleButton.OffName, obj, new Vector2(OffWidth, Height - 24f), Vector2.Zero);
         MainUi.Icon(off, icon, new Vector2(64f, 64f), new Vector2(0f, -14f));
-        Ui.Label(Ui.Rect(MainUi.TextName, off, new Vector2(OffWidth, 30f), new Vector2(0f, 36f)), Theme.SmallSize, Theme.Ink).Text = Captions[index];
+        Ui.Localize(Ui.Label(Ui.Rect(MainUi.TextName, off, new Vector2(OffWidth, 30f), new Vector2(0f, 36f)), Theme.SmallSize, Theme.Ink), Captions[index]);
 
         SceneObject on = Ui.Rect(ToggleButton.OnName, obj, new Vector2(OnWidth, Height + 8f), new Vector2(0f, -10f));
         Ui.Panel(on, Theme.Accent, catchesTouches: false);
         MainUi.Icon(on, icon, new Vector2(84f, 84f), new Vector2(0f, -18f));
-        Ui.Label(Ui.Rect(MainUi.TextName, on, new Vector2(OnWidth, 36f), new Vector2(0f, 44f)), Theme.CaptionSize, Theme.InkOnDark).Text = Captions[index];
+        Ui.Localize(Ui.Label(Ui.Rect(MainUi.TextName, on, new Vector2(OnWidth, 36f), new Vector2(0f, 44f)), Theme.CaptionSize, Theme.InkOnDark), Captions[index]);
 
         ToggleButton toggle = obj.AddComponent<ToggleButton>();
         toggle.onLook = on;

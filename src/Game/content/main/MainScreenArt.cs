@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace KorvelCars.Content.Main;
 
-/// <summary>The main screen's own pictures: the five icons of the bottom bar, the cash-out hint's ring and the screen's sky.</summary>
+/// <summary>The main screen's own pictures: the five icons of the bottom bar, the settings gear, the cash-out hint's ring and the screen's sky.</summary>
 public static class MainScreenArt
 {
     public const int IconSize = 80;
@@ -67,6 +67,21 @@ public static class MainScreenArt
         r.Circle(30, 64, 7, Theme.Tyre);
         r.Circle(60, 64, 7, Theme.Tyre);
         return new Sprite("bar_shop", r);
+    }
+
+    /// <summary>The settings: a gear of eight teeth around a hole.</summary>
+    public static Sprite Gear()
+    {
+        var r = Canvas();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            const float half = 0.2f;
+            r.Polygon([At(40, 40, 24, a - half * 1.3f), At(40, 40, 36, a - half), At(40, 40, 36, a + half), At(40, 40, 24, a + half * 1.3f)], Theme.PanelEdge);
+        }
+        r.Circle(40, 40, 27, Theme.PanelEdge);
+        r.Circle(40, 40, 11, Theme.Panel);
+        return new Sprite("main_gear", r);
     }
 
     /// <summary>The ring that pulses around the cash-out entry once the tutorial is done.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 using KorvelCars.Scene.Main;
 using KorvelCars.Scene.Widgets;
 using Types;
@@ -26,6 +27,7 @@ public static class MainTopBar
     public const string AssistantName = "Assistant";
     public const string TitleName = "Title";
     public const string BankName = "Bank";
+    public const string SettingsName = "Settings";
 
     public const string InviteText = "Invite";
     public const string TestUpgradeText = "Lv +1";
@@ -49,6 +51,7 @@ public static class MainTopBar
         Invite(canvas, screen);
         Test(canvas, screen);
         Assistant(world, canvas, screen);
+        Settings(canvas, screen);
 
         SceneObject bank = Chip(canvas, BankName, new Vector2(170f, 72f), new Vector2(655f, SideRowY), MoneyType.Coin);
         screen.coinAmountPlay = Value(bank, new Vector2(170f, 72f), Theme.BodySize, Theme.Coin);
@@ -87,7 +90,7 @@ public static class MainTopBar
     {
         SceneObject invite = Ui.Rect(InviteName, canvas, new Vector2(140f, 80f), new Vector2(665f, BarY), Vector2.Zero);
         Ui.Panel(invite, Theme.Accent);
-        Ui.Text(MainUi.TextName, invite, Theme.BodySize, Theme.InkOnDark).Text = InviteText;
+        Ui.Localize(Ui.Text(MainUi.TextName, invite, Theme.BodySize, Theme.InkOnDark), InviteText);
         screen.buttonInvite = invite.AddComponent<Button>();
         invite.SetActive(false);
     }
@@ -97,10 +100,19 @@ public static class MainTopBar
         SceneObject panel = Ui.Rect(TestName, canvas, new Vector2(130f, 40f), new Vector2(85f, 128f), Vector2.Zero);
         SceneObject upgrade = Ui.Fill(TestUpgradeName, panel);
         Ui.Panel(upgrade, Theme.Alert);
-        Ui.Text(MainUi.TextName, upgrade, Theme.SmallSize, Theme.InkOnDark).Text = TestUpgradeText;
+        Ui.Localize(Ui.Text(MainUi.TextName, upgrade, Theme.SmallSize, Theme.InkOnDark), TestUpgradeText);
         screen.buttonTestUpgrade = upgrade.AddComponent<Button>();
         panel.SetActive(false);
         screen.testRoot = panel;
+    }
+
+    // Left of the earnings figure, clear of the invite button and the test panel.
+    private static void Settings(SceneObject canvas, MainScene screen)
+    {
+        SceneObject button = Ui.Rect(SettingsName, canvas, new Vector2(64f, 64f), new Vector2(42f, 184f), Vector2.Zero);
+        Ui.Panel(button, Theme.Toast);
+        MainUi.Icon(button, MainScreenArt.Gear(), new Vector2(52f, 52f), Vector2.Zero);
+        screen.buttonSettings = button.AddComponent<Button>();
     }
 
     private static void Assistant(World world, SceneObject canvas, MainScene screen)
@@ -112,7 +124,7 @@ public static class MainTopBar
         SceneObject title = Ui.Rect(TitleName, button, new Vector2(150f, 40f), new Vector2(0f, 52f));
         Ui.Panel(title, Theme.Accent, catchesTouches: false);
         screen.assistantTitle = Ui.Label(title, Theme.SmallSize, Theme.InkOnDark);
-        screen.assistantTitle.Text = AssistantText;
+        screen.assistantTitle.Text = LanguageData.Instance.GetText(AssistantText);
         Button press = button.AddComponent<Button>();
         // Locked until an assistant is unlocked: grey and deaf.
         press.Interactable = false;

@@ -15,4 +15,5 @@ public enum DialogID
     Cash = 9,
     FreeCoins = 10,
     Assistant = 11,
+    Settings = 12,
 }

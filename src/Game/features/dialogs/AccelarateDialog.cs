@@ -3,6 +3,7 @@ using Engine.UI;
 using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;
@@ -33,8 +34,8 @@ public sealed class AccelarateDialog : Dialog
     protected override void OnInit(object?[]? args)
     {
         GameConfig config = GameConfig.Instance;
-        DialogViews.SetText(videoDurationText, string.Format(CultureInfo.InvariantCulture, DurationFormat, config.SpeedUpDurationVideo));
-        DialogViews.SetText(diamondDurationText, string.Format(CultureInfo.InvariantCulture, DurationFormat, config.SpeedUpDurationUseDiamond));
+        DialogViews.SetText(videoDurationText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(DurationFormat), config.SpeedUpDurationVideo));
+        DialogViews.SetText(diamondDurationText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(DurationFormat), config.SpeedUpDurationUseDiamond));
         DialogViews.SetText(priceText, config.SpeedUpCostDiamond.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine.UI;
 using KorvelCars.Ads;
 using KorvelCars.Core;
+using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;
@@ -13,6 +15,7 @@ public sealed class FreeCoinsDialog : AdSlotDialog
 
     public double rewardValue;
 
+    public Label? titleText;
     public Label? rewardText;
     public Label? totalText;
     public Button? getButton;
@@ -29,6 +32,7 @@ public sealed class FreeCoinsDialog : AdSlotDialog
     protected override void OnPop(object?[]? args)
     {
         rewardValue = DialogArgs.Number(args, 0, nameof(FreeCoinsDialog));
+        DialogViews.SetText(titleText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(RewardDialog.TitleFormat), LanguageData.Instance.GetText(ResourceManager.GetMoneyName(MoneyType.Coin))));
         DialogViews.SetText(totalText, MathEx.FormatLong((long)ItemService.Instance.Coins, 3));
         DialogViews.SetText(rewardText, ((long)rewardValue).ToString(CultureInfo.InvariantCulture));
         ShowAdSlot();

@@ -1,8 +1,9 @@
 using Engine.UI;
 using KorvelCars.Ads;
 using KorvelCars.Core;
-using KorvelCars.Presentation;
 using KorvelCars.Features.Missions;
+using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;
@@ -35,7 +36,7 @@ public sealed class OfflineDialog : Dialog
     protected override void OnPop(object?[]? args)
     {
         rewardRate = 1;
-        DialogViews.SetText(earningsText, EarningsPrefix + MathEx.FormatLong(PlayerService.Instance.mOfflineEarn, 3));
+        DialogViews.SetText(earningsText, LanguageData.Instance.GetText(EarningsPrefix) + MathEx.FormatLong(PlayerService.Instance.mOfflineEarn, 3));
     }
 
     protected override void OnHide()

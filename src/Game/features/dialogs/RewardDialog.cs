@@ -5,6 +5,7 @@ using Korvel;
 using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;
@@ -74,7 +75,7 @@ public sealed class RewardDialog : AdSlotDialog
         DialogViews.SetSprite(rewardIcon, ResourceManager.GetMoneyIcon(rewardType));
         DialogViews.SetSprite(totalIcon, ResourceManager.GetMoneyIcon(balance));
         DialogViews.SetSprite(rewardBanner, ResourceManager.GetMoneyBanner(rewardType));
-        DialogViews.SetText(titleText, string.Format(CultureInfo.InvariantCulture, TitleFormat, ResourceManager.GetMoneyName(balance)));
+        DialogViews.SetText(titleText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(TitleFormat), LanguageData.Instance.GetText(ResourceManager.GetMoneyName(balance))));
         DialogViews.SetText(totalText, MathEx.FormatLong((long)(diamonds ? wallet.Diamonds : wallet.Coins), 3));
         DialogViews.SetText(rewardText, rewardValue.ToString(CultureInfo.InvariantCulture));
         cashCurrent?.SetActive(diamonds);

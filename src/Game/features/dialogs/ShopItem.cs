@@ -5,6 +5,7 @@ using Engine.UI;
 using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;
@@ -61,8 +62,8 @@ public sealed class ShopItem : Component
             DialogViews.SetText(costText, Unknown);
             return;
         }
-        DialogViews.SetText(nameText, row.name);
-        DialogViews.SetText(earnText, string.Format(CultureInfo.InvariantCulture, EarningsFormat, MathEx.FormatDouble(row.perEarn, 3)));
+        DialogViews.SetText(nameText, LanguageData.Instance.GetText(row.name));
+        DialogViews.SetText(earnText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(EarningsFormat), MathEx.FormatDouble(row.perEarn, 3)));
         Tint(Color32.White);
         if (n < 2)
         {

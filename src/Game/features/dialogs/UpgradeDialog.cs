@@ -4,6 +4,7 @@ using Engine.UI;
 using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 
 namespace KorvelCars.Features.Dialogs;
 
@@ -58,7 +59,7 @@ public sealed class UpgradeDialog : Dialog
     private static void Show(Image? icon, Label? text, LevelProperty row)
     {
         DialogViews.SetSprite(icon, ResourceManager.GetCarSprite(row.level));
-        DialogViews.SetText(text, string.Format(CultureInfo.InvariantCulture, LevelFormat, row.level, row.name));
+        DialogViews.SetText(text, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(LevelFormat), row.level, LanguageData.Instance.GetText(row.name)));
     }
 
     private void OnClickJump() => AdsManager.Instance.ShowVideo(_onVideo ??= OnVideoWatched, SceneObject, true);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Scene.Board;
@@ -35,7 +36,7 @@ public sealed partial class PlayController
     {
         if (totalEarnSpeed is not null)
         {
-            totalEarnSpeed.Text = MathEx.FormatDouble(PlayService.Instance.TotalEarnSpeed, 3) + PerSecond;
+            totalEarnSpeed.Text = MathEx.FormatDouble(PlayService.Instance.TotalEarnSpeed, 3) + LanguageData.Instance.GetText(PerSecond);
         }
     }
 
@@ -44,7 +45,7 @@ public sealed partial class PlayController
         PlayService board = PlayService.Instance;
         if (optimalLevel is not null)
         {
-            optimalLevel.Text = LevelPrefix + board.OptimalLevel.ToString(CultureInfo.InvariantCulture);
+            optimalLevel.Text = LanguageData.Instance.GetText(LevelPrefix) + board.OptimalLevel.ToString(CultureInfo.InvariantCulture);
         }
         if (optimalCost is not null)
         {

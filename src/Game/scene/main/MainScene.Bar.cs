@@ -80,6 +80,7 @@ public sealed partial class MainScene
         toggleCash?.OnClick.AddListener(OnClickCash);
         buttonInvite?.OnClick.AddListener(OnClickInvite);
         buttonTestUpgrade?.OnClick.AddListener(OnClickTestUpgrade);
+        buttonSettings?.OnClick.AddListener(OnClickSettings);
     }
 
     private void OnBarToggle(int index, bool on)

@@ -7,6 +7,7 @@ using KorvelCars.Core;
 using KorvelCars.Features.Names;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Effects;
+using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Scene.Main;
@@ -19,6 +20,9 @@ public sealed partial class MainScene
     public const string AssistantIdleState = "Idle";
     public const string NoticeFormat = "{0} exchange {1}";
     public const string LevelSuffix = "级";
+
+    /// <summary>The key of the test panel's toast: the new level followed by "级".</summary>
+    public const string LevelToast = "{0}" + LevelSuffix;
     public const string AssistantClickEvent = "click_assistant";
     public const int CashPage = 0;
     public const int InvitePage = 1;
@@ -64,7 +68,7 @@ public sealed partial class MainScene
         }
         if (assistantTitle is not null)
         {
-            assistantTitle.Text = AssistantTitleUnlocked;
+            assistantTitle.Text = LanguageData.Instance.GetText(AssistantTitleUnlocked);
         }
         buttonAssistant.Interactable = true;
         UIHelper.SetGray(buttonAssistant.SceneObject, false, pass: true);
@@ -78,6 +82,8 @@ public sealed partial class MainScene
         RefreshRedTag(RedTagID.Assistant);
         UmengManager.Instance.CountEvent(AssistantClickEvent);
     }
+
+    public void OnClickSettings() => DialogManager.Instance.PopDialog(DialogID.Settings);
 
     public void OnClickCash()
     {
@@ -95,7 +101,7 @@ public sealed partial class MainScene
         player.Level = Math.Min(player.Level + 1, (int)GameConfig.Instance.MaxLevel);
         NotificationCenter.Instance.Emit(NoticeEvent.LevelUpdate);
         NotificationCenter.Instance.Emit(NoticeEvent.AssistantUpdate);
-        MessageManager.Instance.PopMessage(player.Level.ToString(CultureInfo.InvariantCulture) + LevelSuffix);
+        MessageManager.Instance.PopMessage(string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(LevelToast), player.Level));
     }
 
     /// <summary>The rolling notice: a made-up player name, masked but for its last four letters, and a product name.</summary>
@@ -109,7 +115,7 @@ public sealed partial class MainScene
         string name = RandomName.Generate();
         string masked = StringExt.ReplaceChar(name, '*', 0, Math.Max(0, name.Length - 4));
         string product = products[World.Random.Range(0, products.Count)];
-        MessageManager.Instance.PopNotice(string.Format(CultureInfo.InvariantCulture, NoticeFormat, masked, product));
+        MessageManager.Instance.PopNotice(string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(NoticeFormat), masked, product));
     }
 
     private static void OpenCash(int page)

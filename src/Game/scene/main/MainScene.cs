@@ -1,4 +1,5 @@
 using System.Globalization;
+using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
@@ -6,6 +7,7 @@ using Korvel;
 using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Localization;
 using KorvelCars.Scene.Widgets;
 using Types;
 
@@ -45,6 +47,7 @@ public sealed partial class MainScene : Component
     public Animator? assistantAnimator;
     public SceneObject? testRoot;
     public Button? buttonTestUpgrade;
+    public Button? buttonSettings;
 
     public float realWidthToggleOff;
     public float realWidthToggleOn;
@@ -144,7 +147,7 @@ public sealed partial class MainScene : Component
         if (_coins is null || !figure[..length].SequenceEqual(_coins))
         {
             _coins = new string(figure[..length]);
-            WindowShell.For(World).SetTitle(string.Format(CultureInfo.InvariantCulture, TitleFormat, _coins));
+            WindowShell.For(World).SetTitle(string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(TitleFormat), _coins));
         }
         SetText(coinAmount, _coins);
         SetText(coinAmountPlay, _coins);
