@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Localization;
 

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Resources;
 using Korvel;
-using KorvelCars.Presentation.Localization;
 
 namespace KorvelCars.Core;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Engine.Core;
-using KorvelCars.Presentation.Localization;
 
 namespace KorvelCars.Core;
 

@@ -5,10 +5,10 @@ using KorvelCars.Content.Main;
 using KorvelCars.Core;
 using KorvelCars.Features.Settings;
 using KorvelCars.Presentation;
-using KorvelCars.Presentation.Localization;
 using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Main;
-using LanguageCode = KorvelCars.Presentation.Localization.LanguageData.LanguageCode;
+using Types;
+using LanguageCode = KorvelCars.Core.LanguageData.LanguageCode;
 
 namespace KorvelCars.Tests.Scene;
 

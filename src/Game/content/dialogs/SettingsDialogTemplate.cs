@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using KorvelCars.Features.Settings;
 using KorvelCars.Presentation;
+using Types;
 using static KorvelCars.Content.Dialogs.OfferParts;
 
 namespace KorvelCars.Content.Dialogs;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using KorvelCars.Core;
 using KorvelCars.Presentation;
-using KorvelCars.Presentation.Localization;
 using KorvelCars.Scene.Main;
 using KorvelCars.Scene.Widgets;
 using Types;

@@ -3,7 +3,6 @@ using Engine.UI;
 using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
-using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;

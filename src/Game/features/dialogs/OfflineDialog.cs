@@ -3,7 +3,6 @@ using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Features.Missions;
 using KorvelCars.Presentation;
-using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;

@@ -5,7 +5,6 @@ using Korvel;
 using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
-using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;

@@ -4,7 +4,6 @@ using Engine.UI;
 using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
-using KorvelCars.Presentation.Localization;
 
 namespace KorvelCars.Features.Dialogs;
 

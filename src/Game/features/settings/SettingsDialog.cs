@@ -4,7 +4,7 @@ using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Localization;
-using LanguageCode = KorvelCars.Presentation.Localization.LanguageData.LanguageCode;
+using LanguageCode = KorvelCars.Core.LanguageData.LanguageCode;
 
 namespace KorvelCars.Features.Settings;
 
@@ -74,7 +74,7 @@ public sealed class SettingsDialog : Dialog
         {
             Hide();
         }
-        GameLanguage.Change(code);
+        LanguageSwitch.Change(code);
         if (!changes)
         {
             Redraw();

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI;
+using KorvelCars.Core;
 
 namespace KorvelCars.Presentation.Localization;
 

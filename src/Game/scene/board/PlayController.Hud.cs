@@ -1,7 +1,6 @@
 using System.Globalization;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
-using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Scene.Board;

@@ -7,7 +7,6 @@ using KorvelCars.Core;
 using KorvelCars.Features.Names;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Effects;
-using KorvelCars.Presentation.Localization;
 using Types;
 
 namespace KorvelCars.Scene.Main;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
@@ -7,7 +6,6 @@ using Korvel;
 using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
-using KorvelCars.Presentation.Localization;
 using KorvelCars.Scene.Widgets;
 using Types;
 

@@ -3,6 +3,7 @@ using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Localization;
 using KorvelCars.Tests.Scene;
+using Types;
 
 namespace KorvelCars.Tests.Presentation.Localization;
 

@@ -1,10 +1,9 @@
 using System.Globalization;
 using Engine.Core;
-using KorvelCars.Core;
 using KorvelCars.Platform;
-using LanguageCode = KorvelCars.Presentation.Localization.LanguageData.LanguageCode;
+using LanguageCode = KorvelCars.Core.LanguageData.LanguageCode;
 
-namespace KorvelCars.Presentation.Localization;
+namespace KorvelCars.Core;
 
 /// <summary>
 /// Which language the game speaks: the setting Language when it is set (command line, KORVEL_LANGUAGE,
@@ -67,22 +66,6 @@ public static class GameLanguage
         return null;
     }
 
-    /// <summary>
-    /// Switches the running game to <paramref name="code"/> and keeps the choice: the configuration speaks it
-    /// at once, the main screen is built again in it. Nothing happens when it is already the language.
-    /// </summary>
-    public static void Change(LanguageCode code)
-    {
-        World world = World.Require();
-        world.Store.SetInt(ChoiceKey, (int)code);
-        if (GameConfig.Instance.Language == code)
-        {
-            return;
-        }
-        GameConfig.Instance.Language = code;
-        if (world.Scenes.IsRegistered(Scene.GameScenes.Main) && world.Scenes.ActiveScene.Name == Scene.GameScenes.Main)
-        {
-            world.Scenes.Load(Scene.GameScenes.Main);
-        }
-    }
+    /// <summary>Keeps the player's choice of language for the next start.</summary>
+    public static void Keep(LanguageCode code) => World.Require().Store.SetInt(ChoiceKey, (int)code);
 }

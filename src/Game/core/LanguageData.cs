@@ -1,8 +1,7 @@
 using System.Text.Json.Serialization;
 using Engine.Core;
-using KorvelCars.Core;
 
-namespace KorvelCars.Presentation.Localization;
+namespace KorvelCars.Core;
 
 /// <summary>
 /// The table of display texts, "Data/LanguageData": code and scenes name a text by key and get it in the

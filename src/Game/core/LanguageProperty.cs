@@ -1,4 +1,4 @@
-namespace KorvelCars.Presentation.Localization;
+namespace KorvelCars.Core;
 
 /// <summary>One text of the language table: its key and its Chinese and English forms.</summary>
 public class LanguageProperty

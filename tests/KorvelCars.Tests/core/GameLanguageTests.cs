@@ -1,7 +1,7 @@
-using KorvelCars.Presentation.Localization;
-using LanguageCode = KorvelCars.Presentation.Localization.LanguageData.LanguageCode;
+using KorvelCars.Core;
+using LanguageCode = KorvelCars.Core.LanguageData.LanguageCode;
 
-namespace KorvelCars.Tests.Presentation.Localization;
+namespace KorvelCars.Tests.Core;
 
 public class GameLanguageTests
 {

@@ -1,9 +1,7 @@
 using KorvelCars.Core;
-using KorvelCars.Presentation.Localization;
-using KorvelCars.Tests.Core;
-using LanguageCode = KorvelCars.Presentation.Localization.LanguageData.LanguageCode;
+using LanguageCode = KorvelCars.Core.LanguageData.LanguageCode;
 
-namespace KorvelCars.Tests.Presentation.Localization;
+namespace KorvelCars.Tests.Core;
 
 public sealed class LanguageDataTests : IDisposable
 {
