@@ -6,15 +6,23 @@ namespace Engine.UI;
 /// <summary>
 /// An on/off widget: a click flips <see cref="IsOn"/> and reports it through <see cref="OnValueChanged"/>.
 /// In a <see cref="ToggleGroup"/> switching one on switches the others off, and the one that is on cannot
-/// be clicked off unless the group allows it. <see cref="Checkmark"/>, if set, is shown only while on.
+/// be clicked off unless the group allows it. The state shows through <see cref="Checkmark"/> (a graphic
+/// drawn only while on) or through two looks, <see cref="OnLook"/> and <see cref="OffLook"/>, of which the
+/// one of the state is active (a tab whose whole face changes). <see cref="OnClick"/> hears every click the
+/// toggle takes, also one that the group refuses, after the state has changed.
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
     private Graphic? _checkmark;
+    private SceneObject? _onLook;
+    private SceneObject? _offLook;
 
     public UIEvent<bool> OnValueChanged { get; private set; } = new();
+
+    /// <summary>Every click taken while interactable, after any change of state it made.</summary>
+    public UIEvent OnClick { get; private set; } = new();
 
     public Graphic? Checkmark
     {
@@ -22,7 +30,29 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         set
         {
             _checkmark = value;
-            ShowCheckmark();
+            ShowState();
+        }
+    }
+
+    /// <summary>Active while the toggle is on.</summary>
+    public SceneObject? OnLook
+    {
+        get => _onLook;
+        set
+        {
+            _onLook = value;
+            ShowState();
+        }
+    }
+
+    /// <summary>Active while the toggle is off.</summary>
+    public SceneObject? OffLook
+    {
+        get => _offLook;
+        set
+        {
+            _offLook = value;
+            ShowState();
         }
     }
 
@@ -59,18 +89,18 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         {
             return;
         }
-        if (_isOn && _group is { AllowSwitchOff: false })
+        if (!(_isOn && _group is { AllowSwitchOff: false }))
         {
-            return;
+            IsOn = !_isOn;
         }
-        IsOn = !_isOn;
+        OnClick.Invoke();
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
         JoinGroup();
-        ShowCheckmark();
+        ShowState();
     }
 
     protected override void OnDisable()
@@ -86,7 +116,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             return;
         }
         _isOn = value;
-        ShowCheckmark();
+        ShowState();
         if (value && _group is not null)
         {
             _group.NotifyToggleOn(this, notify);
@@ -110,11 +140,19 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    private void ShowCheckmark()
+    private void ShowState()
     {
         if (_checkmark is { IsDestroyed: false } mark)
         {
             mark.Enabled = _isOn;
+        }
+        if (_onLook is { IsDestroyed: false } on)
+        {
+            on.SetActive(_isOn);
+        }
+        if (_offLook is { IsDestroyed: false } off)
+        {
+            off.SetActive(!_isOn);
         }
     }
 }

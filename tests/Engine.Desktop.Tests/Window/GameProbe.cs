@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 using Engine.Testing;
 using KorvelCars;
 using KorvelCars.Core;
@@ -9,7 +10,6 @@ using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Loading;
 using KorvelCars.Scene.Main;
-using KorvelCars.Scene.Widgets;
 using Types;
 
 namespace Engine.Desktop.Tests.Window;
@@ -84,7 +84,7 @@ public sealed class GameProbe
             PlayController board = PlayController.Instance!;
             MainScene main = host.Find("Main")?.GetComponent<MainScene>() ?? throw new InvalidOperationException("The board came up without the main screen.");
             Rect[] slots = Array.ConvertAll(board.carPlaces, place => Area(place.SceneObject));
-            ToggleButton toggle = main.toggles[Array.IndexOf(MainScene.BarDialogs, DialogID.Accelerate)];
+            Toggle toggle = main.toggles[Array.IndexOf(MainScene.BarDialogs, DialogID.Accelerate)];
 
             DialogManager.Instance.PopDialog(DialogID.Accelerate);
             Assert.True(host.StepUntil(() => DialogManager.Instance.TopDialog is AccelarateDialog, MaxFrames), "The speed-up offer never opened.");

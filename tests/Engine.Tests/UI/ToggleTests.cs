@@ -43,6 +43,40 @@ public sealed class ToggleTests
     }
 
     [Fact]
+    public void Two_looks_follow_every_change_of_state_and_every_click_is_heard_after_it()
+    {
+        (UiFixture ui, _, Toggle[] toggles) = Tabs(2);
+        using (ui)
+        {
+            var looks = new (SceneObject On, SceneObject Off)[2];
+            var heard = new List<string>();
+            for (int i = 0; i < 2; i++)
+            {
+                int index = i;
+                looks[i] = (new SceneObject("On", toggles[i].SceneObject), new SceneObject("Off", toggles[i].SceneObject));
+                toggles[i].OnLook = looks[i].On;
+                toggles[i].OffLook = looks[i].Off;
+                toggles[i].OnValueChanged.AddListener(on => heard.Add($"{index}:{on}"));
+                toggles[i].OnClick.AddListener(() => heard.Add($"{index}:click"));
+            }
+            ui.Host.Step();
+            heard.Clear();
+
+            ui.Host.Click(150, 50);
+            ui.Host.Click(150, 50);
+            toggles[0].SetIsOnWithoutNotify(true);
+
+            // The second click is refused by the group but still heard.
+            Assert.Equal(["0:False", "1:True", "1:click", "1:click"], heard);
+            Assert.Equal("10", States(toggles));
+            Assert.True(looks[0].On.ActiveSelf);
+            Assert.False(looks[0].Off.ActiveSelf);
+            Assert.False(looks[1].On.ActiveSelf);
+            Assert.True(looks[1].Off.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void A_group_that_does_not_allow_switching_off_starts_with_its_first_toggle_on()
     {
         (UiFixture ui, ToggleGroup group, Toggle[] toggles) = Tabs(3);

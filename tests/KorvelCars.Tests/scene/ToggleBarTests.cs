@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Testing;
+using Engine.UI;
 using KorvelCars.Content.Main;
 using KorvelCars.Scene.Main;
-using KorvelCars.Scene.Widgets;
 using KorvelCars.Tests.Presentation;
 
 namespace KorvelCars.Tests.Scene;
@@ -25,8 +25,8 @@ public class ToggleBarTests
         Assert.Equal(realOff, screen.realWidthToggleOff, 3);
         Assert.Equal(realOn, screen.realWidthToggleOn, 3);
         Assert.Equal(canvasWidth, 4 * screen.realWidthToggleOff + screen.realWidthToggleOn, 2);
-        Assert.All(screen.toggles, t => Assert.Equal(realOn, t.onLook!.RectTransform!.Size.X, 3));
-        Assert.All(screen.toggles, t => Assert.Equal(realOff, t.offLook!.RectTransform!.Size.X, 3));
+        Assert.All(screen.toggles, t => Assert.Equal(realOn, t.OnLook!.RectTransform!.Size.X, 3));
+        Assert.All(screen.toggles, t => Assert.Equal(realOff, t.OffLook!.RectTransform!.Size.X, 3));
         Assert.True(screen.toggleLayoutDirty);
     }
 
@@ -76,7 +76,7 @@ public class ToggleBarTests
     {
         using HeadlessHost host = ContentHost.Start();
         MainScene screen = Bar(750f, 240f, 120f);
-        ToggleButton[] t = screen.toggles;
+        Toggle[] t = screen.toggles;
         var heard = new List<string>();
         for (int i = 0; i < t.Length; i++)
         {
@@ -91,11 +91,11 @@ public class ToggleBarTests
 
         Assert.Equal(["1:True", "1:click", "1:False", "3:True", "3:click", "3:click"], heard);
         Assert.Equal([false, false, false, true, false], t.Select(x => x.IsOn));
-        Assert.All(t, x => Assert.Equal(x.IsOn, x.onLook!.ActiveSelf));
-        Assert.All(t, x => Assert.Equal(!x.IsOn, x.offLook!.ActiveSelf));
+        Assert.All(t, x => Assert.Equal(x.IsOn, x.OnLook!.ActiveSelf));
+        Assert.All(t, x => Assert.Equal(!x.IsOn, x.OffLook!.ActiveSelf));
     }
 
-    private static void Click(ToggleButton toggle) => toggle.OnPointerClick(new Engine.UI.Events.PointerEventData());
+    private static void Click(Toggle toggle) => toggle.OnPointerClick(new Engine.UI.Events.PointerEventData());
 
     /// <summary>The real bottom bar in a canvas of the given width, with a screen component that never wakes.</summary>
     private static MainScene Bar(float canvasWidth, float onWidth, float offWidth)
@@ -107,7 +107,7 @@ public class ToggleBarTests
         MainScene screen = holder.AddComponent<MainScene>();
         screen.canvas = canvas.RectTransform;
         MainBottomBar.Build(canvas, screen);
-        foreach (ToggleButton toggle in screen.toggles)
+        foreach (Toggle toggle in screen.toggles)
         {
             toggle.SetIsOnWithoutNotify(false);
         }

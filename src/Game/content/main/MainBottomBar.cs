@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using KorvelCars.Scene.Main;
-using KorvelCars.Scene.Widgets;
 
 namespace KorvelCars.Content.Main;
 
@@ -32,13 +31,13 @@ public static class MainBottomBar
         SceneObject bar = Ui.Rect(BarName, canvas, new Vector2(DesignCanvas.Width, Height), new Vector2(0f, -Height / 2f), new Vector2(0.5f, 1f));
         Ui.Panel(bar, Theme.Panel);
         SceneObject row = Ui.Fill(TogglesName, bar);
-        ToggleButtonGroup group = row.AddComponent<ToggleButtonGroup>();
+        ToggleGroup group = row.AddComponent<ToggleGroup>();
 
         Sprite[] icons = [MainScreenArt.Wheel(), MainScreenArt.Clipboard(), MainScreenArt.Bolt(), MainScreenArt.Briefcase(), MainScreenArt.Cart()];
-        var toggles = new ToggleButton[Names.Length];
+        var toggles = new Toggle[Names.Length];
         for (int i = 0; i < toggles.Length; i++)
         {
-            toggles[i] = Toggle(row, i, icons[i]);
+            toggles[i] = BarToggle(row, i, icons[i]);
             toggles[i].Group = group;
         }
         toggles[StartsOn].SetIsOnWithoutNotify(true);
@@ -51,24 +50,24 @@ public static class MainBottomBar
         screen.workTag = toggles[3].SceneObject;
     }
 
-    private static ToggleButton Toggle(SceneObject row, int index, Sprite icon)
+    private static Toggle BarToggle(SceneObject row, int index, Sprite icon)
     {
         SceneObject obj = Ui.Rect(Names[index], row, new Vector2(OffWidth, Height), Vector2.Zero);
         // The whole slot takes the click, whichever look shows.
         obj.AddComponent<Image>().Color = Color32.Transparent;
 
-        SceneObject off = Ui.Rect(ToggleButton.OffName, obj, new Vector2(OffWidth, Height - 24f), Vector2.Zero);
+        SceneObject off = Ui.Rect(MainUi.OffLookName, obj, new Vector2(OffWidth, Height - 24f), Vector2.Zero);
         MainUi.Icon(off, icon, new Vector2(64f, 64f), new Vector2(0f, -14f));
         Ui.Localize(Ui.Label(Ui.Rect(MainUi.TextName, off, new Vector2(OffWidth, 30f), new Vector2(0f, 36f)), Theme.SmallSize, Theme.Ink), Captions[index]);
 
-        SceneObject on = Ui.Rect(ToggleButton.OnName, obj, new Vector2(OnWidth, Height + 8f), new Vector2(0f, -10f));
+        SceneObject on = Ui.Rect(MainUi.OnLookName, obj, new Vector2(OnWidth, Height + 8f), new Vector2(0f, -10f));
         Ui.Panel(on, Theme.Accent, catchesTouches: false);
         MainUi.Icon(on, icon, new Vector2(84f, 84f), new Vector2(0f, -18f));
         Ui.Localize(Ui.Label(Ui.Rect(MainUi.TextName, on, new Vector2(OnWidth, 36f), new Vector2(0f, 44f)), Theme.CaptionSize, Theme.InkOnDark), Captions[index]);
 
-        ToggleButton toggle = obj.AddComponent<ToggleButton>();
-        toggle.onLook = on;
-        toggle.offLook = off;
+        Toggle toggle = obj.AddComponent<Toggle>();
+        toggle.OnLook = on;
+        toggle.OffLook = off;
         return toggle;
     }
 }

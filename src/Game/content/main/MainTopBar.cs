@@ -4,7 +4,6 @@ using Engine.UI;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Main;
-using KorvelCars.Scene.Widgets;
 using Types;
 
 namespace KorvelCars.Content.Main;
@@ -62,18 +61,18 @@ public static class MainTopBar
         SceneObject cash = Ui.Rect(CashName, canvas, CashSize, new Vector2(460f, BarY), Vector2.Zero);
         Ui.Panel(cash, Theme.Toast);
 
-        SceneObject on = Look(cash, ToggleButton.OnName, Theme.Primary);
+        SceneObject on = Look(cash, MainUi.OnLookName, Theme.Primary);
         MainUi.Icon(on, ResourceManager.GetMoneyIcon(MoneyType.Diamond), new Vector2(48f, 48f), new Vector2(-CashSize.X / 2f + 34f, 0f));
         screen.diamondAmount = Ui.Label(Ui.Rect(DiamondsName, on, new Vector2(CashSize.X - 70f, 36f), new Vector2(28f, -17f)), Theme.CaptionSize, Theme.InkOnDark, Alignment.MiddleLeft);
         screen.moneyAmount = Ui.Label(Ui.Rect(MoneyName, on, new Vector2(CashSize.X - 70f, 40f), new Vector2(28f, 17f)), Theme.BodySize, Theme.Lamp, Alignment.MiddleLeft);
 
-        SceneObject off = Look(cash, ToggleButton.OffName, Theme.Toast);
+        SceneObject off = Look(cash, MainUi.OffLookName, Theme.Toast);
         MainUi.Icon(off, ResourceManager.GetMoneyIcon(MoneyType.Diamond), new Vector2(48f, 48f), new Vector2(-CashSize.X / 2f + 34f, 0f));
         screen.diamondAmountOff = Ui.Label(Ui.Rect(DiamondsName, off, new Vector2(CashSize.X - 70f, 60f), new Vector2(28f, 0f)), Theme.HeadingSize, Theme.Diamond, Alignment.MiddleLeft);
 
-        ToggleButton toggle = cash.AddComponent<ToggleButton>();
-        toggle.onLook = on;
-        toggle.offLook = off;
+        Toggle toggle = cash.AddComponent<Toggle>();
+        toggle.OnLook = on;
+        toggle.OffLook = off;
         screen.toggleCash = toggle;
 
         SceneObject guide = Ui.Rect(CashGuideName, canvas, CashSize + new Vector2(16f, 16f), new Vector2(460f, BarY), Vector2.Zero);

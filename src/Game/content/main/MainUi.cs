@@ -13,6 +13,11 @@ public static class MainUi
     public const string IconName = "Icon";
     public const string TextName = "Text";
 
+    /// <summary>The two looks of a toggle whose whole face changes with its state.</summary>
+    public const string OnLookName = "On";
+
+    public const string OffLookName = "Off";
+
     /// <summary>An icon centred at <paramref name="position"/> in its parent; it never takes touches.</summary>
     public static Image Icon(SceneObject parent, Sprite? sprite, Vector2 size, Vector2 position)
     {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
-using KorvelCars.Scene.Widgets;
 using Types;
 
 namespace KorvelCars.Scene.Main;
@@ -28,10 +28,10 @@ public sealed partial class MainScene
         float w = canvas.Size.X;
         realWidthToggleOff = w / (r + 4f);
         realWidthToggleOn = r * w / (r + 4f);
-        foreach (ToggleButton toggle in toggles)
+        foreach (Toggle toggle in toggles)
         {
-            SetWidth(toggle.onLook, realWidthToggleOn);
-            SetWidth(toggle.offLook, realWidthToggleOff);
+            SetWidth(toggle.OnLook, realWidthToggleOn);
+            SetWidth(toggle.OffLook, realWidthToggleOff);
         }
         toggleLayoutDirty = true;
     }
@@ -47,7 +47,7 @@ public sealed partial class MainScene
         int order = 0;
         for (int i = 0; i < toggles.Length; i++)
         {
-            ToggleButton toggle = toggles[i];
+            Toggle toggle = toggles[i];
             float w;
             if (toggle.IsOn)
             {

@@ -6,7 +6,6 @@ using Korvel;
 using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
-using KorvelCars.Scene.Widgets;
 using Types;
 
 namespace KorvelCars.Scene.Main;
@@ -31,7 +30,7 @@ public sealed partial class MainScene : Component
     public Label? assistantTitle;
     public Animator? earnAnimator;
     public RectTransform? canvas;
-    public ToggleButton[] toggles = [];
+    public Toggle[] toggles = [];
     public float widthToggleOff;
     public float widthToggleOn;
     public SceneObject? workTag;
@@ -40,7 +39,7 @@ public sealed partial class MainScene : Component
     public SceneObject? assistantTag;
     public SceneObject? cashGuide;
     public Button? buttonInvite;
-    public ToggleButton? toggleCash;
+    public Toggle? toggleCash;
     public Button? buttonAssistant;
     public Animator? assistantAnimator;
     public SceneObject? testRoot;
