@@ -15,7 +15,7 @@ namespace KorvelCars.Tests.Scene;
 public class LanguageChangeTests
 {
     private static string Caption(MainScene main, int toggle) =>
-        main.toggles[toggle].offLook!.Find(MainUi.TextName)!.GetComponent<Label>()!.Text;
+        main.toggles[toggle].OffLook!.Find(MainUi.TextName)!.GetComponent<Label>()!.Text;
 
     private static void Press(GameBoot game, Button? button)
     {
