@@ -7,7 +7,8 @@ using Engine.Storage;
 using KorvelCars.App;
 using KorvelCars.App.Gallery;
 
-// The KorvelCars window. Exit codes: 0 closed normally, 2 bad arguments, script or screenshot path, 3 no display, 4 no window.
+// The KorvelCars window. Exit codes: 0 closed normally, 2 bad arguments, script or screenshot path, 3 no display, 4 no window,
+// 5 the save store cannot be used (another copy runs on it).
 CommandLine? line = CommandLine.Parse(args, out string? usageError);
 if (line is null)
 {
@@ -41,17 +42,13 @@ var folders = new XdgFolders("KorvelCars");
 string savePath = Path.Combine(folders.DataHome, "KorvelCars.db");
 if (line.DumpSave)
 {
-    // Support reads the save without a window; a store that cannot be opened is reported on the error stream.
+    // Support reads the save without a window, beside a running game, writing nothing; a store that cannot
+    // be read is reported on the error stream.
     Log.ToConsole = false;
-    if (!File.Exists(savePath))
+    MemoryKeyValueStore? saved = SqliteKeyValueStore.ReadCopy(savePath, out string? unreadable);
+    if (saved is null)
     {
-        Console.Error.WriteLine($"There is no save store at {savePath}.");
-        return 1;
-    }
-    using IKeyValueStore saved = SqliteKeyValueStore.Open(savePath);
-    if (saved is MemoryKeyValueStore { FallbackReason: string reason })
-    {
-        Console.Error.WriteLine(reason);
+        Console.Error.WriteLine(unreadable);
         return 1;
     }
     Console.WriteLine(KorvelCars.Core.SaveDump.ToJson(saved));
@@ -102,6 +99,11 @@ using (window)
     }
 
     IKeyValueStore? store = line.Gallery ? null : SqliteKeyValueStore.Open(savePath);
+    if (store is MemoryKeyValueStore { Fallback: StoreFallback.InUse, FallbackReason: string running })
+    {
+        Console.Error.WriteLine(running);
+        return 5;
+    }
     using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot });
     window.Attach(world);
     world.SetService<Engine.Platform.IDevice>(new DesktopDevice(folders, new UrlOpener()));

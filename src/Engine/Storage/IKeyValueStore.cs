@@ -12,6 +12,15 @@ public interface IKeyValueStore : IDisposable
     /// <summary>False when the store runs in memory only (tests, or a file that could not be used).</summary>
     bool IsPersistent { get; }
 
+    /// <summary>
+    /// Why changes are not reaching the file now (a full disk, a folder that cannot be written), as a text for
+    /// the player; null while every change is saved. The changes are kept and written once the file can be.
+    /// </summary>
+    string? SavingProblem { get; }
+
+    /// <summary>What happened to the file when the store was opened (a damaged file kept aside), or null.</summary>
+    string? OpeningNotice { get; }
+
     /// <summary>Every key present, in no particular order.</summary>
     IReadOnlyCollection<string> Keys { get; }
 

@@ -19,7 +19,15 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     /// </summary>
     public string? FallbackReason { get; internal set; }
 
-    public string Location => ":memory:";
+    /// <summary>What kind of stand-in this store is.</summary>
+    public StoreFallback Fallback { get; internal set; }
+
+    /// <summary>":memory:", or the file a read-only copy was read from.</summary>
+    public string Location { get; internal set; } = ":memory:";
+
+    public string? SavingProblem => FallbackReason;
+
+    public string? OpeningNotice => null;
 
     public bool IsPersistent => false;
 

@@ -4,55 +4,50 @@ using Microsoft.Data.Sqlite;
 namespace Engine.Storage;
 
 /// <summary>
-/// The device store on an SQLite file (WAL journal, synchronous NORMAL): every value is loaded into memory at
-/// open and read from there; every change is written to the file at once, or, inside a transaction, with the
-/// other changes of the transaction when it ends, all in one SQLite transaction. A write that fails (disk
-/// full, the file locked or gone) is logged once, kept as pending and retried, all pending changes together,
-/// at the next change and at <see cref="Flush"/>; it never reaches the caller, and reads keep seeing the
-/// newest value. Main thread only.
+/// The device store on an SQLite file (WAL journal, synchronous NORMAL), held by one process at a time
+/// (<see cref="StoreLock"/>). Every value is loaded into memory at open and read from there; every change is
+/// written to the file at once, or, inside a transaction, with the other changes of the transaction when it
+/// ends, all in one SQLite transaction. A write that fails (disk full, the file locked or gone, a folder that
+/// cannot be written) never reaches the caller: the change is kept in memory, reads keep seeing the newest
+/// value, <see cref="SavingProblem"/> says so, and every pending change is written, all together, at the next
+/// change or <see cref="Flush"/> that finds the file writable. Main thread only.
 /// </summary>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore
 {
-    private readonly SqliteConnection _connection;
+    // A store waiting for its file tries to open it at most this often, so a burst of changes costs nothing.
+    private const long ReconnectMilliseconds = 2000;
+
     private readonly MemoryKeyValueStore _cache;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _begin;
-    private readonly SqliteCommand _commit;
-    private readonly SqliteCommand _rollback;
+    private StoreFile? _file;
+    private StoreLock? _lock;
 
     // Keys whose row may differ from the cache because their write failed; retried from the cache's value.
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
     private readonly List<string> _retrying = [];
     private bool _clearPending;
-    private bool _failing;
     private bool _disposed;
 
-    private SqliteKeyValueStore(string location, SqliteConnection connection, MemoryKeyValueStore cache)
+    // No file stood at the path when the store opened (or it was moved aside): the cache holds all there is.
+    private bool _fileWasAbsent;
+    private long _lastConnectAttempt = long.MinValue;
+    private bool _gaveUp;
+
+    private SqliteKeyValueStore(string location, MemoryKeyValueStore cache, StoreLock? held, bool fileWasAbsent, string? notice)
     {
         Location = location;
-        _connection = connection;
         _cache = cache;
-        _upsert = Prepare("INSERT OR REPLACE INTO entries (key, kind, value) VALUES ($key, $kind, $value)");
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _delete = Prepare("DELETE FROM entries WHERE key = $key");
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = Prepare("DELETE FROM entries");
-        _begin = Prepare("BEGIN IMMEDIATE");
-        _commit = Prepare("COMMIT");
-        _rollback = Prepare("ROLLBACK");
+        _lock = held;
+        _fileWasAbsent = fileWasAbsent;
+        OpeningNotice = notice;
     }
 
     public string Location { get; }
 
     public bool IsPersistent => true;
+
+    public string? SavingProblem { get; private set; }
+
+    public string? OpeningNotice { get; }
 
     /// <summary>A copy of the keys, so a caller may delete keys while it walks them.</summary>
     public IReadOnlyCollection<string> Keys => _cache.Keys;
@@ -124,9 +119,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
 
     public void Flush()
     {
-        if (!_disposed && !InTransaction && PendingWrites > 0)
+        if (!_disposed && !InTransaction && (PendingWrites > 0 || _file is null))
         {
-            WritePending();
+            WritePending(force: true);
         }
     }
 
@@ -146,7 +141,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>Tries the pending writes a last time (a loss is logged) and closes the file.</summary>
+    /// <summary>Tries the pending writes a last time (a loss is logged), closes the file and lets the lock go.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -159,13 +154,10 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         {
             Log.Error($"{PendingWrites} changes to the save store {Location} could not be written and are lost.");
         }
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _begin.Dispose();
-        _commit.Dispose();
-        _rollback.Dispose();
-        _connection.Dispose();
+        _file?.Dispose();
+        _file = null;
+        _lock?.Dispose();
+        _lock = null;
     }
 
     private void Persist(string key)
@@ -179,39 +171,39 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     }
 
     // Every pending change in one SQLite transaction: the file holds all of them or none.
-    private void WritePending()
+    private void WritePending(bool force = false)
     {
-        bool begun = false;
+        if (_file is null && !TryConnect(force))
+        {
+            return;
+        }
+        StoreFile file = _file!;
         try
         {
-            Execute(_begin, counts: false);
-            begun = true;
+            Execute(file.Begin, counts: false);
             if (_clearPending)
             {
-                Execute(_deleteAll, counts: true);
+                Execute(file.DeleteAll, counts: true);
             }
             _retrying.Clear();
             _retrying.AddRange(_pending);
             foreach (string key in _retrying)
             {
-                WriteFromCache(key);
+                Execute(_cache.TryGet(key, out StoredValue value) ? file.Upsert(key, value) : file.Delete(key), counts: true);
             }
-            Execute(_commit, counts: true);
+            Execute(file.Commit, counts: true);
         }
         catch (Exception e) when (IsWriteFailure(e))
         {
-            if (begun)
-            {
-                TryRollBack();
-            }
-            ReportFailure(e);
+            RollBack(file);
+            ReportFailure(Problem(e), Detail(e));
             return;
         }
         _clearPending = false;
         _pending.Clear();
-        if (_failing)
+        if (SavingProblem is not null)
         {
-            _failing = false;
+            SavingProblem = null;
             Log.Info($"The save store {Location} is written again; the changes kept in memory are saved.");
         }
     }
@@ -225,23 +217,23 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         }
         if (WritesMade >= FailWritesAfter)
         {
-            throw new SqliteException("database or disk is full", 13);
+            throw new SqliteException("database or disk is full", SQLitePCL.raw.SQLITE_FULL);
         }
         command.ExecuteNonQuery();
         WritesMade++;
         AfterWrite?.Invoke(WritesMade);
     }
 
-    // A failed commit may already have ended the transaction; a rollback then has nothing to take back.
-    private void TryRollBack()
+    // A failed commit may already have ended the transaction; then there is nothing to take back.
+    private void RollBack(StoreFile file)
     {
-        if (_connection.Handle is { } handle && SQLitePCL.raw.sqlite3_get_autocommit(handle) != 0)
+        if (!file.InTransaction)
         {
             return;
         }
         try
         {
-            _rollback.ExecuteNonQuery();
+            file.Rollback.ExecuteNonQuery();
         }
         catch (SqliteException e)
         {
@@ -249,32 +241,17 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    // The row takes whatever the cache holds now, so a retry writes the newest value or the deletion.
-    private void WriteFromCache(string key)
-    {
-        if (!_cache.TryGet(key, out StoredValue value))
-        {
-            _deleteKey.Value = key;
-            Execute(_delete, counts: true);
-            return;
-        }
-        _upsertKey.Value = key;
-        _upsertKind.Value = (int)value.Kind;
-        _upsertValue.Value = value.Kind == ValueKind.String ? value.Text : value.Number;
-        Execute(_upsert, counts: true);
-    }
-
     // Logged once per run of failures, so a full disk does not add a line at every change.
-    private void ReportFailure(Exception e)
+    private void ReportFailure(string problem, string detail)
     {
-        if (_failing)
+        if (SavingProblem is not null)
         {
             return;
         }
-        _failing = true;
-        Log.Warning($"Writing to the save store {Location} failed ({Detail(e)}); "
-            + "the changes are kept in memory and written again at the next change.");
+        SavingProblem = $"Progress is not being saved: the save store {Location} {problem} ({detail}). "
+            + "The game keeps your progress and saves it as soon as it can.";
+        Log.Warning(SavingProblem);
     }
 
-    private static bool IsWriteFailure(Exception e) => e is SqliteException or IOException;
+    private static bool IsWriteFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
 }

@@ -43,15 +43,68 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract
     }
 
     [Fact]
-    public void A_second_store_opened_beside_the_first_sees_its_writes_at_once()
+    public void A_copy_read_beside_the_open_store_sees_its_writes_and_changes_nothing()
     {
         Store.SetString("Coins", "250");
         Store.SetInt("Level", 7);
 
-        using IKeyValueStore second = SqliteKeyValueStore.Open(_path);
+        MemoryKeyValueStore? copy = SqliteKeyValueStore.ReadCopy(_path, out string? problem);
 
-        Assert.Equal("250", second.GetString("Coins"));
-        Assert.Equal(7, second.GetInt("Level"));
+        Assert.Null(problem);
+        Assert.Equal(("250", 7, _path), (copy!.GetString("Coins"), copy.GetInt("Level"), copy.Location));
+        Store.SetInt("Level", 8);
+        Assert.Equal(8, Reopen().GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_copy_of_an_empty_file_leaves_it_empty()
+    {
+        Store.Dispose();
+        string empty = _folder.PathOf("empty", "store.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(empty)!);
+        File.WriteAllBytes(empty, []);
+
+        MemoryKeyValueStore? copy = SqliteKeyValueStore.ReadCopy(empty, out string? problem);
+
+        Assert.Null(problem);
+        Assert.Empty(copy!.Keys);
+        Assert.Equal([empty], Directory.GetFiles(Path.GetDirectoryName(empty)!));
+        Assert.Empty(File.ReadAllBytes(empty));
+        Store = SqliteKeyValueStore.Open(_path);
+    }
+
+    [Fact]
+    public void A_copy_reads_a_store_in_a_folder_that_cannot_be_written()
+    {
+        Store.SetInt("Level", 4);
+        Store.Dispose();
+        byte[] bytes = File.ReadAllBytes(_path);
+
+        using (new WriteProtection(Path.GetDirectoryName(_path)!))
+        {
+            MemoryKeyValueStore? copy = SqliteKeyValueStore.ReadCopy(_path, out string? problem);
+            Assert.Null(problem);
+            Assert.Equal(4, copy!.GetInt("Level"));
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(_path));
+        Store = SqliteKeyValueStore.Open(_path);
+    }
+
+    [Theory]
+    [InlineData("absent", "There is no save store at")]
+    [InlineData("text", "is not a database")]
+    public void A_copy_of_no_store_says_why(string file, string reason)
+    {
+        string path = _folder.PathOf(file + ".db");
+        if (file == "text")
+        {
+            File.WriteAllText(path, "notes");
+        }
+
+        Assert.Null(SqliteKeyValueStore.ReadCopy(path, out string? problem));
+        Assert.Contains(reason, problem);
+        Assert.Equal(file == "text" ? "notes" : null, File.Exists(path) ? File.ReadAllText(path) : null);
     }
 
     [Fact]

@@ -57,6 +57,7 @@ public sealed class SqliteKeyValueStoreWriteFailureTests : IDisposable
 
         Assert.Equal(0, _store.PendingWrites);
         Assert.Contains(_log.At(LogLevel.Info), line => line.Contains("is written again"));
+        _store.Dispose();
         using IKeyValueStore reopened = SqliteKeyValueStore.Open(_path);
         Assert.Equal("400", reopened.GetString("Coins"));
         Assert.Equal(retry == "Flush" ? 0 : 2, reopened.GetInt("Level"));
@@ -77,6 +78,7 @@ public sealed class SqliteKeyValueStoreWriteFailureTests : IDisposable
 
         _store.Flush();
 
+        _store.Dispose();
         using IKeyValueStore reopened = SqliteKeyValueStore.Open(_path);
         Assert.Equal(["Level"], reopened.Keys);
         Assert.Equal(1, reopened.GetInt("Level"));
@@ -93,6 +95,7 @@ public sealed class SqliteKeyValueStoreWriteFailureTests : IDisposable
         }
 
         Assert.Contains(_log.At(LogLevel.Error), line => line.Contains($"1 changes to the save store {_path}"));
+        _store.Dispose();
         using IKeyValueStore reopened = SqliteKeyValueStore.Open(_path);
         Assert.Equal(5, reopened.GetInt("Level"));
     }

@@ -201,6 +201,10 @@ public sealed class LocalCacheTests : IDisposable
 
         public bool IsPersistent => false;
 
+        public string? SavingProblem => null;
+
+        public string? OpeningNotice => null;
+
         public IReadOnlyCollection<string> Keys => _inner.Keys;
 
         public bool HasKey(string key) => _inner.HasKey(key);
