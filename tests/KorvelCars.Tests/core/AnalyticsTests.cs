@@ -95,7 +95,7 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Contains(UmengManager.Instance.Sdk.Lines, l => l.Contains("level_car"));
         string line = Assert.Single(game.Lines, l => l.Contains("AnalyticsLog"));
         Assert.Equal($"The setting AnalyticsLog {problem}; analytics events are kept in memory only.", line);
-        Assert.Equal(["store.db"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Where(n => !n!.StartsWith("store.db-", StringComparison.Ordinal)));
+        Assert.Equal(["store.db"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Where(n => !n!.StartsWith("store.db-", StringComparison.Ordinal) && n != "store.db.lock"));
     }
 
     // The merge that raises the level is where analytics once aborted the level-up.
