@@ -1,4 +1,5 @@
 using KorvelCars.Server.Api;
+using KorvelCars.Server.Catalogue;
 using KorvelCars.Server.Storage;
 
 namespace KorvelCars.Server;
@@ -15,6 +16,8 @@ internal sealed class Backend : IAsyncDisposable
         Balances = new BalanceStore(database);
         Invites = new InviteStore(database);
         Signatures = new SignatureLog(database);
+        Catalogue = new CatalogueStore(database);
+        Withdrawals = new WithdrawalStore(database);
         Gate = new RequestGate(settings, Signatures, Users, clock);
     }
 
@@ -25,17 +28,24 @@ internal sealed class Backend : IAsyncDisposable
     public BalanceStore Balances { get; }
     public InviteStore Invites { get; }
     public SignatureLog Signatures { get; }
+    public CatalogueStore Catalogue { get; }
+    public WithdrawalStore Withdrawals { get; }
     public RequestGate Gate { get; }
 
     public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>Opens the store of the settings and brings its schema up to date.</summary>
+    /// <summary>Opens the store of the settings, brings its schema up to date and writes the catalogue file into it.</summary>
     public static async Task<Backend> OpenAsync(ServerSettings settings, TimeProvider clock, CancellationToken ct)
     {
+        Seed seed = Seed.Load(settings.EffectiveSeedFile);
         Database database = Database.Open(settings);
         try
         {
-            await database.MigrateAsync(session => Schema.MigrateAsync(database, session, ct), ct);
+            await database.MigrateAsync(async session =>
+            {
+                await Schema.MigrateAsync(database, session, ct);
+                await CatalogueStore.ApplyAsync(session, seed, ct);
+            }, ct);
             return new Backend(settings, database, clock);
         }
         catch

@@ -1,4 +1,5 @@
 using KorvelCars.Server.Api;
+using KorvelCars.Server.Operators;
 
 namespace KorvelCars.Server;
 
@@ -23,6 +24,11 @@ internal static class ServerApp
         WebApplication app = builder.Build();
         var api = new ApiRunner(backend, app.Logger);
         AccountCalls.Map(app, api);
+        CurrencyCalls.Map(app, api);
+        InviteCalls.Map(app, api);
+        CashOutCalls.Map(app, api, backend.Catalogue, backend.Withdrawals);
+        PromotionCalls.Map(app, api, backend.Catalogue);
+        OperatorCalls.Map(app, backend);
         app.MapFallback(context => new EnvelopeResult(Reply.Fail(ErrorCode.UnknownPath, "unknown path"), StatusCodes.Status404NotFound)
             .ExecuteAsync(context));
         return app;

@@ -17,20 +17,19 @@ internal static class AccountCalls
 
         api.Map(routes, "/api/extApi/sign/register", Access.Signed, Replay.Harmless, async (request, ct) =>
         {
-            string? uniqueId = request.Optional("uniqueId");
-            if (uniqueId is { Length: > 64 })
+            string? uniqueId = null;
+            if (!string.IsNullOrEmpty(request.Optional("uniqueId")) && !request.TryTag("uniqueId", 64, out uniqueId, out Reply refusal))
             {
-                return Reply.Fail(ErrorCode.BadParameter, "parameter uniqueId is longer than 64 characters");
+                return refusal;
             }
-            UserRow user = await backend.Users.RegisterAsync(string.IsNullOrEmpty(uniqueId) ? null : uniqueId, request.Now, ct);
+            UserRow user = await backend.Users.RegisterAsync(uniqueId, request.Now, ct);
             return Reply.Ok(new ReqRegister(user.Id), ApiJson.Default.ReqRegister);
         });
 
         api.Map(routes, "/api/extApi/sign/user/login", Access.User, Replay.Harmless, async (request, ct) =>
         {
             UserRow user = request.RequireUser;
-            string version = request.Version.Length > 32 ? request.Version[..32] : request.Version;
-            await backend.Users.TouchLoginAsync(user.Id, version, request.Now, ct);
+            await backend.Users.TouchLoginAsync(user.Id, request.Version, request.Now, ct);
             return Reply.Ok(new ReqLogin(user.Id, user.Blocked, settings.ForceVersion, settings.UpdateUrl, settings.CloseGlobalDraw),
                 ApiJson.Default.ReqLogin);
         });

@@ -17,5 +17,6 @@ public enum ErrorCode
     DailyLimit = 1011,
     InviteRefused = 1012,
     UnknownPath = 1013,
+    NotAllowed = 1014,
     ServerError = 1099,
 }

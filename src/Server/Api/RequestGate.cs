@@ -90,6 +90,10 @@ internal sealed class RequestGate
         {
             return Refuse(ErrorCode.BadParameter, "missing parameter: version");
         }
+        if (version.Length > 32 || !SignedRequest.IsTag(version))
+        {
+            return Refuse(ErrorCode.BadParameter, "parameter version must be a version such as 1.2.0");
+        }
         if (string.IsNullOrEmpty(sign))
         {
             return Refuse(ErrorCode.BadSignature, "missing parameter: sign");

@@ -48,6 +48,36 @@ internal sealed class SignedRequest
         return true;
     }
 
+    /// <summary>
+    /// A tag of the game's own making (a source such as "Add_Sign_3", a version, a device id): letters,
+    /// digits and _ . : - + only. Anything else, quotes and SQL's punctuation among it, is not one of ours.
+    /// </summary>
+    public bool TryTag(string key, int maxLength, out string value, out Reply refusal)
+    {
+        if (!TryText(key, maxLength, out value, out refusal))
+        {
+            return false;
+        }
+        if (!IsTag(value))
+        {
+            refusal = Reply.Fail(ErrorCode.BadParameter, $"parameter {key} may hold only letters, digits and _ . : - +");
+            return false;
+        }
+        return true;
+    }
+
+    public static bool IsTag(string value)
+    {
+        foreach (char c in value)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('_' or '.' or ':' or '-' or '+'))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>An entry that must be a decimal 64-bit integer (digits, an optional leading minus).</summary>
     public bool TryInteger(string key, out long value, out Reply refusal)
     {

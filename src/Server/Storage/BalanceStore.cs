@@ -53,18 +53,18 @@ internal sealed class BalanceStore
     /// One change the game reports. An increase counts against the source's daily limit (a UTC day); the
     /// game decides its own rewards, so this is where the server bounds them.
     /// </summary>
-    public Task<ChangeOutcome> ChangeAsync(string userId, string dataKey, long units, bool increase, string source, long limitUnits,
-        long now, CancellationToken ct) => _database.WriteAsync(async session =>
+    public Task<(ChangeOutcome Outcome, long Balance)> ChangeAsync(string userId, string dataKey, long units, bool increase, string source,
+        long limitUnits, long now, CancellationToken ct) => _database.WriteAsync<(ChangeOutcome, long)>(async session =>
     {
         if (!increase)
         {
-            return await DebitAsync(session, userId, dataKey, units, source, now, ct) is null
-                ? ChangeOutcome.BalanceTooLow
-                : ChangeOutcome.Done;
+            return await DebitAsync(session, userId, dataKey, units, source, now, ct) is long left
+                ? (ChangeOutcome.Done, left)
+                : (ChangeOutcome.BalanceTooLow, 0);
         }
         if (units > limitUnits)
         {
-            return ChangeOutcome.DailyLimit;
+            return (ChangeOutcome.DailyLimit, 0);
         }
         long? total = await session.LongAsync(
             """
@@ -76,10 +76,9 @@ internal sealed class BalanceStore
             ("limit", limitUnits));
         if (total is null)
         {
-            return ChangeOutcome.DailyLimit;
+            return (ChangeOutcome.DailyLimit, 0);
         }
-        await CreditAsync(session, userId, dataKey, units, source, now, ct);
-        return ChangeOutcome.Done;
+        return (ChangeOutcome.Done, await CreditAsync(session, userId, dataKey, units, source, now, ct));
     }, ct);
 
     public Task<long> QueryAsync(string userId, string dataKey, CancellationToken ct) => _database.ReadAsync(async session =>
