@@ -17,6 +17,7 @@ public abstract class Component
 {
     private bool _enabled = true;
     private List<Routine>? _routines;
+    private List<IDisposable>? _endWith;
 
     public SceneObject SceneObject { get; private set; } = null!;
 
@@ -100,6 +101,22 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Disposes <paramref name="resource"/> when this component is destroyed, right after
+    /// <see cref="OnDestroy"/> (a handler on an event that outlives the component); at once when the
+    /// component is destroyed already. Resources end in the order they were given.
+    /// </summary>
+    public void EndWith(IDisposable resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        if (IsDestroyed)
+        {
+            resource.Dispose();
+            return;
+        }
+        (_endWith ??= []).Add(resource);
+    }
+
     /// <summary>Queues this component for destruction at the end of the frame.</summary>
     public static void Destroy(Component? component)
     {
@@ -138,6 +155,7 @@ public abstract class Component
         IsStarted = false;
         IsActiveAndEnabled = false;
         _routines = null;
+        _endWith = null;
     }
 
     internal void RoutineEnded(Routine routine) => _routines?.Remove(routine);
@@ -227,7 +245,21 @@ public abstract class Component
         {
             World.Invoke(this, static c => c.OnDestroy(), "OnDestroy");
         }
+        EndResources();
         World.UnregisterComponent(this);
+    }
+
+    private void EndResources()
+    {
+        if (_endWith is not { } resources)
+        {
+            return;
+        }
+        _endWith = null;
+        foreach (IDisposable resource in resources)
+        {
+            World.Invoke(this, resource, static (_, r) => r.Dispose(), "EndWith");
+        }
     }
 
     internal void DetachFromOwner() => SceneObject.RemoveComponent(this);

@@ -2,9 +2,13 @@ using Engine.Core;
 
 namespace Korvel;
 
-/// <summary>Timers owned by any component, and typed look-ups below it.</summary>
+/// <summary>Timers and bus handlers owned by any component, and typed look-ups below it.</summary>
 public static class ComponentExt
 {
+    /// <summary>Runs <paramref name="handler"/> on every post of <paramref name="eventName"/> until the component is destroyed.</summary>
+    public static void Listen(this Component component, string eventName, Action<object[]?> handler) =>
+        BusSubscription.Listen(component, eventName, handler);
+
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, unless the component is destroyed or its object deactivated first.</summary>
     public static void CallDelay(this Component component, float delay, Action action)
     {

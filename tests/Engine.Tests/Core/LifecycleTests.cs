@@ -127,6 +127,38 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Resources_end_in_order_right_after_OnDestroy_and_a_throwing_one_ends_only_itself()
+    {
+        var journal = new List<string>();
+        var c = new SceneObject("Owner").AddComponent<HookRecorder>();
+        c.Journal = journal;
+        c.EndWith(new Ending(journal, "first"));
+        c.EndWith(new Ending(journal, "broken", fails: true));
+        c.EndWith(new Ending(journal, "last"));
+        _host.Step();
+        journal.Clear();
+
+        SceneObject.Destroy(c.SceneObject);
+        _host.Step();
+        c.EndWith(new Ending(journal, "late"));
+
+        Assert.Equal(["Update", "LateUpdate", "OnDisable", "OnDestroy", "first", "broken", "last", "late"], journal);
+        Assert.Equal("broken", Assert.Single(_host.TakeCaughtExceptions()).Message);
+    }
+
+    private sealed class Ending(List<string> journal, string name, bool fails = false) : IDisposable
+    {
+        public void Dispose()
+        {
+            journal.Add(name);
+            if (fails)
+            {
+                throw new InvalidOperationException(name);
+            }
+        }
+    }
+
+    [Fact]
     public void Focus_and_quit_reach_every_awake_component_and_quit_runs_once()
     {
         var c = new SceneObject("A").AddComponent<HookRecorder>();

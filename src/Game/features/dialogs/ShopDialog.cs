@@ -22,31 +22,11 @@ public sealed class ShopDialog : Dialog
     public float rowSpacing;
     public float listPadding;
 
-    private Action<object[]?>? _onLevelUpdate;
-    private Action<object[]?>? _onBuyCar;
-
     protected override void Awake()
     {
         base.Awake();
-        NotificationCenter bus = NotificationCenter.Instance;
-        bus.On(NoticeEvent.LevelUpdate, _onLevelUpdate ??= OnLevelUpdate);
-        bus.On(NoticeEvent.BuyCar, _onBuyCar ??= OnBuyCar);
-    }
-
-    protected override void OnDestroy()
-    {
-        // The bus may already be gone when the whole world shuts down.
-        if (NotificationCenter.Existing is { } bus)
-        {
-            if (_onLevelUpdate is not null)
-            {
-                bus.Off(NoticeEvent.LevelUpdate, _onLevelUpdate);
-            }
-            if (_onBuyCar is not null)
-            {
-                bus.Off(NoticeEvent.BuyCar, _onBuyCar);
-            }
-        }
+        this.Listen(NoticeEvent.LevelUpdate, OnLevelUpdate);
+        this.Listen(NoticeEvent.BuyCar, OnBuyCar);
     }
 
     protected override void OnInit(object?[]? args)

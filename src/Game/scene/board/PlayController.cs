@@ -53,13 +53,6 @@ public sealed partial class PlayController : Component
     public Dictionary<int, RunningCar> runningCars = [];
     public CarItem? selectedItem;
 
-    private Action<object[]?>? _onBuyCar;
-    private Action<object[]?>? _onOpenRandomBox;
-    private Action<object[]?>? _onLevelUpdate;
-    private Action<object[]?>? _onSpeedupUpdate;
-    private Action<object[]?>? _onJumpLevel;
-    private Action<object[]?>? _onCancelEffectiveCar;
-
     /// <summary><see cref="Play"/> has run: the views stand for the board.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -92,7 +85,6 @@ public sealed partial class PlayController : Component
 
     protected override void OnDestroy()
     {
-        Unregister();
         if (Instance == this)
         {
             Instance = null;
@@ -149,30 +141,15 @@ public sealed partial class PlayController : Component
         }
     }
 
+    // The bus lives for the whole run; the handlers come off when the board of an unloaded scene is destroyed.
     private void Register()
     {
-        NotificationCenter bus = NotificationCenter.Instance;
-        bus.On(NoticeEvent.BuyCar, _onBuyCar = OnBuyCar);
-        bus.On(NoticeEvent.OpenRandomBox, _onOpenRandomBox = OnOpenRandomBox);
-        bus.On(NoticeEvent.LevelUpdate, _onLevelUpdate = _ => RefreshPrice());
-        bus.On(NoticeEvent.SpeedupUpdate, _onSpeedupUpdate = _ => RefreshSpeedup());
-        bus.On(NoticeEvent.JumpLevel, _onJumpLevel = OnJumpLevel);
-        bus.On(NoticeEvent.CancelEffectiveCar, _onCancelEffectiveCar = OnCancelEffectiveCar);
-    }
-
-    // The bus lives for the whole run; a board of an unloaded scene must not hear it any more.
-    private void Unregister()
-    {
-        if (!IsPlaying || NotificationCenter.Existing is not { } bus)
-        {
-            return;
-        }
-        bus.Off(NoticeEvent.BuyCar, _onBuyCar!);
-        bus.Off(NoticeEvent.OpenRandomBox, _onOpenRandomBox!);
-        bus.Off(NoticeEvent.LevelUpdate, _onLevelUpdate!);
-        bus.Off(NoticeEvent.SpeedupUpdate, _onSpeedupUpdate!);
-        bus.Off(NoticeEvent.JumpLevel, _onJumpLevel!);
-        bus.Off(NoticeEvent.CancelEffectiveCar, _onCancelEffectiveCar!);
+        this.Listen(NoticeEvent.BuyCar, OnBuyCar);
+        this.Listen(NoticeEvent.OpenRandomBox, OnOpenRandomBox);
+        this.Listen(NoticeEvent.LevelUpdate, _ => RefreshPrice());
+        this.Listen(NoticeEvent.SpeedupUpdate, _ => RefreshSpeedup());
+        this.Listen(NoticeEvent.JumpLevel, OnJumpLevel);
+        this.Listen(NoticeEvent.CancelEffectiveCar, OnCancelEffectiveCar);
     }
 
     private void OnBuyCar(object[]? args)

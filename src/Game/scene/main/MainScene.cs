@@ -52,20 +52,16 @@ public sealed partial class MainScene : Component
     public float tagTimer = TagInterval;
     public float noticeTimer = NoticeInterval;
 
-    private Action<object[]?>? _onCoin;
-    private Action<object[]?>? _onDiamond;
-    private Action<object[]?>? _onRedTag;
-    private Action<object[]?>? _onGuidePassed;
     private string? _coins;
 
     protected override void Awake()
     {
         testRoot?.SetActive(GameConfig.Instance.IsTest);
-        NotificationCenter bus = NotificationCenter.Instance;
-        bus.On(NoticeEvent.CoinUpdate, _onCoin = _ => RefreshCoins());
-        bus.On(NoticeEvent.DiamondUpdate, _onDiamond = _ => RefreshDiamonds());
-        bus.On(NoticeEvent.UpdateRedTag, _onRedTag = OnUpdateRedTag);
-        bus.On(NoticeEvent.GuidePassed, _onGuidePassed = _ => cashGuide?.SetActive(true));
+        // The bus outlives the scene; these handlers come off when the main screen is destroyed.
+        this.Listen(NoticeEvent.CoinUpdate, _ => RefreshCoins());
+        this.Listen(NoticeEvent.DiamondUpdate, _ => RefreshDiamonds());
+        this.Listen(NoticeEvent.UpdateRedTag, OnUpdateRedTag);
+        this.Listen(NoticeEvent.GuidePassed, _ => cashGuide?.SetActive(true));
         BindControls();
         RefreshCoins();
         RefreshDiamonds();
@@ -121,19 +117,6 @@ public sealed partial class MainScene : Component
             noticeTimer = NoticeInterval;
             PopExchangeNotice();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        // The bus outlives the scene; a main screen that is gone must not hear it.
-        if (NotificationCenter.Existing is not { } bus || _onCoin is null)
-        {
-            return;
-        }
-        bus.Off(NoticeEvent.CoinUpdate, _onCoin);
-        bus.Off(NoticeEvent.DiamondUpdate, _onDiamond!);
-        bus.Off(NoticeEvent.UpdateRedTag, _onRedTag!);
-        bus.Off(NoticeEvent.GuidePassed, _onGuidePassed!);
     }
 
     public void RefreshCoins()
