@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using KorvelCars.Core;
+using Xunit.Abstractions;
 
 namespace KorvelCars.Tests.Core;
 
@@ -8,9 +9,11 @@ namespace KorvelCars.Tests.Core;
 public sealed class ShippedTablesTests : IDisposable
 {
     private readonly CoreWorld _world = new();
+    private readonly ITestOutputHelper _output;
 
-    public ShippedTablesTests()
+    public ShippedTablesTests(ITestOutputHelper output)
     {
+        _output = output;
         ConfigService.Instance.Load();
     }
 
@@ -58,16 +61,57 @@ public sealed class ShippedTablesTests : IDisposable
     }
 
     [Fact]
+    public void A_merged_car_earns_clearly_more_than_the_two_it_replaces()
+    {
+        for (int n = 2; n <= 25; n++)
+        {
+            LevelProperty lower = Levels.GetLevelProperty(n - 1)!, row = Levels.GetLevelProperty(n)!;
+            Assert.InRange(row.GetBaseEarn() / (2 * lower.GetBaseEarn()), 1.15, 1.25);
+            Assert.InRange(row.GetEffectiveEarn() / (2 * lower.GetEffectiveEarn()), 1.15, 1.25);
+        }
+    }
+
+    [Fact]
     public void Every_level_takes_a_steady_player_longer_than_the_one_before()
     {
-        int[] seconds = new SteadyPlayer(Levels, GameConfig.Instance).SecondsPerLevel();
+        var player = new SteadyPlayer(Levels, GameConfig.Instance);
+        int[] seconds = player.SecondsPerLevel();
 
+        for (int n = 2; n <= 25; n++)
+        {
+            _output.WriteLine($"level {n,2}: {seconds[n],6} s, reached at {player.ReachedAt[n],6} s, {player.IncomeAtLevelUp[n],16:N0} coins/s after the merge");
+        }
         for (int n = 3; n <= 25; n++)
         {
             Assert.True(seconds[n] > seconds[n - 1], $"level {n} takes {seconds[n]} s, level {n - 1} took {seconds[n - 1]} s");
         }
         Assert.InRange(seconds[2], 1, 10);
         Assert.InRange(seconds[25], 3 * 3600, 12 * 3600);
+        Assert.InRange(player.ReachedAt[25], 12 * 3600, 48 * 3600);
+    }
+
+    [Fact]
+    public void Every_box_prize_is_worth_tens_of_seconds_of_income_where_it_drops()
+    {
+        GameConfig config = GameConfig.Instance;
+        var player = new SteadyPlayer(Levels, config);
+        // The first box comes a minute after start-up, the next a quarter of an hour later: the coin prizes
+        // are sized for those drops. A diamond's worth does not depend on the level: a speed-up of
+        // SpeedUpCostDiamond diamonds doubles the income for SpeedUpDurationUseDiamond seconds.
+        double[] incomeAtDrops = [player.IncomeAt(config.FirstRandomBoxInterval), player.IncomeAt(config.FirstRandomBoxInterval + config.RandomBoxInterval)];
+        double secondsPerDiamond = (double)config.SpeedUpDurationUseDiamond / config.SpeedUpCostDiamond;
+
+        foreach (AwardsProperty row in ConfigService.Instance.awardsData!.properties)
+        {
+            if (row.awardsType == 2)
+            {
+                Assert.InRange(row.awardsValue * secondsPerDiamond, 10, 100);
+            }
+            else
+            {
+                Assert.Contains(incomeAtDrops, income => row.awardsValue / income is >= 10 and <= 100);
+            }
+        }
     }
 
     [Fact]

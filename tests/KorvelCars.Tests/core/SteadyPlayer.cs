@@ -15,30 +15,63 @@ internal sealed class SteadyPlayer(LevelData table, GameConfig config)
 
     private readonly List<int> _board = [];
     private readonly Dictionary<int, int> _purchases = [];
+    private readonly List<double> _incomeBySecond = [0];
     private double _coins = config.DefaultCoinAmount;
     private int _level = 1;
+    private int[]? _reachedAt;
+    private double[]? _incomeAtLevelUp;
+
+    /// <summary>The second at which each level was first reached: index n for level n (0 for level 1, <see cref="int.MaxValue"/> when never).</summary>
+    public int[] ReachedAt => Play()._reachedAt!;
+
+    /// <summary>Coins per second of the board just after the merge that first made each level (index n for level n).</summary>
+    public double[] IncomeAtLevelUp => Play()._incomeAtLevelUp!;
 
     /// <summary>Seconds from reaching each level to reaching the next: index n holds the time to reach level n (0 for level 1).</summary>
     public int[] SecondsPerLevel()
     {
+        int[] reachedAt = ReachedAt;
+        var perLevel = new int[reachedAt.Length];
+        for (int n = 2; n < reachedAt.Length; n++)
+        {
+            perLevel[n] = reachedAt[n] == int.MaxValue ? int.MaxValue : reachedAt[n] - reachedAt[n - 1];
+        }
+        return perLevel;
+    }
+
+    /// <summary>Coins per second of the board during second <paramref name="second"/> of play.</summary>
+    public double IncomeAt(int second)
+    {
+        Play();
+        return _incomeBySecond[Math.Clamp(second, 0, _incomeBySecond.Count - 1)];
+    }
+
+    private SteadyPlayer Play()
+    {
+        if (_reachedAt is not null)
+        {
+            return this;
+        }
         int maxLevel = (int)config.MaxLevel;
         var reachedAt = new int[maxLevel + 1];
+        Array.Fill(reachedAt, int.MaxValue, 2, maxLevel - 1);
+        var incomeAtLevelUp = new double[maxLevel + 1];
         for (int second = 1; second <= SecondsCap && _level < maxLevel; second++)
         {
-            _coins += Income();
+            double income = Income();
+            _incomeBySecond.Add(income);
+            _coins += income;
             int before = _level;
             Act();
             if (_level > before)
             {
                 reachedAt[_level] = second;
+                incomeAtLevelUp[_level] = Income();
             }
         }
-        var perLevel = new int[maxLevel + 1];
-        for (int n = 2; n <= maxLevel; n++)
-        {
-            perLevel[n] = reachedAt[n] == 0 ? int.MaxValue : reachedAt[n] - reachedAt[n - 1];
-        }
-        return perLevel;
+        _reachedAt = reachedAt;
+        _incomeAtLevelUp = incomeAtLevelUp;
+        return this;
     }
 
     private double Income()
