@@ -10,7 +10,8 @@ namespace Engine.Desktop.Input;
 /// Reads the mouse and keyboard once a frame and queues what happened into the world's input in design
 /// coordinates: the left button is the pointer, the wheel scrolls, typed characters become text, a few keys
 /// go by name (Ctrl+A/C/X/V as "CTRL+…" for the focused input field), Esc is "ESC" (back). Frames without
-/// input allocate nothing.
+/// input allocate nothing. A key pressed and let go between two frames counts too: the key state then
+/// reads up on both, and only the window's queue of pressed keys still holds it.
 /// </summary>
 public sealed class RaylibInputSource
 {
@@ -40,6 +41,7 @@ public sealed class RaylibInputSource
     ];
 
     private readonly StringBuilder _typed = new();
+    private readonly FrameKeys _pressed = new();
     private Vector2 _lastMouse = new(float.NaN);
 
     public void Poll(InputState input, Letterbox letterbox)
@@ -64,6 +66,11 @@ public sealed class RaylibInputSource
             input.Wheel(mouse, wheel);
         }
         PollText(input);
+        _pressed.Clear();
+        for (int key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
+        {
+            _pressed.Add(key);
+        }
         PollKeys(input);
     }
 
@@ -88,21 +95,25 @@ public sealed class RaylibInputSource
         foreach ((KeyboardKey key, string name) in NamedKeys)
         {
             // Held Backspace, Delete and the arrows repeat, as in every text box.
-            if (Raylib.IsKeyPressed(key) || (key is not (KeyboardKey.Escape or KeyboardKey.F12) && Raylib.IsKeyPressedRepeat(key)))
+            if (Pressed(key) || (key is not (KeyboardKey.Escape or KeyboardKey.F12) && Raylib.IsKeyPressedRepeat(key)))
             {
                 input.Key(name);
             }
         }
-        if (!Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl))
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || _pressed.Contains((int)KeyboardKey.LeftControl) || _pressed.Contains((int)KeyboardKey.RightControl);
+        if (!control)
         {
             return;
         }
         foreach ((KeyboardKey key, string name) in ControlKeys)
         {
-            if (Raylib.IsKeyPressed(key))
+            if (Pressed(key))
             {
                 input.Key(name);
             }
         }
     }
+
+    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressed.Contains((int)key);
 }
