@@ -6,14 +6,25 @@ namespace Engine.Core;
 /// </summary>
 public static class Log
 {
+    /// <summary>A log file that has grown past this many bytes is set aside as ".1" and a new one begun.</summary>
+    public static long RotateBytes { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>How many set-aside files are kept (".1" the newest); older ones are deleted.</summary>
+    public const int KeptFiles = 3;
+
     private static readonly Lock Gate = new();
     private static StreamWriter? _file;
+    private static string? _filePath;
+    private static long _fileBytes;
 
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public static event Action<LogLevel, string>? Written;
 
     /// <summary>When false, lines reach listeners and the file but not the console (quiet test runs).</summary>
     public static bool ToConsole { get; set; } = true;
+
+    /// <summary>The least level a line needs to reach the console; the file and the listeners get every line.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -25,22 +36,24 @@ public static class Log
     public static void Exception(Exception exception, string where) =>
         Write(LogLevel.Error, $"{where}: {exception}");
 
-    /// <summary>Appends every further line to the file at <paramref name="path"/>; a file that cannot be opened is reported and skipped.</summary>
+    /// <summary>
+    /// Appends every further line to the file at <paramref name="path"/>, setting it aside first when it has
+    /// grown past <see cref="RotateBytes"/> (and again whenever it does while the game runs); a file that
+    /// cannot be opened is reported and skipped.
+    /// </summary>
     public static void OpenFile(string path)
     {
-        try
+        string? problem;
+        lock (Gate)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            lock (Gate)
-            {
-                _file?.Dispose();
-                _file = writer;
-            }
+            _file?.Dispose();
+            _file = null;
+            _filePath = Path.GetFullPath(path);
+            problem = OpenFileLocked();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (problem is not null)
         {
-            Warning($"The log file {path} cannot be opened ({e.Message}); logging to the console only.");
+            Warning($"The log file {path} cannot be opened ({problem}); logging to the console only.");
         }
     }
 
@@ -51,7 +64,44 @@ public static class Log
         {
             _file?.Dispose();
             _file = null;
+            _filePath = null;
         }
+    }
+
+    private static string? OpenFileLocked()
+    {
+        string path = _filePath!;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (File.Exists(path) && new FileInfo(path).Length >= RotateBytes)
+            {
+                Rotate(path);
+            }
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream) { AutoFlush = true };
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _filePath = null;
+            return e.Message;
+        }
+    }
+
+    // path.2 becomes path.3 (the oldest kept goes), path.1 path.2, path itself path.1.
+    private static void Rotate(string path)
+    {
+        File.Delete($"{path}.{KeptFiles}");
+        for (int n = KeptFiles - 1; n >= 1; n--)
+        {
+            if (File.Exists($"{path}.{n}"))
+            {
+                File.Move($"{path}.{n}", $"{path}.{n + 1}");
+            }
+        }
+        File.Move(path, path + ".1");
     }
 
     private static void Write(LogLevel level, string message)
@@ -64,7 +114,7 @@ public static class Log
         };
         lock (Gate)
         {
-            if (ToConsole)
+            if (ToConsole && level >= ConsoleLevel)
             {
                 WriteToConsole(level == LogLevel.Info ? Console.Out : Console.Error, line);
             }
@@ -94,15 +144,26 @@ public static class Log
         }
         try
         {
-            _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            if (_fileBytes >= RotateBytes)
+            {
+                _file.Dispose();
+                _file = null;
+                if (OpenFileLocked() is not null)
+                {
+                    return;
+                }
+            }
+            string stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+            _file!.WriteLine(stamped);
+            _fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
-            StreamWriter broken = _file;
+            StreamWriter? broken = _file;
             _file = null;
             try
             {
-                broken.Dispose();
+                broken?.Dispose();
             }
             catch (IOException)
             {

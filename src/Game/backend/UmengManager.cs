@@ -46,7 +46,6 @@ public sealed class UmengManager : Singleton<UmengManager>
     protected override void init()
     {
         _sdk = World.GetService(static world => new UmengSdk(LogFile(world)));
-        _sdk.LogEnabled = IsDebugBuild;
         if (AppKey() is { } key)
         {
             _sdk.Start(key, Channel);
@@ -121,9 +120,4 @@ public sealed class UmengManager : Singleton<UmengManager>
         return null;
     }
 
-#if DEBUG
-    private const bool IsDebugBuild = true;
-#else
-    private const bool IsDebugBuild = false;
-#endif
 }

@@ -24,7 +24,7 @@ public sealed class UmengSdk
 
     public string Channel { get; private set; } = "";
 
-    /// <summary>The SDK's own log of every event; on only in a debug build.</summary>
+    /// <summary>The SDK's own echo of every event into the game's log; off, since the events have their own file.</summary>
     public bool LogEnabled { get; set; }
 
     /// <summary>The events of this run, as written.</summary>

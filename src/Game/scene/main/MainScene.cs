@@ -21,6 +21,9 @@ public sealed partial class MainScene : Component
     public const string EarnState = "Earn";
     public const string TitleFormat = "KorvelCars — {0} coins";
 
+    /// <summary>Logged once the main screen has started: tools and tests wait for it rather than for a time.</summary>
+    public const string ReadyLine = "Main screen ready";
+
     // Set by the scene builder.
     public Label? coinAmount;
     public Label? coinAmountPlay;
@@ -93,6 +96,7 @@ public sealed partial class MainScene : Component
         buttonInvite?.SceneObject.SetActive(entries);
         toggleCash?.SetIsOnWithoutNotify(entries);
         AudioManager.Instance.PlayBgm(AudioId.BGM);
+        Log.Info(ReadyLine);
     }
 
     protected override void Update()
