@@ -73,7 +73,7 @@ var options = new DesktopOptions
     FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "KorvelCars-Text.ttf"),
     Script = script,
     ScreenshotPath = line.ScreenshotPath,
-    ScreenshotFolder = Path.Combine(folders.DataHome, "Screenshots"),
+    ScreenshotFolders = folders.ScreenshotFolders,
     Stats = line.Stats,
 };
 DesktopWindow window;
@@ -118,6 +118,7 @@ using (window)
     {
         // The main screen keeps the coins in the title.
         KorvelCars.Scene.WindowShell.For(world).TitleChanged += window.SetTitle;
+        window.ScreenshotSaved += KorvelCars.GameHost.ShowScreenshotSaved;
         KorvelCars.GameHost.Boot(world);
     }
     return window.Run(world);

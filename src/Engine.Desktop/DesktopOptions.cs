@@ -25,8 +25,8 @@ public sealed class DesktopOptions
     /// <summary>Saves a screenshot here after the first frames, then closes unless a script runs.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Where F12 saves screenshots.</summary>
-    public string ScreenshotFolder { get; init; } = ".";
+    /// <summary>Where F12 saves screenshots: the first folder that takes the file (the pictures folder, then the data folder).</summary>
+    public IReadOnlyList<string> ScreenshotFolders { get; init; } = ["."];
 
     /// <summary>Prints the frame figures when the window closes.</summary>
     public bool Stats { get; init; }

@@ -13,6 +13,9 @@ public sealed partial class DesktopWindow
     private readonly List<string> _shots = [];
     private volatile bool _quitRequested;
 
+    /// <summary>Raised on the main thread with the full path of each screenshot F12 saved, after the frame it shows.</summary>
+    public event Action<string>? ScreenshotSaved;
+
     /// <summary>
     /// Asks the loop to end after the current frame, as the close button would; safe from any thread (a
     /// termination signal), so the quit hooks still run and nothing of the session is lost.
@@ -80,33 +83,61 @@ public sealed partial class DesktopWindow
     private void TakeScreenshots(World world, int frame, bool scripted)
     {
         // F12 is read from the world's input, so "key F12" in a script saves one as the real key does.
-        if (world.Input.WasKeyPressed("F12"))
-        {
-            _shots.Add(Path.Combine(_options.ScreenshotFolder, $"KorvelCars-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-        }
+        bool keyShot = world.Input.WasKeyPressed("F12");
         if (_options.ScreenshotPath is { } path && frame == _options.ScreenshotFrame)
         {
             _shots.Add(path);
             _quitRequested |= !scripted;
         }
-        if (_shots.Count == 0)
+        if (_shots.Count == 0 && !keyShot)
         {
             return;
         }
         RgbaImage image = Renderer.Capture(DesignCanvas.Bounds);
         foreach (string shot in _shots)
         {
-            try
-            {
-                PngEncoder.Save(image, shot);
-                Log.Info($"Screenshot saved: {Path.GetFullPath(shot)}");
-            }
-            // A path the system refuses (a NUL inside, a name too long) costs the shot, never the session.
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Log.Error($"The screenshot {shot} could not be saved: {e.Message}");
-            }
+            Save(image, shot);
         }
         _shots.Clear();
+        if (keyShot)
+        {
+            SaveKeyShot(image);
+        }
+    }
+
+    // The pictures folder first; one that cannot be written gives way to the next, and the player is told where it went.
+    private void SaveKeyShot(RgbaImage image)
+    {
+        string name = $"KorvelCars-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        foreach (string folder in _options.ScreenshotFolders)
+        {
+            string shot = Path.GetFullPath(Path.Combine(folder, name));
+            if (Save(image, shot))
+            {
+                ScreenshotSaved?.Invoke(shot);
+                return;
+            }
+        }
+    }
+
+    private static bool Save(RgbaImage image, string shot)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+            PngEncoder.Save(image, shot);
+            Log.Info($"Screenshot saved: {Path.GetFullPath(shot)}");
+            return true;
+        }
+        // A path the system refuses (a NUL inside, a name too long) costs the shot, never the session.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot {shot} could not be saved: {e.Message}");
+            return false;
+        }
     }
 }

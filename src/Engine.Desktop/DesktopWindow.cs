@@ -24,6 +24,7 @@ public sealed partial class DesktopWindow : IDisposable
     private readonly GreyShader _grey;
     private readonly RaylibAudioDevice? _audio;
     private readonly RaylibInputSource _input;
+    private readonly BuiltInScreenshots _builtInScreenshots;
 
     private DesktopWindow(DesktopOptions options)
     {
@@ -35,6 +36,7 @@ public sealed partial class DesktopWindow : IDisposable
         _audio = RaylibAudioDevice.TryOpen();
         Clipboard = new DesktopClipboard();
         _input = new RaylibInputSource();
+        _builtInScreenshots = BuiltInScreenshots.Redirect();
     }
 
     public SceneRenderer Renderer { get; }
@@ -94,5 +96,6 @@ public sealed partial class DesktopWindow : IDisposable
         _font.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
+        _builtInScreenshots.Dispose();
     }
 }

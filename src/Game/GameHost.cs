@@ -39,6 +39,13 @@ public static class GameHost
         return world.Scenes.Load(FirstScene);
     }
 
+    /// <summary>The toast of a screenshot the player took, with where it went.</summary>
+    public const string ScreenshotSavedFormat = "Screenshot saved to {0}";
+
+    /// <summary>Tells the player where the screenshot just taken was saved.</summary>
+    public static void ShowScreenshotSaved(string path) =>
+        Presentation.MessageManager.Instance.PopMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, ScreenshotSavedFormat, path));
+
     /// <summary>The folder of the game's data assets: assets/ beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 

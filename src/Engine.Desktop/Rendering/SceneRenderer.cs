@@ -126,10 +126,18 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
         }
     }
 
+    // The canvas is painted on an opaque background, so the picture is opaque; but blending also scales the
+    // target's alpha, which would leave every translucent sprite see-through in the file. The window shows
+    // none of that, so neither does the capture.
     private static unsafe RgbaImage Copy(Raylib_cs.Image image, int w, int h)
     {
         var result = new RgbaImage(w, h);
         new ReadOnlySpan<byte>(image.Data, w * h * 4).CopyTo(result.Pixels);
+        Span<byte> pixels = result.Pixels;
+        for (int alpha = 3; alpha < pixels.Length; alpha += 4)
+        {
+            pixels[alpha] = 255;
+        }
         return result;
     }
 }

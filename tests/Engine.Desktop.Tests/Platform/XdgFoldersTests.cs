@@ -17,4 +17,15 @@ public class XdgFoldersTests
         Assert.Equal(dataHome, folders.DataHome);
         Assert.Equal(stateHome, folders.StateHome);
     }
+
+    [Theory]
+    [InlineData("/home/ana/Pictures", "/home/ana/Pictures|/home/ana/.local/share/KorvelCars/Screenshots")]
+    [InlineData(null, "/home/ana/.local/share/KorvelCars/Screenshots")]
+    [InlineData("Pictures", "/home/ana/.local/share/KorvelCars/Screenshots")]
+    public void Screenshots_go_to_the_pictures_folder_then_to_the_data_folder(string? pictures, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/ana", ["XDG_PICTURES_DIR"] = pictures };
+        var folders = new XdgFolders(name => env.GetValueOrDefault(name), "KorvelCars");
+        Assert.Equal(expected, string.Join('|', folders.ScreenshotFolders));
+    }
 }
