@@ -37,6 +37,11 @@ public sealed class CommandLine
         Description = "Print frame times, draw calls and memory when the window closes.",
     };
 
+    private static readonly Option<bool> VerboseOption = new("--verbose")
+    {
+        Description = "Print every log line in the terminal, not only warnings and errors (the log file always has them all).",
+    };
+
     /// <summary>Every option, in the order the usage lists them.</summary>
     private static readonly Option[] Options =
     [
@@ -46,6 +51,7 @@ public sealed class CommandLine
         ScriptOption,
         ScreenshotOption,
         StatsOption,
+        VerboseOption,
     ];
 
     private static readonly Lazy<string> UsageText = new(WriteUsage);
@@ -56,6 +62,8 @@ public sealed class CommandLine
     public bool Gallery { get; private init; }
 
     public bool Stats { get; private init; }
+
+    public bool Verbose { get; private init; }
 
     public bool Help { get; private init; }
 
@@ -88,6 +96,7 @@ public sealed class CommandLine
         ScriptPath = result.GetValue(ScriptOption),
         ScreenshotPath = result.GetValue(ScreenshotOption),
         Stats = result.GetValue(StatsOption),
+        Verbose = result.GetValue(VerboseOption),
         Help = result.Action is System.CommandLine.Help.HelpAction,
     };
 

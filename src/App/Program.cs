@@ -58,8 +58,8 @@ if (line.TestMode)
 {
     KorvelCars.Platform.GameSettings.SetFromCommandLine(KorvelCars.Platform.GameSettings.TestModeName, "true");
 }
-// The terminal is the player's: warnings and errors only. The log file gets every line.
-Log.ConsoleLevel = LogLevel.Warning;
+// The terminal is the player's: warnings and errors only, unless asked for more. The log file gets every line.
+Log.ConsoleLevel = line.Verbose ? LogLevel.Info : LogLevel.Warning;
 Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
 using DisplaySession? display = DisplaySession.Open(out string? problem);
 if (display is null)

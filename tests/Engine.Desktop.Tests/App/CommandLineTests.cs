@@ -7,11 +7,12 @@ public class CommandLineTests
     [Fact]
     public void Every_option_reads_with_its_value()
     {
-        CommandLine? line = CommandLine.Parse(["--gallery", "--script", "walk.txt", "--screenshot", "out/shot.png", "--stats", "--test-mode", "--dump-save"], out string? error);
+        CommandLine? line = CommandLine.Parse(["--gallery", "--script", "walk.txt", "--screenshot", "out/shot.png", "--stats", "--test-mode", "--dump-save", "--verbose"], out string? error);
         Assert.Null(error);
         Assert.NotNull(line);
         Assert.True(line.Gallery);
         Assert.True(line.Stats);
+        Assert.True(line.Verbose);
         Assert.Equal("walk.txt", line.ScriptPath);
         Assert.Equal("out/shot.png", line.ScreenshotPath);
         Assert.True(line.TestMode);
@@ -25,7 +26,7 @@ public class CommandLineTests
         CommandLine? line = CommandLine.Parse([], out string? error);
         Assert.Null(error);
         Assert.NotNull(line);
-        Assert.False(line.Gallery || line.Stats || line.TestMode || line.DumpSave || line.Help);
+        Assert.False(line.Gallery || line.Stats || line.TestMode || line.DumpSave || line.Verbose || line.Help);
         Assert.Null(line.ScriptPath);
         Assert.Null(line.ScreenshotPath);
     }
@@ -60,7 +61,7 @@ public class CommandLineTests
     public void The_usage_lists_every_option_with_its_value()
     {
         string usage = CommandLine.Usage;
-        foreach (string option in new[] { "--gallery", "--test-mode", "--dump-save", "--script <FILE>", "--screenshot <PATH>", "--stats", "--help" })
+        foreach (string option in new[] { "--gallery", "--test-mode", "--dump-save", "--script <FILE>", "--screenshot <PATH>", "--stats", "--verbose", "--help" })
         {
             Assert.Contains(option, usage);
         }
