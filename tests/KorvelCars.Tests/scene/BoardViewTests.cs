@@ -27,7 +27,7 @@ public class BoardViewTests
     }
 
     [Fact]
-    public void The_speed_up_badge_counts_down_the_whole_seconds_and_goes_when_the_speed_up_ends()
+    public void The_speed_up_badge_counts_down_like_a_clock_and_goes_when_the_speed_up_ends()
     {
         using var world = new BoardWorld(level: 3, arrange: game => game.Put(0, 1));
         Assert.False(world.Board.inSpeedup!.ActiveSelf);
@@ -36,7 +36,7 @@ public class BoardViewTests
         world.Host.Step();
         Assert.True(world.Board.inSpeedup.ActiveSelf);
         Assert.True(world.Board.speedupEffect!.IsPlaying);
-        Assert.Equal("2", world.Text(world.Board.speedupCount));
+        Assert.Equal("0:02", world.Text(world.Board.speedupCount));
         Assert.Equal("20/秒", world.Text(world.Board.totalEarnSpeed));
 
         world.Host.Advance(3.1);
@@ -58,6 +58,21 @@ public class BoardViewTests
         // The second level-1 car costs 100 × 1.07.
         Assert.Equal("107", world.Text(world.Board.optimalCost));
         Assert.Equal("20/秒", world.Text(world.Board.totalEarnSpeed));
+    }
+
+    [Fact]
+    public void The_quick_buy_button_shows_the_car_it_buys()
+    {
+        using var world = new BoardWorld(level: 12, arrange: game => game.Put(0, 1));
+        Assert.Equal(1, world.Game.Board.OptimalLevel);
+        Assert.Same(ResourceManager.GetCarSprite(1), world.Board.optimalIcon!.Sprite);
+
+        // The first purchase makes level 1 dearer per coin earned than level 2.
+        world.Tap(world.BuyButton);
+
+        Assert.Equal(2, world.Game.Board.OptimalLevel);
+        Assert.Equal("Lv.2", world.Text(world.Board.optimalLevel));
+        Assert.Same(ResourceManager.GetCarSprite(2), world.Board.optimalIcon.Sprite);
     }
 
     [Fact]

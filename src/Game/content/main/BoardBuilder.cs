@@ -130,7 +130,7 @@ public static class BoardBuilder
         SceneObject buy = Ui.Rect(BuyName, panel, BoardLayout.BuySize, BoardLayout.BuyAt, Vector2.Zero);
         Ui.Panel(buy, Theme.Primary);
         buy.AddComponent<Button>();
-        Icon(buy, ResourceManager.GetCarSprite(1), new Vector2(-110f, 0f), new Vector2(120f, 72f));
+        board.optimalIcon = Icon(buy, ResourceManager.GetCarSprite(1), new Vector2(-110f, 0f), new Vector2(120f, 72f));
         board.optimalLevel = Ui.Label(Ui.Rect(BuyLevelName, buy, new Vector2(180f, 50f), new Vector2(60f, -28f)), Theme.BodySize, Theme.InkOnDark);
         Icon(buy, ResourceManager.GetMoneyIcon(MoneyType.Coin), new Vector2(-20f, 28f));
         board.optimalCost = Ui.Label(Ui.Rect(BuyCostName, buy, new Vector2(150f, 50f), new Vector2(85f, 28f)), Theme.HeadingSize, Theme.Coin, Alignment.MiddleLeft);
@@ -143,8 +143,9 @@ public static class BoardBuilder
         Ui.Panel(recycle, Theme.Alert, catchesTouches: false);
         recycle.AddComponent<PlaceCollider>().place = PlayService.RecyclePlace;
         Ui.Localize(Ui.Label(Ui.Rect("Title", recycle, new Vector2(300f, 50f), new Vector2(0f, -28f)), Theme.BodySize, Theme.InkOnDark), Recycle);
-        Icon(recycle, ResourceManager.GetMoneyIcon(MoneyType.Coin), new Vector2(-60f, 28f));
-        board.recycleValue = Ui.Label(Ui.Rect(RecycleValueName, recycle, new Vector2(150f, 50f), new Vector2(24f, 28f)), Theme.HeadingSize, Theme.Coin, Alignment.MiddleLeft);
+        // The icon stands left of where the price begins, so a long price never runs under it.
+        Icon(recycle, ResourceManager.GetMoneyIcon(MoneyType.Coin), new Vector2(-110f, 28f));
+        board.recycleValue = Ui.Label(Ui.Rect(RecycleValueName, recycle, new Vector2(200f, 50f), new Vector2(14f, 28f)), Theme.HeadingSize, Theme.Coin, Alignment.MiddleLeft);
         recycle.SetActive(false);
         board.recycleArea = recycle;
     }
@@ -159,12 +160,13 @@ public static class BoardBuilder
         return image;
     }
 
-    private static void Icon(SceneObject parent, Sprite? sprite, Vector2 position, Vector2? size = null)
+    private static Image Icon(SceneObject parent, Sprite? sprite, Vector2 position, Vector2? size = null)
     {
         Image icon = Ui.Rect("Icon", parent, size ?? new Vector2(40f, 40f), position).AddComponent<Image>();
         icon.Sprite = sprite;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
+        return icon;
     }
 
     private static ParticleBurst Burst(SceneObject host, bool looping)

@@ -11,7 +11,8 @@ public sealed partial class PlayController
     public const string PerSecond = "/秒";
     public const string LevelPrefix = "Lv.";
 
-    private readonly CountText _speedupSeconds = new();
+    private readonly CountdownText _speedupSeconds = new();
+    private int _buyIconLevel;
 
     /// <summary>The quick-buy button: the best car for coins onto the first free place.</summary>
     public void OnClickBuy()
@@ -42,9 +43,16 @@ public sealed partial class PlayController
     public void RefreshPrice()
     {
         PlayService board = PlayService.Instance;
+        int level = board.OptimalLevel;
         if (optimalLevel is not null)
         {
-            optimalLevel.Text = LanguageData.Instance.GetText(LevelPrefix) + board.OptimalLevel.ToString(CultureInfo.InvariantCulture);
+            optimalLevel.Text = LanguageData.Instance.GetText(LevelPrefix) + level.ToString(CultureInfo.InvariantCulture);
+        }
+        // The button shows the car it buys.
+        if (optimalIcon is not null && level != _buyIconLevel)
+        {
+            _buyIconLevel = level;
+            optimalIcon.Sprite = ResourceManager.GetCarSprite(level);
         }
         if (optimalCost is not null)
         {

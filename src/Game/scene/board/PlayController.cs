@@ -36,6 +36,9 @@ public sealed partial class PlayController : Component
     public Label? speedupCount;
     public Label? optimalCost;
     public Label? optimalLevel;
+
+    /// <summary>The picture of the car the quick-buy button buys.</summary>
+    public Image? optimalIcon;
     public Label? effectiveValue;
     public SceneObject? inSpeedup;
     public ParticleBurst? speedupEffect;
