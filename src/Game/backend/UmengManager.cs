@@ -119,5 +119,4 @@ public sealed class UmengManager : Singleton<UmengManager>
         }
         return null;
     }
-
 }
