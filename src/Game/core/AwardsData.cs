@@ -45,13 +45,7 @@ public class AwardsData
         {
             if (_totalProbability < 0)
             {
-                float total = 0;
-                foreach (AwardsProperty row in properties)
-                {
-                    total += row.probability;
-                    row.probabilityUpper = total;
-                }
-                _totalProbability = total;
+                _totalProbability = WeightedDraw.Total(properties);
             }
             return _totalProbability;
         }
@@ -63,18 +57,7 @@ public class AwardsData
     /// A row drawn by weight: the first whose running sum exceeds a uniform draw from 0 to the total,
     /// both ends possible; a draw of exactly the total falls back to the first row.
     /// </summary>
-    public AwardsProperty GetRandomProperty()
-    {
-        float r = World.Require().Random.Range(0f, TotalProbability);
-        foreach (AwardsProperty row in properties)
-        {
-            if (row.probabilityUpper > r)
-            {
-                return row;
-            }
-        }
-        return properties[0];
-    }
+    public AwardsProperty GetRandomProperty() => WeightedDraw.Pick(properties, World.Require().Random.Range(0f, TotalProbability));
 
     /// <summary>Refuses a table the draw cannot work on: no rows, a repeated id, a prize a box cannot pay, a negative weight or no weight at all.</summary>
     public void Validate()

@@ -9,6 +9,9 @@ public class ConfigService : Singleton<ConfigService>
 {
     public LevelData? levelData;
     public AwardsData? awardsData;
+    public LotteryData? lotteryData;
+    public WorkData? workData;
+    public AssistantData? assistantData;
 
     /// <summary>
     /// Loads and checks the tables. A table that is absent, does not parse or breaks its rules stops the
@@ -21,10 +24,19 @@ public class ConfigService : Singleton<ConfigService>
         levels.Validate((int)MathF.Floor(GameConfig.Instance.MaxLevel));
         var awards = Require<AwardsData>(resources, AwardsData.AssetPath, AwardsData.TableName);
         awards.Validate();
+        var lottery = Require<LotteryData>(resources, LotteryData.AssetPath, LotteryData.TableName);
+        lottery.Validate();
+        var work = Require<WorkData>(resources, WorkData.AssetPath, WorkData.TableName);
+        work.Validate();
+        var assistants = Require<AssistantData>(resources, AssistantData.AssetPath, AssistantData.TableName);
+        assistants.Validate();
         // The texts are read on first use, before the boot; a table that breaks its rules stops the boot all the same.
         LanguageData.Instance.Validate();
         levelData = levels;
         awardsData = awards;
+        lotteryData = lottery;
+        workData = work;
+        assistantData = assistants;
     }
 
     private static T Require<T>(ResourceStore resources, string path, string table) where T : class

@@ -1,5 +1,7 @@
 using Engine.Core;
 using Korvel;
+using KorvelCars.Features.Assistant;
+using KorvelCars.Features.Lottery;
 using KorvelCars.Features.Missions;
 
 namespace KorvelCars.Core;
@@ -33,7 +35,9 @@ public class LoadingManager : Singleton<LoadingManager>
         PlayerService.Instance.Load();
         ItemService.Instance.Load();
         PlayService.Instance.Load();
+        MainService.Instance.Load();
         MissionService.Instance.Load();
+        AssistantServices.Instance.Load();
         Loaded = true;
     }
 }

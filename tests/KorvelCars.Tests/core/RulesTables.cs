@@ -15,6 +15,41 @@ internal static class RulesTables
     public const int CoinPrizeAmount = 700;
     public const int DiamondPrizeAmount = 30;
 
+    /// <summary>
+    /// The wheel: tiles of weight 1, 1 and 2 paying 100 coins, 5 diamonds and 1000 coins. Work: a 30-minute
+    /// job for 500 coins and a 60-minute one for 8 diamonds. Assistants 1 (level 3) and 2 (level 5) and
+    /// invite assistant 3; skill 1001 makes 5 coins a second for up to an hour; assistant 1's rewards need
+    /// 3 (100 coins), 5 (skin "1_b") and 10 (20 diamonds) intimacy.
+    /// </summary>
+    public const string Lottery = """
+        {"properties": [
+          {"id": 1001, "name": "small", "awardsType": 1, "awardsValue": 100, "probability": 1},
+          {"id": 1002, "name": "gems", "awardsType": 2, "awardsValue": 5, "probability": 1},
+          {"id": 1003, "name": "big", "awardsType": 1, "awardsValue": 1000, "probability": 2}]}
+        """;
+
+    public const string Work = """
+        {"properties": [
+          {"id": 1001, "name": "Wash", "awardsType": 1, "awardsValue": 500, "duration": 30},
+          {"id": 1002, "name": "Tow", "awardsType": 2, "awardsValue": 8, "duration": 60}]}
+        """;
+
+    public const string Assistants = """
+        {"properties": [
+          {"id": 1, "name": "Mia", "unlockType": 1, "unlockValue": 3, "skill": 1001},
+          {"id": 2, "name": "Rosa", "unlockType": 1, "unlockValue": 5, "skill": 1002},
+          {"id": 3, "name": "Ava", "unlockType": 3, "unlockValue": 1, "skill": 1003}],
+         "skills": [
+          {"id": 1001, "effect": 5, "duration": 3600, "desc": "wash"},
+          {"id": 1002, "effect": 10, "duration": 600, "desc": "tune"},
+          {"id": 1003, "effect": 1, "duration": 60, "desc": "scout"}],
+         "rewards": [
+          {"id": 101, "assistant": 1, "unlockValue": 3, "rewardType": 1, "rewardValue": 100},
+          {"id": 102, "assistant": 1, "unlockValue": 5, "rewardType": 3, "rewardValue": 0, "skin": "1_b"},
+          {"id": 103, "assistant": 1, "unlockValue": 10, "rewardType": 2, "rewardValue": 20},
+          {"id": 201, "assistant": 2, "unlockValue": 1, "rewardType": 1, "rewardValue": 7}]}
+        """;
+
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
     private static string? _default;
 
@@ -51,6 +86,15 @@ internal static class RulesTables
         File.WriteAllText(Path.Combine(data, "LevelData.json"), JsonSerializer.Serialize(levels, Json));
         File.WriteAllText(Path.Combine(data, "AwardsData.json"), JsonSerializer.Serialize(awards, Json));
         File.WriteAllText(Path.Combine(data, "GameConfig.json"), "{}");
+        WriteFeatureTables(data);
         return root;
+    }
+
+    /// <summary>The wheel, work and assistant tables above, into a folder's Data/.</summary>
+    public static void WriteFeatureTables(string data)
+    {
+        File.WriteAllText(Path.Combine(data, "LotteryData.json"), Lottery);
+        File.WriteAllText(Path.Combine(data, "WorkData.json"), Work);
+        File.WriteAllText(Path.Combine(data, "AssistantData.json"), Assistants);
     }
 }

@@ -7,6 +7,7 @@ internal sealed class TableFolder : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "korvel-tables-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "Data"));
+        RulesTables.WriteFeatureTables(Path.Combine(Root, "Data"));
     }
 
     public string Root { get; }

@@ -126,6 +126,8 @@ public class MainSceneTests
         main.redTagRules[(int)RedTagID.Work] = () => reward;
         main.redTagRules[(int)RedTagID.Mission] = () => reward;
         main.redTagRules[(int)RedTagID.Lucky] = () => reward;
+        // The wheel's own rule lit its tag when the screen came up (a new day's spins are waiting).
+        main.RefreshRedTag(RedTagID.Lucky);
         reward = true;
 
         game.Host.Advance(4.8);

@@ -13,4 +13,7 @@ public class Work
 
     /// <summary>Records <paramref name="start"/> in the text form of the save store's date-times.</summary>
     public void SetRecord(DateTime start) => record = ValueText.Format(start);
+
+    /// <summary>The row of the job in the work table, or none (no job runs, or the table has no such row).</summary>
+    public WorkProperty? GetProperty() => ConfigService.Instance.workData?.GetProperty(id);
 }

@@ -4,6 +4,8 @@ using Engine.Core;
 using Korvel;
 using KorvelCars.Backend;
 using KorvelCars.Core;
+using KorvelCars.Features.Assistant;
+using KorvelCars.Features.Lottery;
 using KorvelCars.Features.Names;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Effects;
@@ -37,6 +39,15 @@ public sealed partial class MainScene
 
     /// <summary>Whether an assistant is unlocked; none while the assistants are not part of the game.</summary>
     public Func<bool>? assistantUnlocked;
+
+    /// <summary>The rules of the wheel, work and assistant tags and the assistant button, from their services.</summary>
+    private void BindFeatureRules()
+    {
+        redTagRules[(int)RedTagID.Lucky] ??= static () => MainService.Instance.HasFreeLuckyTimes;
+        redTagRules[(int)RedTagID.Work] ??= static () => MainService.Instance.HasWorkReward;
+        redTagRules[(int)RedTagID.Assistant] ??= static () => AssistantServices.Instance.AssistantTag.Count > 0;
+        assistantUnlocked ??= static () => AssistantServices.Instance.IsAssistantUnlocked();
+    }
 
     /// <summary>Shows or hides one red tag by its rule.</summary>
     public void RefreshRedTag(RedTagID id)

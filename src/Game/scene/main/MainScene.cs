@@ -66,6 +66,7 @@ public sealed partial class MainScene : Component
         this.Listen(NoticeEvent.UpdateRedTag, OnUpdateRedTag);
         this.Listen(NoticeEvent.GuidePassed, _ => cashGuide?.SetActive(true));
         BindControls();
+        BindFeatureRules();
         RefreshCoins();
         RefreshDiamonds();
         RefreshRedTag(RedTagID.Mission);

@@ -1,0 +1,19 @@
+using Types;
+
+namespace KorvelCars.Core;
+
+/// <summary>The checks every table that pays money shares: coins or diamonds, never a negative amount.</summary>
+internal static class PrizeRules
+{
+    public static void Check(string table, int id, int awardsType, long amount)
+    {
+        if (awardsType is not ((int)MoneyType.Coin or (int)MoneyType.Diamond))
+        {
+            throw new ConfigException(table, $"gives row {id} the prize type {awardsType}; it pays coins (1) or diamonds (2)");
+        }
+        if (amount < 0)
+        {
+            throw new ConfigException(table, $"gives row {id} the negative amount {amount}");
+        }
+    }
+}
