@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Rendering;
 using KorvelCars.Content.Dialogs;
 using KorvelCars.Content.Effects;
+using KorvelCars.Content.Features;
 using KorvelCars.Content.Tutorial;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
@@ -25,6 +26,7 @@ public static class GameContent
         SoundBank.Register(world);
         OfferDialogTemplates.Register(world);
         SettingsDialogTemplate.Register(world);
+        FeatureDialogTemplates.Register(world);
         EffectsLayer.Register(world);
         GuideLayer.Register(world);
     }

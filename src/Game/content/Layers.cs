@@ -7,6 +7,9 @@ public static class Layers
 
     /// <summary>The rolling notice: over the main screen, under the tutorial's guide and every dialog.</summary>
     public const int Banner = 40;
+
+    /// <summary>The assistant's lips: they fly over the main screen, under the tutorial's guide and every dialog.</summary>
+    public const int Lips = 45;
     public const int Dialogs = 100;
     public const int Notices = 200;
 }

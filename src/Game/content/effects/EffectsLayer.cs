@@ -10,8 +10,8 @@ using Types;
 namespace KorvelCars.Content.Effects;
 
 /// <summary>
-/// The effects of the scene "Main": a layer above the dialogs for the coin and diamond bursts and the
-/// lips, and a layer just above the board for the earning labels over the track. The two are built beside
+/// The effects of the scene "Main": a layer above the dialogs for the coin and diamond bursts, one under
+/// the dialogs for the assistant's lips, and a layer just above the board for the earning labels over the track. The two are built beside
 /// the screen when the scene is loaded, aimed at the screen's counters and the track's earning point.
 /// </summary>
 public static partial class EffectsLayer
@@ -58,7 +58,7 @@ public static partial class EffectsLayer
         effects.moveDuration = LipsFlight;
         effects.coinsRoot = Burst(root, CoinsName, MoneyType.Coin, CoinIcons);
         effects.diamondsRoot = Burst(root, DiamondsName, MoneyType.Diamond, DiamondIcons);
-        Lips(root, effects, lipsFrom);
+        Lips(Layer(LipsName, Layers.Lips), effects, lipsFrom);
         effects.runningRoot = Earnings(earnPoint);
         root.SetActive(true);
         return effects;

@@ -1,0 +1,14 @@
+using Engine.Core;
+using KorvelCars.Presentation;
+
+namespace KorvelCars.Content.Features;
+
+/// <summary>Registers the lucky wheel, work and assistant dialogs at their template paths, with their pictures.</summary>
+public static class FeatureDialogTemplates
+{
+    public static void Register(World world)
+    {
+        LuckyArt.Register(world);
+        world.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Lucky), LuckyDialogTemplate.Build);
+    }
+}
