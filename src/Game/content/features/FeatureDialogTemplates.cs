@@ -10,5 +10,6 @@ public static class FeatureDialogTemplates
     {
         LuckyArt.Register(world);
         world.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Lucky), LuckyDialogTemplate.Build);
+        world.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Work), WorkDialogTemplate.Build);
     }
 }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using GameData;
 using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
@@ -12,7 +11,7 @@ public partial class MainService
     public const string WorkSourcePrefix = "Add_Work_";
 
     /// <summary>The job that runs, or id −1; read from the save at load, before anything asks for it.</summary>
-    public Work mCurrentWork = new();
+    public GameData.Work mCurrentWork = new();
 
     /// <summary>A job runs (finished or not).</summary>
     public bool IsWorking => mCurrentWork.id > 0;
@@ -52,7 +51,7 @@ public partial class MainService
     // it is dropped once, with a line in the log, so the dialog, the status and the red tag keep working.
     private void LoadWork()
     {
-        mCurrentWork = LocalCache.GetJson(LocalCache.WorkRecord, new Work()) ?? new Work();
+        mCurrentWork = LocalCache.GetJson(LocalCache.WorkRecord, new GameData.Work()) ?? new GameData.Work();
         mCurrentWork.record ??= "";
         if (!IsWorking)
         {
@@ -66,7 +65,7 @@ public partial class MainService
             return;
         }
         Log.Warning($"The saved job {mCurrentWork.id} {problem}; no job runs.");
-        mCurrentWork = new Work();
+        mCurrentWork = new GameData.Work();
         SaveWorkRecord();
     }
 }

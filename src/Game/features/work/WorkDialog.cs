@@ -1,0 +1,214 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Korvel;
+using KorvelCars.Core;
+using KorvelCars.Features.Lottery;
+using KorvelCars.Presentation;
+
+namespace KorvelCars.Features.Work;
+
+/// <summary>
+/// The work dialog: the banner of the job that runs (or of the one tapped, while none runs), the status of
+/// the running job redrawn every half second, and one row per job of the work table.
+/// </summary>
+public sealed class WorkDialog : Dialog
+{
+    public const float RefreshInterval = 0.5f;
+    public const string RunningSuffix = "...";
+    public const string ReceivableText = "Receivable";
+    public const string FinishedRest = "00:00:00";
+    public static readonly Color32 IdleBanner = new(150, 150, 150);
+
+    // Set on the template.
+    public WorkItem? itemTemplate;
+    public SceneObject? content;
+    public float rowSpacing;
+    public float listPadding;
+    public Image? banner;
+    public SceneObject? working;
+    public Label? stateText;
+    public Image? progress;
+    public Label? restText;
+
+    public List<WorkItem> items = [];
+
+    /// <summary>Seconds to the next status redraw; below 0 while the dialog is hidden.</summary>
+    public float refreshTimer = -1;
+
+    private Action<object[]?>? _onSelect;
+    private Action<object[]?>? _onOpen;
+    private Action<object[]?>? _onClose;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        NotificationCenter bus = NotificationCenter.Instance;
+        bus.On(NoticeEvent.SelectWorkItem, _onSelect ??= OnSelectWorkItem);
+        bus.On(NoticeEvent.OpenWork, _onOpen ??= OnOpenWork);
+        bus.On(NoticeEvent.CloseWork, _onClose ??= OnCloseWork);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (NotificationCenter.IsDisposed())
+        {
+            return;
+        }
+        NotificationCenter bus = NotificationCenter.Instance;
+        bus.Off(NoticeEvent.SelectWorkItem, _onSelect!);
+        bus.Off(NoticeEvent.OpenWork, _onOpen!);
+        bus.Off(NoticeEvent.CloseWork, _onClose!);
+    }
+
+    protected override void OnInit(object?[]? args)
+    {
+        if (itemTemplate is null || content is null || ConfigService.Instance.workData is not { } table)
+        {
+            Log.Error("The work dialog has no row template, no list or no work table; it opens empty.");
+            return;
+        }
+        float height = itemTemplate.SceneObject.RectTransform!.SizeDelta.Y;
+        float top = listPadding;
+        foreach (WorkProperty row in table.properties)
+        {
+            SceneObject copy = SceneObject.Instantiate(itemTemplate.SceneObject, content);
+            copy.Name = "Job " + row.id;
+            RectTransform rect = copy.RectTransform!;
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+            rect.AnchoredPosition = new Vector2(0, top + height / 2);
+            copy.SetActive(true);
+            WorkItem item = copy.GetComponent<WorkItem>()!;
+            items.Add(item);
+            item.SetProperty(row);
+            top += height + rowSpacing;
+        }
+        RectTransform list = content.RectTransform!;
+        list.SizeDelta = new Vector2(list.SizeDelta.X, top - rowSpacing + listPadding);
+    }
+
+    protected override void OnPop(object?[]? args)
+    {
+        refreshTimer = 0;
+        MainService work = MainService.Instance;
+        if (work.IsWorking && work.mCurrentWork.GetProperty() is { } row)
+        {
+            ShowBanner(row.Index);
+        }
+        TintBanner();
+        foreach (WorkItem item in items)
+        {
+            item.RefreshReward();
+            item.Redraw();
+        }
+    }
+
+    protected override void OnHide() => refreshTimer = -1;
+
+    protected override void Update()
+    {
+        if (refreshTimer < 0)
+        {
+            return;
+        }
+        if (refreshTimer > 0)
+        {
+            refreshTimer -= World.Clock.DeltaTime;
+            return;
+        }
+        refreshTimer = RefreshInterval;
+        RefreshStatus();
+    }
+
+    /// <summary>The running job's name, progress and time left, or "Receivable" once its time is up.</summary>
+    public void RefreshStatus()
+    {
+        MainService work = MainService.Instance;
+        if (!work.IsWorking || work.mCurrentWork.GetProperty() is not { } row)
+        {
+            working?.SetActive(false);
+            TintBanner();
+            return;
+        }
+        working?.SetActive(true);
+        long c = (long)Math.Floor(work.WorkElapsed());
+        long d = row.duration * 60L;
+        if (c < d)
+        {
+            SetText(stateText, row.name + RunningSuffix);
+            SetFill(Math.Min(1f, (float)c / d));
+            SetText(restText, TimeHelper.SecondToTime(d - c, false));
+        }
+        else
+        {
+            SetText(stateText, ReceivableText);
+            SetFill(1f);
+            SetText(restText, FinishedRest);
+            ItemOf(row.Index)?.Redraw();
+        }
+        TintBanner();
+    }
+
+    private void OnSelectWorkItem(object[]? args)
+    {
+        if (!MainService.Instance.IsWorking && args is [int index, ..])
+        {
+            ShowBanner(index);
+        }
+    }
+
+    private void OnOpenWork(object[]? args)
+    {
+        if (args is [int index, ..])
+        {
+            ShowBanner(index);
+        }
+        RedrawAll();
+    }
+
+    private void OnCloseWork(object[]? args) => RedrawAll();
+
+    private void RedrawAll()
+    {
+        foreach (WorkItem item in items)
+        {
+            item.Redraw();
+        }
+        RefreshStatus();
+    }
+
+    private WorkItem? ItemOf(int index) => (uint)index < (uint)items.Count ? items[index] : null;
+
+    private void ShowBanner(int index)
+    {
+        if (banner is not null)
+        {
+            banner.Sprite = ResourceManager.GetWorkBanner(index);
+        }
+    }
+
+    private void TintBanner()
+    {
+        if (banner is not null)
+        {
+            banner.Color = MainService.Instance.IsWorking ? Color32.White : IdleBanner;
+        }
+    }
+
+    private void SetFill(float amount)
+    {
+        if (progress is not null)
+        {
+            progress.FillAmount = amount;
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+using Korvel;
+using KorvelCars.Core;
+using KorvelCars.Features.Lottery;
+using KorvelCars.Presentation;
+using Types;
+
+namespace KorvelCars.Features.Work;
+
+/// <summary>
+/// One job of the work dialog: its icon, name, length and reward, and one button that starts it, shows it
+/// running, and collects it once its time is up. While another job runs the button is off.
+/// </summary>
+public sealed class WorkItem : Component
+{
+    public const string MinutesFormat = "{0} minutes";
+    public const string WorkCaption = "Work";
+    public const string WorkingCaption = "Working";
+    public const string ReceiveCaption = "Receive";
+
+    public WorkProperty? property;
+
+    public Image? jobIcon;
+    public Image? moneyIcon;
+    public Label? nameText;
+    public Label? durationText;
+    public Label? rewardText;
+    public Button? button;
+    public Label? buttonText;
+    public Button? rowButton;
+
+    private Action? _onButton;
+    private Action? _onRow;
+
+    public void SetProperty(WorkProperty row)
+    {
+        property = row;
+        Set(nameText, row.name);
+        Set(durationText, string.Format(CultureInfo.InvariantCulture, MinutesFormat, row.duration));
+        if (moneyIcon is not null)
+        {
+            moneyIcon.Sprite = ResourceManager.GetMoneyIcon((MoneyType)row.awardsType);
+        }
+        if (jobIcon is not null)
+        {
+            jobIcon.Sprite = ResourceManager.GetWorkIcon(row.Index);
+        }
+        RefreshReward();
+        Redraw();
+    }
+
+    /// <summary>The reward at today's multiplier.</summary>
+    public void RefreshReward()
+    {
+        if (property is not null)
+        {
+            Set(rewardText, "+" + MathEx.FormatLong(property.GetAward(), 3));
+        }
+    }
+
+    public void Redraw()
+    {
+        if (property is null || button is null)
+        {
+            return;
+        }
+        MainService work = MainService.Instance;
+        if (!work.IsWorking)
+        {
+            SetButton(true);
+            Set(buttonText, WorkCaption);
+        }
+        else if (work.mCurrentWork.id == property.id)
+        {
+            // The running job keeps the button as it is; only its caption follows the time.
+            Set(buttonText, work.WorkElapsed() >= property.Seconds ? ReceiveCaption : WorkingCaption);
+        }
+        else
+        {
+            SetButton(false);
+            Set(buttonText, WorkCaption);
+        }
+    }
+
+    protected override void Awake()
+    {
+        button?.OnClick.AddListener(_onButton ??= OnClickButton);
+        rowButton?.OnClick.AddListener(_onRow ??= OnClickRow);
+    }
+
+    private void OnClickButton()
+    {
+        if (property is null)
+        {
+            return;
+        }
+        MainService work = MainService.Instance;
+        if (work.IsWorking)
+        {
+            if (work.mCurrentWork.id == property.id && work.WorkElapsed() >= property.Seconds)
+            {
+                work.RewardWork();
+            }
+            return;
+        }
+        work.DoWork(property.id);
+    }
+
+    private void OnClickRow()
+    {
+        if (property is not null)
+        {
+            NotificationCenter.Instance.Emit(NoticeEvent.SelectWorkItem, [property.Index]);
+        }
+    }
+
+    private void SetButton(bool enabled)
+    {
+        button!.Interactable = enabled;
+        UIHelper.SetGray(button.SceneObject, !enabled, pass: true);
+    }
+
+    private static void Set(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}
