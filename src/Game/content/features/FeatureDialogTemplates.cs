@@ -9,7 +9,9 @@ public static class FeatureDialogTemplates
     public static void Register(World world)
     {
         LuckyArt.Register(world);
+        AssistantArt.Register(world);
         world.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Lucky), LuckyDialogTemplate.Build);
         world.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Work), WorkDialogTemplate.Build);
+        world.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Assistant), AssistantDialogTemplate.Build);
     }
 }

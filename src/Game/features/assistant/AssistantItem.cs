@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+using Types;
+
+namespace KorvelCars.Features.Assistant;
+
+/// <summary>
+/// An assistant's head in the dialog's top row. A locked assistant is a black shape with the condition
+/// that unlocks it; one unlocked in this run and not looked at yet carries a red tag.
+/// </summary>
+public sealed class AssistantItem : Component
+{
+    public const string LevelFormat = "Level {0} Unlock";
+    public const string InviteFormat = "Invite {0} Unlock";
+
+    public AssistantProperty? property;
+
+    public Image? head;
+    public Label? conditionText;
+    public Button? selectButton;
+
+    /// <summary>Told when the head is tapped.</summary>
+    public Action<AssistantItem>? onSelect;
+
+    private Action? _onClick;
+
+    public void SetProperty(AssistantProperty p)
+    {
+        property = p;
+        if (head is not null)
+        {
+            head.Sprite = ResourceManager.GetAssistantHead(p.DefaultSkin);
+        }
+        Redraw();
+    }
+
+    public void Redraw()
+    {
+        if (property is null)
+        {
+            return;
+        }
+        bool met = AssistantServices.IsConditionMet(property);
+        if (conditionText is not null)
+        {
+            conditionText.SceneObject.SetActive(!met);
+            if (!met)
+            {
+                string format = (AssistantCondition)property.unlockType switch
+                {
+                    AssistantCondition.Level => LevelFormat,
+                    AssistantCondition.Invite => InviteFormat,
+                    _ => "",
+                };
+                conditionText.Text = string.Format(CultureInfo.InvariantCulture, format, property.unlockValue);
+            }
+        }
+        if (head is not null)
+        {
+            head.Color = met ? Color32.White : Color32.Black;
+        }
+        if (selectButton is not null)
+        {
+            selectButton.Interactable = met;
+        }
+        RedTag.ShowRedTag(SceneObject, AssistantServices.Instance.AssistantTag.Contains(property.id), Vector2.Zero);
+    }
+
+    protected override void Awake() => selectButton?.OnClick.AddListener(_onClick ??= OnClick);
+
+    private void OnClick()
+    {
+        RedTag.ShowRedTag(SceneObject, false, Vector2.Zero);
+        onSelect?.Invoke(this);
+    }
+}

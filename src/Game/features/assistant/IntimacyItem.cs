@@ -1,0 +1,148 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Korvel;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+using Types;
+
+namespace KorvelCars.Features.Assistant;
+
+/// <summary>
+/// One intimacy reward of the selected assistant: the intimacy it needs, and money to collect once or a
+/// costume to wear. Until the intimacy is reached it shows "????" and a disabled "Unlock".
+/// </summary>
+public sealed class IntimacyItem : Component
+{
+    public const string Unknown = "????";
+    public const string UnlockCaption = "Unlock";
+    public const string DressCaption = "Dress";
+    public const string DressedCaption = "Dressed";
+    public const string GetCaption = "Get";
+    public const string ReceivedCaption = "Received";
+    public static readonly Color32 OffInk = Color32.FromHex("#D7D7D7");
+    public static readonly Color32 OnInk = Color32.FromHex("#794805");
+    public static readonly Color32 LockedMoney = new(128, 128, 128);
+
+    public AssistantReward? reward;
+
+    public Image? moneyPicture;
+    public Image? costumePicture;
+    public Label? thresholdText;
+    public Label? amountText;
+    public Button? button;
+    public Label? buttonText;
+
+    /// <summary>Told after a costume was put on, and after money was collected.</summary>
+    public Action? onDress;
+    public Action? onCollect;
+
+    private Action? _onClick;
+
+    public void SetReward(AssistantReward r)
+    {
+        reward = r;
+        if (r.IsSkin)
+        {
+            moneyPicture?.SceneObject.SetActive(false);
+            if (costumePicture is not null)
+            {
+                costumePicture.SceneObject.SetActive(true);
+                costumePicture.Sprite = ResourceManager.GetAssistantShow(r.skin);
+            }
+        }
+        else
+        {
+            if (moneyPicture is not null)
+            {
+                moneyPicture.SceneObject.SetActive(true);
+                moneyPicture.Sprite = ResourceManager.GetMutipleMoneyIcon((MoneyType)r.rewardType);
+            }
+            costumePicture?.SceneObject.SetActive(false);
+        }
+        if (thresholdText is not null)
+        {
+            thresholdText.Text = r.unlockValue.ToString(CultureInfo.InvariantCulture);
+        }
+        Redraw();
+    }
+
+    public void Redraw()
+    {
+        if (reward is not { } r || button is null)
+        {
+            return;
+        }
+        AssistantServices assistants = AssistantServices.Instance;
+        SetText(amountText, Unknown);
+        button.SceneObject.SetActive(true);
+        if (assistants.GetIntimacy(r.assistant) < r.unlockValue)
+        {
+            SetButton(UnlockCaption, OffInk, false);
+            Tint(r.IsSkin ? costumePicture : moneyPicture, r.IsSkin ? Color32.Black : LockedMoney);
+            return;
+        }
+        SetText(amountText, MathEx.FormatLong(r.rewardValue, 3));
+        Tint(moneyPicture, Color32.White);
+        if (r.IsSkin)
+        {
+            Tint(costumePicture, Color32.White);
+            bool worn = assistants.GetSkin(r.assistant) == r.skin;
+            SetButton(worn ? DressedCaption : DressCaption, worn ? OffInk : OnInk, !worn);
+        }
+        else
+        {
+            bool collected = assistants.IsRewarded(r.id);
+            SetButton(collected ? ReceivedCaption : GetCaption, collected ? OffInk : OnInk, !collected);
+        }
+    }
+
+    protected override void Awake() => button?.OnClick.AddListener(_onClick ??= OnClick);
+
+    private void OnClick()
+    {
+        if (reward is not { } r)
+        {
+            return;
+        }
+        if (r.IsSkin)
+        {
+            AssistantServices.Instance.SetSkin(r.assistant, r.skin);
+            onDress?.Invoke();
+        }
+        else if (!AssistantServices.Instance.IsRewarded(r.id))
+        {
+            AssistantServices.Instance.ReceiveReward(r);
+            Redraw();
+            onCollect?.Invoke();
+        }
+    }
+
+    private void SetButton(string caption, Color32 ink, bool enabled)
+    {
+        button!.Interactable = enabled;
+        UIHelper.SetGray(button.SceneObject, !enabled);
+        if (buttonText is not null)
+        {
+            buttonText.Text = caption;
+            buttonText.Color = ink;
+        }
+    }
+
+    private static void Tint(Image? image, Color32 color)
+    {
+        if (image is not null)
+        {
+            image.Color = color;
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}

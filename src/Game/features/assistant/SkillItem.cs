@@ -1,0 +1,126 @@
+using Engine.Core;
+using Engine.UI;
+using Korvel;
+using KorvelCars.Core;
+using KorvelCars.Presentation;
+
+namespace KorvelCars.Features.Assistant;
+
+/// <summary>
+/// One skill: its icon and description, and for an unlocked skill the coins waiting in its generator with
+/// a bar of how full it is, refreshed every tenth of a second, and the button that collects them. A locked
+/// skill names the assistant that brings it.
+/// </summary>
+public sealed class SkillItem : Component
+{
+    public const float RefreshInterval = 0.1f;
+    public const string LockPrefix = "Unlock ";
+
+    public AssistantSkill? skill;
+
+    public Image? icon;
+    public Label? descText;
+    public SceneObject? lockMask;
+    public Label? lockText;
+    public Button? collectButton;
+    public Label? amountText;
+    public Image? fill;
+
+    /// <summary>Seconds to the next refresh; at or below 0 the row is not refreshing.</summary>
+    public float refreshTimer = -1;
+
+    private Action? _onCollect;
+    private readonly char[] _shown = new char[MathEx.MaxLongLength + 1];
+    private int _shownLength = -1;
+
+    public void SetSkill(AssistantSkill s)
+    {
+        skill = s;
+        if (icon is not null)
+        {
+            icon.Sprite = ResourceManager.GetSkillIcon(s.IconIndex);
+        }
+        if (descText is not null)
+        {
+            descText.Text = s.desc;
+        }
+        Redraw();
+    }
+
+    public void Redraw()
+    {
+        if (skill is null)
+        {
+            return;
+        }
+        AssistantServices assistants = AssistantServices.Instance;
+        if (!assistants.IsSkillUnlocked(skill.id))
+        {
+            lockMask?.SetActive(true);
+            collectButton?.SceneObject.SetActive(false);
+            if (lockText is not null)
+            {
+                lockText.Text = LockPrefix + ConfigService.Instance.assistantData!.GetSkillOwner(skill.id).name;
+            }
+            return;
+        }
+        lockMask?.SetActive(false);
+        collectButton?.SceneObject.SetActive(true);
+        if (refreshTimer <= 0)
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>
+    /// Writes the waiting coins and the bar. The text is formatted into a buffer and a new string made only
+    /// when it differs from the one shown, so a generator that is full or slow costs nothing per refresh.
+    /// </summary>
+    public void Refresh()
+    {
+        refreshTimer = RefreshInterval;
+        if (skill is null)
+        {
+            return;
+        }
+        AssistantServices assistants = AssistantServices.Instance;
+        Span<char> text = stackalloc char[MathEx.MaxLongLength + 1];
+        text[0] = '+';
+        MathEx.TryFormatLong((long)assistants.GetSkillAmount(skill), 3, text[1..], out int written);
+        int length = written + 1;
+        if (amountText is not null && !text[..length].SequenceEqual(_shown.AsSpan(0, Math.Max(0, _shownLength))))
+        {
+            text[..length].CopyTo(_shown);
+            _shownLength = length;
+            amountText.Text = new string(text[..length]);
+        }
+        if (fill is not null)
+        {
+            fill.FillAmount = assistants.GetSkillFill(skill);
+        }
+    }
+
+    protected override void Awake() => collectButton?.OnClick.AddListener(_onCollect ??= OnClickCollect);
+
+    protected override void Update()
+    {
+        if (refreshTimer <= 0)
+        {
+            return;
+        }
+        refreshTimer -= World.Clock.DeltaTime;
+        if (refreshTimer <= 0)
+        {
+            Refresh();
+        }
+    }
+
+    private void OnClickCollect()
+    {
+        if (skill is not null && AssistantServices.Instance.IsSkillUnlocked(skill.id))
+        {
+            AssistantServices.Instance.RewardSkill(skill);
+            Refresh();
+        }
+    }
+}
