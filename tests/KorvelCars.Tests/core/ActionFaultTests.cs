@@ -31,6 +31,9 @@ public sealed class ActionFaultTests : IDisposable
         ["a merge with its level-up and reward"] = (game =>
         {
             game.AtLevel(3);
+            // A player at level 3 has the level-3 assistant already (a start unlocks her), so the level-up
+            // unlocks nobody and the merge's writes are its own.
+            KorvelCars.Features.Assistant.AssistantServices.Instance.OnRefreshSkill();
             game.Put(0, 3);
             game.Put(1, 3);
         }, game => game.Board.CheckMove(0, 1)),

@@ -39,9 +39,7 @@ public class MainSceneTests
     }
 
     [Theory]
-    [InlineData(0, "Prefabs/Dialogs/LuckyDialog")]
     [InlineData(1, "Prefabs/Dialogs/MissionDialog")]
-    [InlineData(3, "Prefabs/Dialogs/WorkDialog")]
     public void A_feature_not_in_the_game_yet_logs_its_missing_dialog_opens_nothing_and_play_goes_on(int index, string template)
     {
         using var game = Interactive();

@@ -7,6 +7,7 @@ using KorvelCars.Content.Dialogs;
 using KorvelCars.Content.Effects;
 using KorvelCars.Features.Assistant;
 using KorvelCars.Presentation;
+using Types;
 using static KorvelCars.Content.Dialogs.OfferParts;
 
 namespace KorvelCars.Content.Features;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using KorvelCars.Presentation;
+using Types;
 
 namespace KorvelCars.Content.Features;
 

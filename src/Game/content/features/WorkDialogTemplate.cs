@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using KorvelCars.Features.Work;
 using KorvelCars.Presentation;
+using Types;
 using static KorvelCars.Content.Dialogs.OfferParts;
 
 namespace KorvelCars.Content.Features;

@@ -10,7 +10,7 @@ using Korvel;
 using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
+using Types;
 
 namespace KorvelCars.Features.Assistant;
 

@@ -9,7 +9,6 @@ using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using Types;
-using AudioId = KorvelCars.Presentation.ResourceDefine.AudioId;
 
 namespace KorvelCars.Features.Lottery;
 
