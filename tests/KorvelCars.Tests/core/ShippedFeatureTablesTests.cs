@@ -61,6 +61,7 @@ public sealed class ShippedFeatureTablesTests : IDisposable
             Assert.True(coinJobs[i].awardsValue / (double)coinJobs[i].duration < coinJobs[i - 1].awardsValue / (double)coinJobs[i - 1].duration);
         }
         Assert.Contains(jobs, j => j.awardsType == (int)MoneyType.Diamond);
+        Assert.All(jobs, j => Assert.True(LanguageData.Instance.Contains(j.name), $"job {j.id}'s name is in the language table"));
     }
 
     [Fact]
@@ -79,6 +80,7 @@ public sealed class ShippedFeatureTablesTests : IDisposable
             Assert.Equal(rewards.OrderBy(r => r.unlockValue).Select(r => r.id), rewards.Select(r => r.id));
             Assert.True(table.GetSkill(p.skill)!.effect > 0);
         });
+        Assert.All(table.skills, s => Assert.True(LanguageData.Instance.Contains(s.desc), $"skill {s.id}'s text is in the language table"));
         int[] levels = [.. table.properties.Where(p => p.unlockType == (int)AssistantCondition.Level).Select(p => p.unlockValue)];
         Assert.Equal(levels.Order(), levels);
     }

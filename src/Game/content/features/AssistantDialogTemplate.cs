@@ -154,10 +154,9 @@ public static class AssistantDialogTemplate
         fill.Color = Theme.Coin;
         fill.RaycastTarget = false;
         item.fill = fill;
-        Button collect = Action(CollectName, row, new Vector2(170, 96), SkillRowSize.X / 2 - 100, SkillRowSize.Y / 2, "", Theme.Primary);
+        Button collect = Action(CollectName, row, new Vector2(170, 96), SkillRowSize.X / 2 - 100, SkillRowSize.Y / 2, CollectCaption, Theme.Primary);
         item.collectButton = collect;
         Label caption = CaptionOf(collect);
-        caption.Text = CollectCaption;
         caption.FontSize = Theme.CaptionSize;
         RectTransform captionRect = caption.SceneObject.RectTransform!;
         captionRect.SizeDelta = new Vector2(0, -48);
@@ -180,10 +179,10 @@ public static class AssistantDialogTemplate
         dim.Color = Theme.Dim;
         SceneObject card = Ui.Rect("Card", panel, new Vector2(540, 500), Vector2.Zero);
         Ui.Panel(card, Theme.Panel);
-        Line("Title", card, new Vector2(480, 60), 0, 60, Theme.TitleSize, Theme.Ink).Text = PanelTitle;
+        Ui.Localize(Line("Title", card, new Vector2(480, 60), 0, 60, Theme.TitleSize, Theme.Ink), PanelTitle);
         Picture("Flower", card, Art(AssistantArt.FlowerName), new Vector2(96, 120), -50, 190);
         dialog.freeFlowerText = Line("Amount", card, new Vector2(140, 60), 70, 190, Theme.TitleSize, Theme.Alert, Alignment.MiddleLeft);
-        Line("Hint", card, new Vector2(480, 44), 0, 290, Theme.BodySize, Theme.Ink).Text = PanelHint;
+        Ui.Localize(Line("Hint", card, new Vector2(480, 44), 0, 290, Theme.BodySize, Theme.Ink), PanelHint);
         dialog.flowerGetButton = Video(FlowerGetName, card, new Vector2(300, 96), 0, 400, PanelCaption);
         dialog.flowerCloseButton = Ui.CloseButton("Close Button", card, 16);
         dialog.flowerRoot = panel;

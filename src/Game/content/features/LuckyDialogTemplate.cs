@@ -37,8 +37,7 @@ public static class LuckyDialogTemplate
         SceneObject root = dialog.SceneObject;
         SceneObject body = Body(dialog);
 
-        Line("Rest Caption", body, new Vector2(330, 48), -110, 36, Theme.BodySize, Theme.Ink, Alignment.MiddleRight);
-        body.Find("Rest Caption")!.GetComponent<Label>()!.Text = RestCaption;
+        Ui.Localize(Line("Rest Caption", body, new Vector2(330, 48), -110, 36, Theme.BodySize, Theme.Ink, Alignment.MiddleRight), RestCaption);
         SceneObject rest = Pill("Rest", body, new Vector2(150, 56), 150, 36, Theme.Accent);
         dialog.restText = Line("Text", rest, new Vector2(140, 50), 0, 28, Theme.HeadingSize, Theme.InkOnDark);
 
@@ -65,15 +64,14 @@ public static class LuckyDialogTemplate
         dialog.spaceWidth = Spacing;
         Picture("Pointer", body, Art(LuckyArt.PointerName), new Vector2(56, 48), 0, 110);
 
-        Line("Hint", body, new Vector2(560, 44), 0, 390, Theme.BodySize, Theme.PrimaryShade).Text = Hint;
+        Ui.Localize(Line("Hint", body, new Vector2(560, 44), 0, 390, Theme.BodySize, Theme.PrimaryShade), Hint);
 
-        Button free = Action(FreeName, body, new Vector2(270, 110), -150, 500, "", Theme.Primary);
+        Button free = Action(FreeName, body, new Vector2(270, 110), -150, 500, FreeCaption, Theme.Primary);
         Label freeLabel = CaptionOf(free);
-        freeLabel.Text = FreeCaption;
         dialog.freeLabel = freeLabel.SceneObject;
         SceneObject video = Ui.Fill("Video", free.SceneObject);
         Picture(IconName, video, Art(OfferArt.VideoName), new Vector2(64, 64), -70, 55);
-        Line(CaptionName, video, new Vector2(150, 60), 40, 55, Theme.HeadingSize, Theme.InkOnDark).Text = VideoCaption;
+        Ui.Localize(Line(CaptionName, video, new Vector2(150, 60), 40, 55, Theme.HeadingSize, Theme.InkOnDark), VideoCaption);
         video.SetActive(false);
         dialog.videoIcon = video;
         dialog.freeButton = free;

@@ -57,7 +57,7 @@ public sealed class AssistantItem : Component
                     AssistantCondition.Invite => InviteFormat,
                     _ => "",
                 };
-                conditionText.Text = string.Format(CultureInfo.InvariantCulture, format, property.unlockValue);
+                conditionText.Text = format.Length == 0 ? "" : string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(format), property.unlockValue);
             }
         }
         if (head is not null)

@@ -125,7 +125,7 @@ public sealed class IntimacyItem : Component
         UIHelper.SetGray(button.SceneObject, !enabled);
         if (buttonText is not null)
         {
-            buttonText.Text = caption;
+            buttonText.Text = LanguageData.Instance.GetText(caption);
             buttonText.Color = ink;
         }
     }

@@ -14,7 +14,7 @@ namespace KorvelCars.Features.Assistant;
 public sealed class SkillItem : Component
 {
     public const float RefreshInterval = 0.1f;
-    public const string LockPrefix = "Unlock ";
+    public const string LockFormat = "Unlock {0}";
 
     public AssistantSkill? skill;
 
@@ -42,7 +42,7 @@ public sealed class SkillItem : Component
         }
         if (descText is not null)
         {
-            descText.Text = s.desc;
+            descText.Text = LanguageData.Instance.GetText(s.desc);
         }
         Redraw();
     }
@@ -60,7 +60,7 @@ public sealed class SkillItem : Component
             collectButton?.SceneObject.SetActive(false);
             if (lockText is not null)
             {
-                lockText.Text = LockPrefix + ConfigService.Instance.assistantData!.GetSkillOwner(skill.id).name;
+                lockText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageData.Instance.GetText(LockFormat), ConfigService.Instance.assistantData!.GetSkillOwner(skill.id).name);
             }
             return;
         }

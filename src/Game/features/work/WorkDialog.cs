@@ -136,13 +136,13 @@ public sealed class WorkDialog : Dialog
         long d = row.duration * 60L;
         if (c < d)
         {
-            SetText(stateText, row.name + RunningSuffix);
+            SetText(stateText, LanguageData.Instance.GetText(row.name) + RunningSuffix);
             SetFill(Math.Min(1f, (float)c / d));
             SetText(restText, TimeHelper.SecondToTime(d - c, false));
         }
         else
         {
-            SetText(stateText, ReceivableText);
+            SetText(stateText, LanguageData.Instance.GetText(ReceivableText));
             SetFill(1f);
             SetText(restText, FinishedRest);
             ItemOf(row.Index)?.Redraw();

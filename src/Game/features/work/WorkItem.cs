@@ -37,8 +37,9 @@ public sealed class WorkItem : Component
     public void SetProperty(WorkProperty row)
     {
         property = row;
-        Set(nameText, row.name);
-        Set(durationText, string.Format(CultureInfo.InvariantCulture, MinutesFormat, row.duration));
+        LanguageData texts = LanguageData.Instance;
+        Set(nameText, texts.GetText(row.name));
+        Set(durationText, string.Format(CultureInfo.InvariantCulture, texts.GetText(MinutesFormat), row.duration));
         if (moneyIcon is not null)
         {
             moneyIcon.Sprite = ResourceManager.GetMoneyIcon((MoneyType)row.awardsType);
@@ -70,17 +71,17 @@ public sealed class WorkItem : Component
         if (!work.IsWorking)
         {
             SetButton(true);
-            Set(buttonText, WorkCaption);
+            Set(buttonText, LanguageData.Instance.GetText(WorkCaption));
         }
         else if (work.mCurrentWork.id == property.id)
         {
             // The running job keeps the button as it is; only its caption follows the time.
-            Set(buttonText, work.WorkElapsed() >= property.Seconds ? ReceiveCaption : WorkingCaption);
+            Set(buttonText, LanguageData.Instance.GetText(work.WorkElapsed() >= property.Seconds ? ReceiveCaption : WorkingCaption));
         }
         else
         {
             SetButton(false);
-            Set(buttonText, WorkCaption);
+            Set(buttonText, LanguageData.Instance.GetText(WorkCaption));
         }
     }
 
