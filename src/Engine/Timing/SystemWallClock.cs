@@ -1,7 +1,9 @@
 namespace Engine.Timing;
 
-/// <summary>The machine's local clock.</summary>
+/// <summary>The machine's clock.</summary>
 public sealed class SystemWallClock : IWallClock
 {
     public DateTime Now => DateTime.Now;
+
+    public DateTime UtcNow => DateTime.UtcNow;
 }

@@ -38,6 +38,8 @@ public class LoadingManager : Singleton<LoadingManager>
         MainService.Instance.Load();
         MissionService.Instance.Load();
         AssistantServices.Instance.Load();
+        // Seen running from here on: a run that ends before the first periodic stamp is not paid again.
+        PlayerService.Instance.StampLastExit();
         Loaded = true;
     }
 }

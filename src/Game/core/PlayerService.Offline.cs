@@ -14,11 +14,12 @@ public partial class PlayerService
 
     /// <summary>
     /// Works out the income of the time away, once per run after the board has loaded: a share of the
-    /// board's speed (without any speed-up) for the time since the last stamp, capped at a few hours.
+    /// board's speed (without any speed-up) for the time since the last stamp, capped at a few hours. Both
+    /// ends are in UTC, so a daylight-saving change neither adds an hour nor takes one away.
     /// </summary>
     public void CheckOfflineEarn()
     {
-        double away = (Korvel.TimeHelper.NowDate - _LastExit).TotalSeconds;
+        double away = (Korvel.TimeHelper.NowUtc - _LastExit).TotalSeconds;
         if (!(away > GameConfig.Instance.OffineEarnTime))
         {
             return;
@@ -28,5 +29,17 @@ public partial class PlayerService
         double share = high ? HighLevelShare : LowLevelShare;
         double seconds = Math.Min(Math.Truncate(away), cap);
         mOfflineEarn = (long)(share * (PlayService.Instance.SingleEarnSpeed * seconds));
+    }
+
+    /// <summary>
+    /// Hands over the waiting offline income (0 when none) and stamps the game as seen now, so that income
+    /// is never paid again for the same time away, however soon the player quits.
+    /// </summary>
+    public long CollectOfflineEarn()
+    {
+        long earned = mOfflineEarn;
+        mOfflineEarn = 0;
+        StampLastExit();
+        return earned;
     }
 }

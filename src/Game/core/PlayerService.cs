@@ -41,7 +41,10 @@ public partial class PlayerService : Singleton<PlayerService>
     /// <summary>The previous start's time, as loaded.</summary>
     public DateTime LastLogin => _LastLogin;
 
-    /// <summary>The last time the game was known to run (up to 5 s ahead).</summary>
+    /// <summary>
+    /// The latest moment the game was ever known to run, in UTC (up to 5 s ahead): a high-water mark that a
+    /// clock moved back never lowers, so the time away counts only time that really passed.
+    /// </summary>
     public DateTime LastExit => _LastExit;
 
     /// <summary>None in this build: the backend sends a user id only with the cloud cache, which is never active.</summary>
@@ -58,7 +61,7 @@ public partial class PlayerService : Singleton<PlayerService>
         _Level = LoadLevel();
         _GuideTrack = LocalCache.GetInt(LocalCache.GuideTrack, 0);
         _LastLogin = LocalCache.GetDateTime(LocalCache.LastLogin, TimeHelper.StartTime);
-        _LastExit = LocalCache.GetDateTime(LocalCache.LastExit, TimeHelper.NowDate);
+        _LastExit = LoadLastExit();
         _loaded = true;
         CheckLogin();
     }
@@ -99,8 +102,37 @@ public partial class PlayerService : Singleton<PlayerService>
             return;
         }
         exitCount = ExitStampInterval;
-        _LastExit = TimeHelper.NowDate.AddSeconds(ExitStampInterval);
+        StampLastExit(TimeHelper.NowUtc.AddSeconds(ExitStampInterval));
+    }
+
+    /// <summary>
+    /// Stamps the game as seen running now: once the services have loaded, so a run that ends within the
+    /// first 5 s is not paid its time away again, and when the offline income is collected. Does nothing
+    /// before <see cref="Load"/>, which must read the previous run's stamp first.
+    /// </summary>
+    public void StampLastExit()
+    {
+        if (_loaded)
+        {
+            StampLastExit(TimeHelper.NowUtc);
+        }
+    }
+
+    private void StampLastExit(DateTime utc)
+    {
+        if (utc > _LastExit)
+        {
+            _LastExit = utc;
+        }
         LocalCache.SetDateTime(LocalCache.LastExit, _LastExit);
+    }
+
+    // Stamps are stored in UTC; earlier builds stored the local time, with its offset or (older still) in
+    // the device's culture without one, which is read as the device's local time.
+    private static DateTime LoadLastExit()
+    {
+        DateTime stored = LocalCache.GetDateTime(LocalCache.LastExit, TimeHelper.NowUtc);
+        return stored.Kind == DateTimeKind.Utc ? stored : stored.ToUniversalTime();
     }
 
     private static int LoadLevel()

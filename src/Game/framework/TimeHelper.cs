@@ -34,6 +34,12 @@ public static class TimeHelper
     /// <summary>The game's current local time.</summary>
     public static DateTime NowDate => World.Require().WallClock.Now.AddSeconds(ServerTimeDiff);
 
+    /// <summary>
+    /// The game's current time in UTC (moved by the same server offset), for spans such as the time away:
+    /// unlike <see cref="NowDate"/> it neither jumps nor stands still at a daylight-saving change.
+    /// </summary>
+    public static DateTime NowUtc => World.Require().WallClock.UtcNow.AddSeconds(ServerTimeDiff);
+
     public static long GetTimeStamp() => GetTimeStamp(NowDate);
 
     public static long GetTimeStamp(DateTime date) => (long)(date - StartTime).TotalSeconds;

@@ -40,9 +40,7 @@ public sealed class OfflineDialog : Dialog
 
     protected override void OnHide()
     {
-        PlayerService player = PlayerService.Instance;
-        long earned = player.mOfflineEarn;
-        player.mOfflineEarn = 0;
+        long earned = PlayerService.Instance.CollectOfflineEarn();
         // Closed again with nothing waiting (or a bad figure): nothing to pay and no coins to fly.
         if (earned <= 0)
         {
