@@ -8,7 +8,7 @@ using KorvelCars.App;
 using KorvelCars.App.Gallery;
 
 // The KorvelCars window. Exit codes: 0 closed normally, 2 bad arguments, script or screenshot path, 3 no display, 4 no window,
-// 5 the save store cannot be used (another copy runs on it).
+// 5 the save store cannot be used (another copy runs on it), 6 the game could not start (its error screen said why).
 CommandLine? line = CommandLine.Parse(args, out string? usageError);
 if (line is null)
 {

@@ -25,7 +25,7 @@ public sealed partial class DesktopWindow
     /// <summary>
     /// Runs the world until the window closes or the script quits: each frame reads input, plays the script,
     /// steps the world (which draws), takes any screenshot asked for, and waits for the next frame.
-    /// The close button runs the world's quit hooks once. Returns the process exit code.
+    /// The close button, or the game's own request, runs the world's quit hooks once. Returns the world's exit code.
     /// </summary>
     public int Run(World world)
     {
@@ -35,7 +35,7 @@ public sealed partial class DesktopWindow
             : null;
         bool everFocused = false;
         bool focused = true;
-        for (int frame = 0; !_quitRequested; frame++)
+        for (int frame = 0; !_quitRequested && !world.QuitRequested; frame++)
         {
             // The whole turn of the loop counts, sound and focus changes too; only screenshots, taken on request, do not.
             long since = GC.GetAllocatedBytesForCurrentThread();
@@ -77,7 +77,7 @@ public sealed partial class DesktopWindow
         {
             Console.WriteLine(stats.Report());
         }
-        return 0;
+        return world.ExitCode;
     }
 
     private void TakeScreenshots(World world, int frame, bool scripted)

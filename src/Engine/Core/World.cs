@@ -84,6 +84,15 @@ public sealed partial class World : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>The game asked to end the app (a close button of its own); the window closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The status the process ends with when the window closes: 0 unless the game set another.</summary>
+    public int ExitCode { get; set; }
+
+    /// <summary>Asks the app to close, as the window's close button would; <see cref="ExitCode"/> says how it ends.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Exceptions caught and logged by the engine, in the order they were caught.</summary>
     public IReadOnlyList<Exception> CaughtExceptions
     {

@@ -67,27 +67,30 @@ public class AwardsData
             throw new ConfigException(TableName, "has no rows");
         }
         var seen = new HashSet<int>();
-        foreach (AwardsProperty? row in properties)
+        for (int i = 0; i < properties.Length; i++)
         {
-            if (row is null)
+            // Rows are counted from 1, as a designer reads the file.
+            string at = $"row {i + 1}";
+            if (properties[i] is not { } row)
             {
-                throw new ConfigException(TableName, "has an empty row");
+                throw new ConfigException(TableName, $"has an empty {at}") { Row = at };
             }
+            string named = $"{at}, id {row.id}";
             if (!seen.Add(row.id))
             {
-                throw new ConfigException(TableName, $"has two rows with id {row.id}");
+                throw new ConfigException(TableName, $"has two rows with id {row.id}") { Row = named };
             }
             if (row.awardsType is not ((int)MoneyType.Coin or (int)MoneyType.Diamond))
             {
-                throw new ConfigException(TableName, $"gives row {row.id} the prize type {row.awardsType}; a box pays coins (1) or diamonds (2)");
+                throw new ConfigException(TableName, $"gives row {row.id} the prize type {row.awardsType}; a box pays coins (1) or diamonds (2)") { Row = named };
             }
             if (row.awardsValue < 0)
             {
-                throw new ConfigException(TableName, $"gives row {row.id} the negative amount {row.awardsValue}");
+                throw new ConfigException(TableName, $"gives row {row.id} the negative amount {row.awardsValue}") { Row = named };
             }
             if (row.probability < 0)
             {
-                throw new ConfigException(TableName, $"gives row {row.id} the negative weight {row.probability}");
+                throw new ConfigException(TableName, $"gives row {row.id} the negative weight {row.probability}") { Row = named };
             }
         }
         if (TotalProbability <= 0)

@@ -20,18 +20,19 @@ public class ConfigService : Singleton<ConfigService>
     public void Load()
     {
         ResourceStore resources = World.Require().Resources;
+        InFile(resources, GameConfig.AssetPath, static () => GameConfig.Instance.Validate());
         var levels = Require<LevelData>(resources, LevelData.AssetPath, LevelData.TableName);
-        levels.Validate((int)MathF.Floor(GameConfig.Instance.MaxLevel));
+        InFile(resources, LevelData.AssetPath, () => levels.Validate((int)MathF.Floor(GameConfig.Instance.MaxLevel)));
         var awards = Require<AwardsData>(resources, AwardsData.AssetPath, AwardsData.TableName);
-        awards.Validate();
+        InFile(resources, AwardsData.AssetPath, awards.Validate);
         var lottery = Require<LotteryData>(resources, LotteryData.AssetPath, LotteryData.TableName);
-        lottery.Validate();
+        InFile(resources, LotteryData.AssetPath, lottery.Validate);
         var work = Require<WorkData>(resources, WorkData.AssetPath, WorkData.TableName);
-        work.Validate();
+        InFile(resources, WorkData.AssetPath, work.Validate);
         var assistants = Require<AssistantData>(resources, AssistantData.AssetPath, AssistantData.TableName);
-        assistants.Validate();
+        InFile(resources, AssistantData.AssetPath, assistants.Validate);
         // The texts are read on first use, before the boot; a table that breaks its rules stops the boot all the same.
-        LanguageData.Instance.Validate();
+        InFile(resources, LanguageData.AssetPath, static () => LanguageData.Instance.Validate());
         levelData = levels;
         awardsData = awards;
         lotteryData = lottery;
@@ -47,7 +48,21 @@ public class ConfigService : Singleton<ConfigService>
         }
         catch (DataAssetException e)
         {
-            throw new ConfigException(table, "cannot be loaded: " + e.Message, e);
+            throw new ConfigException(table, "cannot be loaded: " + e.Message, e) { File = resources.FileOf(path) };
+        }
+    }
+
+    // The tables check their rows; which file they came from is known here.
+    private static void InFile(ResourceStore resources, string path, Action check)
+    {
+        try
+        {
+            check();
+        }
+        catch (ConfigException e) when (e.File is null)
+        {
+            e.File = resources.FileOf(path);
+            throw;
         }
     }
 }

@@ -10,6 +10,13 @@ namespace KorvelCars.Core;
 public class GameConfig
 {
     public const string AssetPath = "Data/GameConfig";
+    public const string TableName = "GameConfig";
+
+    /// <summary>The places the board screen lays out (3 columns of 4).</summary>
+    public const int MostPlaces = 12;
+
+    /// <summary>Far beyond any car table a designer writes; a figure above it is a slip of the keyboard.</summary>
+    public const int MostLevels = 1000;
 
     private static GameConfig? _instance;
     private static int _worldId;
@@ -102,6 +109,22 @@ public class GameConfig
         }
         float scale = level < 2 ? PriceScaleFirst : PriceScaleSecond;
         return MathF.Pow(scale, purchases);
+    }
+
+    /// <summary>
+    /// Refuses a configuration the game cannot run on: a board of no places or more than the screen lays
+    /// out, or no car level at all. Checked at the boot, before any service builds on it.
+    /// </summary>
+    public void Validate()
+    {
+        if (TotalPlaces < 1 || TotalPlaces > MostPlaces)
+        {
+            throw new ConfigException(TableName, $"sets TotalPlaces to {TotalPlaces}; the board has 1 to {MostPlaces} places") { Row = nameof(TotalPlaces) };
+        }
+        if (!(MaxLevel >= 1 && MaxLevel <= MostLevels) || MaxLevel != MathF.Floor(MaxLevel))
+        {
+            throw new ConfigException(TableName, $"sets MaxLevel to {MaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)}; the highest car level is a whole number from 1 to {MostLevels}") { Row = nameof(MaxLevel) };
+        }
     }
 
     private static GameConfig Load(World? world)

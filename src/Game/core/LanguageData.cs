@@ -91,15 +91,15 @@ public class LanguageData
             int row = i + 1;
             if (rows[i] is not { } property || string.IsNullOrEmpty(property.key))
             {
-                throw new ConfigException(TableName, $"has no key in row {row}");
+                throw new ConfigException(TableName, $"has no key in row {row}") { Row = $"row {row}" };
             }
             if (string.IsNullOrEmpty(property.ch) || string.IsNullOrEmpty(property.en))
             {
-                throw new ConfigException(TableName, $"lacks a Chinese or English text in row {row} (key \"{property.key}\")");
+                throw new ConfigException(TableName, $"lacks a Chinese or English text in row {row} (key \"{property.key}\")") { Row = $"row {row}" };
             }
             if (!seen.TryAdd(property.key, row))
             {
-                throw new ConfigException(TableName, $"has the key \"{property.key}\" twice, in rows {seen[property.key]} and {row}");
+                throw new ConfigException(TableName, $"has the key \"{property.key}\" twice, in rows {seen[property.key]} and {row}") { Row = $"row {row}" };
             }
         }
     }

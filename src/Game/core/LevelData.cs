@@ -50,26 +50,28 @@ public class LevelData
             throw new ConfigException(TableName, "has no rows");
         }
         var seen = new HashSet<int>();
-        foreach (LevelProperty? row in _LevelProperties)
+        for (int i = 0; i < _LevelProperties.Length; i++)
         {
-            if (row is null)
+            // Rows are counted from 1, as a designer reads the file.
+            string at = $"row {i + 1}";
+            if (_LevelProperties[i] is not { } row)
             {
-                throw new ConfigException(TableName, "has an empty row");
+                throw new ConfigException(TableName, $"has an empty {at}") { Row = at };
             }
             if (row.level < 1 || row.level > maxLevel)
             {
-                throw new ConfigException(TableName, $"has a row for level {row.level}, outside 1 to {maxLevel}");
+                throw new ConfigException(TableName, $"has a row for level {row.level}, outside 1 to {maxLevel}") { Row = $"{at}, level {row.level}" };
             }
             if (!seen.Add(row.level))
             {
-                throw new ConfigException(TableName, $"has two rows for level {row.level}");
+                throw new ConfigException(TableName, $"has two rows for level {row.level}") { Row = $"{at}, level {row.level}" };
             }
         }
         for (int level = 1; level <= maxLevel; level++)
         {
             if (!seen.Contains(level))
             {
-                throw new ConfigException(TableName, $"has no row for level {level}");
+                throw new ConfigException(TableName, $"has no row for level {level}") { Row = $"level {level} (missing)" };
             }
         }
     }

@@ -16,6 +16,38 @@ public sealed class AppProcess : IDisposable
 
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "KorvelCars.App.dll");
 
+    /// <summary>The app this process runs: the built one, unless a test runs a copy of it (with other tables).</summary>
+    public string Dll { get; set; } = AppDll;
+
+    /// <summary>
+    /// A copy of the built app in the scratch folder whose data tables the test may change; the native
+    /// libraries are linked, not copied. Runs of this process use the copy from now on.
+    /// </summary>
+    public string CopyApp()
+    {
+        string from = AppContext.BaseDirectory;
+        string to = Path.Combine(Folder, "app");
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.EnumerateFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+        foreach (string folder in Directory.EnumerateDirectories(from))
+        {
+            string name = Path.GetFileName(folder);
+            if (name == "assets")
+            {
+                CopyFolder(folder, Path.Combine(to, name));
+            }
+            else
+            {
+                Directory.CreateSymbolicLink(Path.Combine(to, name), folder);
+            }
+        }
+        Dll = Path.Combine(to, "KorvelCars.App.dll");
+        return to;
+    }
+
     public (int ExitCode, string Output, string Errors) Run(IReadOnlyDictionary<string, string?>? environment = null, params string[] args)
     {
         ProcessStartInfo start = StartInfo(environment, args);
@@ -40,7 +72,7 @@ public sealed class AppProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Folder,
         };
-        start.ArgumentList.Add(AppDll);
+        start.ArgumentList.Add(Dll);
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -63,6 +95,19 @@ public sealed class AppProcess : IDisposable
         catch (IOException)
         {
             // A screenshot still open elsewhere keeps the folder; it is only scratch.
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.EnumerateFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+        foreach (string folder in Directory.EnumerateDirectories(from))
+        {
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
         }
     }
 

@@ -86,6 +86,56 @@ public sealed class ConfigServiceTests : IDisposable
         Assert.Contains(table + ".json", e.Message);
     }
 
+    [Theory]
+    [InlineData("{\"TotalPlaces\": 0}", "sets TotalPlaces to 0; the board has 1 to 12 places", "TotalPlaces")]
+    [InlineData("{\"TotalPlaces\": -4}", "sets TotalPlaces to -4", "TotalPlaces")]
+    [InlineData("{\"TotalPlaces\": 13}", "sets TotalPlaces to 13", "TotalPlaces")]
+    [InlineData("{\"TotalPlaces\": 100000000}", "sets TotalPlaces to 100000000", "TotalPlaces")]
+    [InlineData("{\"MaxLevel\": 0}", "sets MaxLevel to 0", "MaxLevel")]
+    [InlineData("{\"MaxLevel\": 24.5}", "sets MaxLevel to 24.5", "MaxLevel")]
+    [InlineData("{\"MaxLevel\": 100000000}", "sets MaxLevel to 100000000", "MaxLevel")]
+    public void A_configuration_no_board_can_be_built_on_stops_the_boot_naming_the_field(string config, string problem, string field)
+    {
+        _folder.WithLevels(Enumerable.Range(1, 25)).WithAwards(GoodAwards).With("GameConfig", config);
+        using var world = new CoreWorld(_folder.Root);
+
+        var e = Assert.Throws<ConfigException>(() => ConfigService.Instance.Load());
+
+        Assert.Equal("GameConfig", e.Table);
+        Assert.Equal(field, e.Row);
+        Assert.Contains(problem, e.Message);
+        Assert.Equal(Path.Combine(_folder.Root, "Data", "GameConfig.json"), e.File);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void A_board_of_1_to_12_places_loads(int places)
+    {
+        _folder.WithLevels(Enumerable.Range(1, 25)).WithAwards(GoodAwards).With("GameConfig", $"{{\"TotalPlaces\": {places}}}");
+        using var world = new CoreWorld(_folder.Root);
+
+        ConfigService.Instance.Load();
+
+        Assert.NotNull(ConfigService.Instance.levelData);
+    }
+
+    [Fact]
+    public void The_board_screen_lays_out_as_many_places_as_the_configuration_may_ask_for() =>
+        Assert.Equal(GameConfig.MostPlaces, KorvelCars.Content.Main.BoardLayout.Columns * KorvelCars.Content.Main.BoardLayout.Rows);
+
+    [Fact]
+    public void A_row_at_fault_is_named_with_its_place_in_the_file()
+    {
+        _folder.WithLevels([1, 2, 3, 3, .. Enumerable.Range(4, 22)]).WithAwards(GoodAwards);
+        using var world = new CoreWorld(_folder.Root);
+
+        var e = Assert.Throws<ConfigException>(() => ConfigService.Instance.Load());
+
+        Assert.Equal("row 4, level 3", e.Row);
+        Assert.Equal(Path.Combine(_folder.Root, "Data", "LevelData.json"), e.File);
+    }
+
     [Fact]
     public void The_draw_never_picks_a_row_of_weight_0_and_follows_the_weights()
     {

@@ -8,7 +8,8 @@ namespace KorvelCars.Content.Loading;
 
 /// <summary>
 /// The loading screen: the game's name over a night sky, a car, the progress bar, the tester's sign-in
-/// button and Google switch, and the update panel that stops the boot when a newer version is required.
+/// button and Google switch, the update panel that stops the boot when a newer version is required, and
+/// the error screen of a start-up that cannot go on.
 /// </summary>
 public static class LoadingScreenBuilder
 {
@@ -47,6 +48,7 @@ public static class LoadingScreenBuilder
         Button auth = Button(root, AuthName, SignInText, new Vector2(0, 1080));
         Toggle google = GoogleSwitch(root);
         (SceneObject panel, Button update) = UpdatePanel(root);
+        StartupFailureView failure = StartupFailurePanel.Build(root);
 
         // Added while the screen is inactive, the component wakes (and binds its buttons) with every reference in place.
         root.SetActive(false);
@@ -56,6 +58,7 @@ public static class LoadingScreenBuilder
         scene.toggleGoogle = google;
         scene.updateRoot = panel;
         scene.buttonUpdate = update;
+        scene.failureView = failure;
         root.SetActive(true);
         return scene;
     }

@@ -12,7 +12,7 @@ namespace KorvelCars.Scene.Loading;
 /// The loading screen: signs in (waiting at most <see cref="LoginTimeout"/> seconds), stops on the update
 /// panel when the server demands a newer version, otherwise loads the services and brings in the scene
 /// "Main" behind a bar that only ever moves forward, a hundredth per frame. In test mode nothing happens
-/// until the tester presses the sign-in button.
+/// until the tester presses the sign-in button. A start-up that fails ends on the error screen.
 /// </summary>
 public sealed class LoadingScene : Component
 {
@@ -30,6 +30,7 @@ public sealed class LoadingScene : Component
     public SceneObject? updateRoot;
     public Button? buttonUpdate;
     public Toggle? toggleGoogle;
+    public StartupFailureView? failureView;
 
     public bool initCompleted;
 
@@ -88,9 +89,38 @@ public sealed class LoadingScene : Component
             updateRoot?.SetActive(true);
             yield break;
         }
-        LoadingManager.Instance.Load();
+        if (!LoadServices())
+        {
+            yield break;
+        }
         initCompleted = true;
         StartRoutine(LoadMain());
+    }
+
+    /// <summary>
+    /// Loads the services; a start-up that cannot go on (a table missing or broken, a configuration no game
+    /// can run on) stops here on the error screen instead of leaving the bar waiting for good.
+    /// </summary>
+    private bool LoadServices()
+    {
+        try
+        {
+            LoadingManager.Instance.Load();
+            return true;
+        }
+        catch (ConfigException fault)
+        {
+            loadingBar?.SceneObject.SetActive(false);
+            failureView?.Show(fault);
+        }
+        catch (Exception fault)
+        {
+            // Not a table at fault but a fault of the game's own; it is reported as any caught failure is.
+            World.ReportException(fault, "loading the services");
+            loadingBar?.SceneObject.SetActive(false);
+            failureView?.Show(fault.Message, null, null, null);
+        }
+        return false;
     }
 
     private IEnumerator LoadMain()

@@ -1,0 +1,117 @@
+using System.Numerics;
+using KorvelCars.Content.Loading;
+using KorvelCars.Core;
+using KorvelCars.Scene;
+using KorvelCars.Scene.Loading;
+
+namespace KorvelCars.Tests.Scene;
+
+/// <summary>A start-up that cannot go on ends on the error screen, naming the file, the table and the row.</summary>
+public sealed class StartupFailureTests : IDisposable
+{
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "korvel-content-" + Guid.NewGuid().ToString("N"));
+
+    public StartupFailureTests()
+    {
+        // The shipped tables, for each test to break one of.
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(GameHost.ContentRoot, "Data")))
+        {
+            Directory.CreateDirectory(Path.Combine(_content, "Data"));
+            File.Copy(file, Path.Combine(_content, "Data", Path.GetFileName(file)));
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_content, recursive: true);
+
+    public static TheoryData<string, string, string, string> Faults => new()
+    {
+        { "level table without level 7", "LevelData", "has no row for level 7", "level 7 (missing)" },
+        { "level table file missing", "LevelData", "cannot be loaded", StartupFailureView.Unknown },
+        { "prize table that does not parse", "AwardsData", "cannot be loaded", StartupFailureView.Unknown },
+        { "prize row of a negative weight", "AwardsData", "the negative weight -3", "row 1, id " },
+        { "board of 0 places", "GameConfig", "sets TotalPlaces to 0", "TotalPlaces" },
+        { "board of 100 million places", "GameConfig", "sets TotalPlaces to 100000000", "TotalPlaces" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_broken_table_or_configuration_stops_on_the_error_screen_naming_the_file_the_table_and_the_row(
+        string fault, string table, string problem, string row)
+    {
+        using var game = new GameBoot();
+        Break(game, fault);
+
+        game.Host.Advance(8);
+
+        StartupFailureView view = game.Loading!.failureView!;
+        Assert.True(view.SceneObject.ActiveInHierarchy);
+        Assert.Contains(problem, view.problemText!.Text);
+        Assert.Equal(Path.Combine(_content, "Data", table + ".json"), view.fileText!.Text);
+        Assert.Equal(table, view.tableText!.Text);
+        Assert.StartsWith(row, view.rowText!.Text);
+        Assert.False(game.Loading.loadingBar!.SceneObject.ActiveSelf);
+        Assert.Equal(StartupFailureView.ExitCode, game.World.ExitCode);
+        game.Host.Advance(5);
+        Assert.Equal(GameScenes.Loading, game.World.Scenes.ActiveScene.Name);
+        Assert.False(game.World.QuitRequested);
+    }
+
+    [Fact]
+    public void The_close_button_of_the_error_screen_ends_the_game_with_a_failure_status()
+    {
+        using var game = new GameBoot();
+        Break(game, "level table without level 7");
+        game.Host.Advance(8);
+
+        Vector2 close = game.Host.Find($"{LoadingScreenBuilder.RootName}/{StartupFailurePanel.RootName}/{StartupFailurePanel.WindowName}/{StartupFailurePanel.CloseName}")!
+            .RectTransform!.WorldRect.Center;
+        game.Host.Click(close.X, close.Y);
+
+        Assert.True(game.World.QuitRequested);
+        Assert.Equal(StartupFailureView.ExitCode, game.World.ExitCode);
+    }
+
+    [Fact]
+    public void A_start_up_that_succeeds_leaves_the_exit_status_at_0_and_the_error_screen_hidden()
+    {
+        using var game = new GameBoot();
+        game.StepUntilMain();
+
+        Assert.Equal(0, game.World.ExitCode);
+        Assert.Null(game.World.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Find(StartupFailurePanel.RootName) is { ActiveSelf: true }));
+    }
+
+    // The loading screen is up; the services load from the broken copy once the sign-in has waited.
+    private void Break(GameBoot game, string fault)
+    {
+        game.World.Resources.ContentRoot = _content;
+        string data = Path.Combine(_content, "Data");
+        switch (fault)
+        {
+            case "level table without level 7":
+                string levels = File.ReadAllText(Path.Combine(data, "LevelData.json"));
+                var json = System.Text.Json.Nodes.JsonNode.Parse(levels)!;
+                var rows = json["_LevelProperties"]!.AsArray();
+                rows.Remove(rows.First(r => (int)r!["level"]! == 7));
+                File.WriteAllText(Path.Combine(data, "LevelData.json"), json.ToJsonString());
+                break;
+            case "level table file missing":
+                File.Delete(Path.Combine(data, "LevelData.json"));
+                break;
+            case "prize table that does not parse":
+                File.WriteAllText(Path.Combine(data, "AwardsData.json"), "{\"properties\": [{\"id\": 1,,}]}");
+                break;
+            case "prize row of a negative weight":
+                var awards = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "AwardsData.json")))!;
+                awards["properties"]![0]!["probability"] = -3;
+                File.WriteAllText(Path.Combine(data, "AwardsData.json"), awards.ToJsonString());
+                break;
+            case "board of 0 places":
+                GameConfig.Instance.TotalPlaces = 0;
+                break;
+            case "board of 100 million places":
+                GameConfig.Instance.TotalPlaces = 100_000_000;
+                break;
+        }
+    }
+}
