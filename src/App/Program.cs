@@ -61,7 +61,7 @@ if (line.TestMode)
 // The terminal is the player's: warnings and errors only, unless asked for more. The log file gets every line.
 Log.ConsoleLevel = line.Verbose ? LogLevel.Info : LogLevel.Warning;
 Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
-using DisplaySession? display = DisplaySession.Open(out string? problem);
+using DisplaySession? display = DisplaySession.Open(KorvelCars.GameHost.AppName, out string? problem);
 if (display is null)
 {
     Console.Error.WriteLine(problem);
@@ -70,6 +70,7 @@ if (display is null)
 
 var options = new DesktopOptions
 {
+    Title = KorvelCars.GameHost.AppName,
     FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "KorvelCars-Text.ttf"),
     Script = script,
     ScreenshotPath = line.ScreenshotPath,
@@ -106,7 +107,7 @@ using (window)
         Console.Error.WriteLine(running);
         return 5;
     }
-    using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot });
+    using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot, DesignSize = Korvel.UIHelper.DesignSize, AppName = KorvelCars.GameHost.AppName });
     window.Attach(world);
     world.SetService<Engine.Platform.IDevice>(new DesktopDevice(folders, new UrlOpener()));
     if (line.Gallery)

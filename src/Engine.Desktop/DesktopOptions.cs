@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 /// <summary>How the window opens and what a run does besides showing the game.</summary>
 public sealed class DesktopOptions
 {
-    public string Title { get; init; } = "KorvelCars";
+    /// <summary>The window's title at start: the application's name, which the game gives.</summary>
+    public required string Title { get; init; }
 
     /// <summary>Window size in screen units at start: portrait, a little over half the design canvas.</summary>
     public int Width { get; init; } = 450;

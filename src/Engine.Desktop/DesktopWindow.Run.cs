@@ -53,7 +53,7 @@ public sealed partial class DesktopWindow
                 world.SetFocus(focused);
             }
             float dt = frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
-            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.DesignSize);
             Renderer.View = view;
 
             long started = Stopwatch.GetTimestamp();
@@ -93,7 +93,7 @@ public sealed partial class DesktopWindow
         {
             return;
         }
-        RgbaImage image = Renderer.Capture(DesignCanvas.Bounds);
+        RgbaImage image = Renderer.Capture(world.DesignBounds);
         foreach (string shot in _shots)
         {
             Save(image, shot);
@@ -101,14 +101,14 @@ public sealed partial class DesktopWindow
         _shots.Clear();
         if (keyShot)
         {
-            SaveKeyShot(image);
+            SaveKeyShot(image, world.AppName);
         }
     }
 
     // The pictures folder first; one that cannot be written gives way to the next, and the player is told where it went.
-    private void SaveKeyShot(RgbaImage image)
+    private void SaveKeyShot(RgbaImage image, string appName)
     {
-        string name = $"KorvelCars-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        string name = $"{appName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
         foreach (string folder in _options.ScreenshotFolders)
         {
             string shot = Path.GetFullPath(Path.Combine(folder, name));

@@ -13,6 +13,9 @@ namespace KorvelCars;
 /// </summary>
 public static class GameHost
 {
+    /// <summary>The game's name: the window's title, the engine's files and folders for it.</summary>
+    public const string AppName = "KorvelCars";
+
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = GameScenes.Loading;
 

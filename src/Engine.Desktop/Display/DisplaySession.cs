@@ -22,8 +22,8 @@ public sealed partial class DisplaySession : IDisposable
 
     public bool IsVirtual => _xvfb is not null;
 
-    /// <summary>The display to use, starting Xvfb when none is set; none with a reason when neither can be had.</summary>
-    public static DisplaySession? Open(out string? problem, bool forceVirtual = false)
+    /// <summary>The display to use, starting Xvfb when none is set; none with a reason (naming <paramref name="appName"/>) when neither can be had.</summary>
+    public static DisplaySession? Open(string appName, out string? problem, bool forceVirtual = false)
     {
         problem = null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -42,7 +42,7 @@ public sealed partial class DisplaySession : IDisposable
         if (xvfb is null)
         {
             problem = (problem ?? "No display: DISPLAY is not set")
-                + " and Xvfb is not installed. Run KorvelCars on a desktop, or install Xvfb (apt-get install xvfb) to run it without a screen.";
+                + $" and Xvfb is not installed. Run {appName} on a desktop, or install Xvfb (apt-get install xvfb) to run it without a screen.";
             return null;
         }
         if (problem is not null)

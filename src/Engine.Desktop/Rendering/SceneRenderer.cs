@@ -20,7 +20,7 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
     private World? _world;
 
     /// <summary>Where the design canvas lies in the window; the window sets it each frame.</summary>
-    public Letterbox View { get; set; } = Letterbox.Fit(DesignCanvas.Width, DesignCanvas.Height);
+    public Letterbox View { get; set; } = Letterbox.Fit(World.DefaultDesignSize.X, World.DefaultDesignSize.Y, World.DefaultDesignSize);
 
     /// <summary>Fills the canvas before anything is drawn on it.</summary>
     public Color32 Background { get; set; } = new(24, 26, 34);
@@ -46,7 +46,7 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Color.Blank);
-            Draw(world, new Letterbox(1f, -region.Min));
+            Draw(world, new Letterbox(1f, -region.Min, world.DesignSize));
             Raylib.EndTextureMode();
             Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
             try
@@ -70,7 +70,7 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
     {
         _painter.Begin(view);
         Matrix4x4 identity = Matrix4x4.Identity;
-        _painter.Sprite(null, DesignCanvas.Bounds, identity, Background, greyscale: false, sliced: false);
+        _painter.Sprite(null, world.DesignBounds, identity, Background, greyscale: false, sliced: false);
         IReadOnlyList<Canvas> canvases = EventSystem.For(world).Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {

@@ -125,7 +125,7 @@ public sealed class RectTransform : Transform
         AnchoredPosition = Vector2.Zero;
     }
 
-    private Vector2 ParentSize => Parent is RectTransform parent ? parent.Size : DesignCanvas.Size;
+    private Vector2 ParentSize => Parent is RectTransform parent ? parent.Size : Owner.World.DesignSize;
 
     private Vector2 AnchorReference()
     {

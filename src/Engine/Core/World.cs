@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Input;
 using Engine.Resources;
 using Engine.Routines;
@@ -20,6 +21,8 @@ public sealed partial class World : IDisposable
     private readonly Dictionary<Type, object> _services = [];
     private readonly List<IFrameSystem> _systems = [];
     private bool _quitDone;
+    private Vector2 _designSize;
+    private string _appName = DefaultAppName;
 
     public World(WorldOptions? options = null)
     {
@@ -34,6 +37,8 @@ public sealed partial class World : IDisposable
         Id = Interlocked.Increment(ref _lastId);
         MainThreadId = Environment.CurrentManagedThreadId;
         WallClock = options.WallClock;
+        DesignSize = options.DesignSize;
+        AppName = options.AppName;
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemoryKeyValueStore();
         Clock = new GameClock();
@@ -59,6 +64,45 @@ public sealed partial class World : IDisposable
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     public GameClock Clock { get; }
+
+    /// <summary>A portrait canvas of 9:16, for worlds whose game names none.</summary>
+    public static readonly Vector2 DefaultDesignSize = new(720f, 1280f);
+
+    public const string DefaultAppName = "Engine";
+
+    /// <summary>
+    /// The size in design units that every scene is laid out in (a root rect's parent, the window's
+    /// letterbox, the screenshot). The game sets it, before it builds its scenes; a change lays every
+    /// rectangle out again.
+    /// </summary>
+    public Vector2 DesignSize
+    {
+        get => _designSize;
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A design size is positive and finite.");
+            }
+            _designSize = value;
+            // Root rectangles take the design size as their parent's: every cached size is stale now.
+            Transform.Touch();
+        }
+    }
+
+    /// <summary>The design canvas as a rectangle from the origin, top left.</summary>
+    public Rect DesignBounds => new(0f, 0f, _designSize.X, _designSize.Y);
+
+    /// <summary>The application's name, set by the game: it names the files and folders the engine makes for it.</summary>
+    public string AppName
+    {
+        get => _appName;
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            _appName = value;
+        }
+    }
 
     public IWallClock WallClock { get; set; }
 

@@ -12,7 +12,7 @@ public sealed class HeadlessDevice : IDevice
 
     public HeadlessDevice(string? root = null)
     {
-        root ??= Path.Combine(Path.GetTempPath(), "KorvelCars-headless");
+        root ??= Path.Combine(Path.GetTempPath(), World.DefaultAppName + "-headless");
         DataFolder = Path.Combine(root, "data");
         StateFolder = Path.Combine(root, "state");
     }

@@ -21,5 +21,5 @@ public interface IDevice
     bool OpenUrl(string? url);
 
     /// <summary>The device of the world: the one a backend set, or a headless one made on first use.</summary>
-    public static IDevice For(World world) => world.GetService<IDevice>(static _ => new HeadlessDevice());
+    public static IDevice For(World world) => world.GetService<IDevice>(static w => new HeadlessDevice(Path.Combine(Path.GetTempPath(), w.AppName + "-headless")));
 }

@@ -6,7 +6,7 @@ namespace Engine.Testing;
 
 /// <summary>
 /// Runs a world without a window: fixed 1/60 s frames, a manual wall clock that moves with the frames,
-/// and input injected at design coordinates (750 × 1334, origin top left). Each pointer, key and text call
+/// and input injected at design coordinates (the world's design size, origin top left). Each pointer, key and text call
 /// queues its event and runs one frame, so the scene has reacted when the call returns. Exceptions the
 /// engine caught fail the run at <see cref="Dispose"/> unless the test took them with
 /// <see cref="TakeCaughtExceptions"/>.

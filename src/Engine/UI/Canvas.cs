@@ -4,7 +4,7 @@ using Engine.UI.Events;
 namespace Engine.UI;
 
 /// <summary>
-/// The root of an interface: a rect object that, at the root of a scene, covers the 750 × 1334 design
+/// The root of an interface: a rect object that, at the root of a scene, covers the world's design
 /// canvas. Canvases are drawn from the lowest <see cref="SortOrder"/> up (equal orders in the order they
 /// were enabled) and hit from the top down; a canvas under another canvas is part of that one.
 /// </summary>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Korvel;
 using KorvelCars.Content.Dialogs;
 using KorvelCars.Content.Effects;
 using KorvelCars.Content.Features;
@@ -16,6 +17,9 @@ public static class GameContent
 
     public static void Register(World world)
     {
+        // The templates are laid out in the game's design units, so the world takes its size first.
+        world.DesignSize = UIHelper.DesignSize;
+        world.AppName = GameHost.AppName;
         world.SetService<IPlayerFeedback>(new ScreenFeedback());
         world.Resources.RegisterTemplate(ResourceDefine.DialogManagerPath, DialogManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.ResourceManagerPath, ResourceManagerTemplate.Build);

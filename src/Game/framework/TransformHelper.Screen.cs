@@ -11,10 +11,10 @@ public static partial class TransformHelper
     /// The screen the engine hands positions in. Pointer positions already come in design units (the
     /// window scales and letterboxes the canvas), so the screen is the design canvas itself.
     /// </summary>
-    public static Vector2 ScreenSize => DesignCanvas.Size;
+    public static Vector2 ScreenSize => World.Require().DesignSize;
 
     /// <summary>The reference resolution a canvas is laid out in.</summary>
-    public static Vector2 ReferenceResolution(Canvas canvas) => DesignCanvas.Size;
+    public static Vector2 ReferenceResolution(Canvas canvas) => canvas.World.DesignSize;
 
     /// <summary>A screen point as a position relative to the screen centre, in the canvas's reference units.</summary>
     public static Vector2 ScreenToAnchoredPoint(Canvas canvas, Vector2 screenP)
@@ -35,7 +35,7 @@ public static partial class TransformHelper
     public static Rect UIRectToScreenRect(Canvas canvas, RectTransform uiRect)
     {
         Rect world = uiRect.WorldRect;
-        Vector2 centre = DesignCanvas.Size / 2f;
+        Vector2 centre = World.Require().DesignSize / 2f;
         Vector2 min = AnchoredPointToScreen(canvas, world.Min - centre);
         Vector2 max = AnchoredPointToScreen(canvas, world.Max - centre);
         return Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));

@@ -12,7 +12,10 @@ namespace Korvel;
 /// <summary>Greying out controls, red tags, stepping a progress bar and saving a picture of part of the interface.</summary>
 public static partial class UIHelper
 {
-    public static readonly (int x, int y) DESIGN_SIZE = (DesignCanvas.Width, DesignCanvas.Height);
+    public static readonly (int x, int y) DESIGN_SIZE = (750, 1334);
+
+    /// <summary><see cref="DESIGN_SIZE"/> as the engine takes it; the game sets it on its world.</summary>
+    public static Vector2 DesignSize => new(DESIGN_SIZE.x, DESIGN_SIZE.y);
 
     private static Material? _gray;
     private static int _grayWorld;

@@ -5,6 +5,8 @@ namespace Engine.Desktop.Tests.Display;
 
 public class LetterboxTests
 {
+    private static readonly Vector2 Canvas = new(750, 1334);
+
     [Theory]
     // The default window: 450 x 800 is a little wider than the canvas, so bars sit left and right.
     [InlineData(450, 800, 0.5997, 0.1, 0)]
@@ -16,7 +18,7 @@ public class LetterboxTests
     [InlineData(750, 2000, 1, 0, 333)]
     public void The_canvas_fills_the_window_at_the_largest_scale_that_shows_all_of_it(float w, float h, float scale, float offsetX, float offsetY)
     {
-        Letterbox box = Letterbox.Fit(w, h);
+        Letterbox box = Letterbox.Fit(w, h, Canvas);
         Assert.Equal(scale, box.Scale, 3);
         Assert.Equal(offsetX, box.Offset.X, 0);
         Assert.Equal(offsetY, box.Offset.Y, 0);
@@ -30,7 +32,7 @@ public class LetterboxTests
     [InlineData(-20, 1500)]
     public void A_design_point_survives_the_trip_to_the_screen_and_back(float x, float y)
     {
-        Letterbox box = Letterbox.Fit(1280, 720);
+        Letterbox box = Letterbox.Fit(1280, 720, Canvas);
         Vector2 back = box.ToDesign(box.ToScreen(new Vector2(x, y)));
         Assert.Equal(x, back.X, 2);
         Assert.Equal(y, back.Y, 2);
@@ -39,7 +41,7 @@ public class LetterboxTests
     [Fact]
     public void A_click_on_a_bar_lies_outside_the_canvas()
     {
-        Letterbox box = Letterbox.Fit(1280, 720);
+        Letterbox box = Letterbox.Fit(1280, 720, Canvas);
         Vector2 design = box.ToDesign(new Vector2(10, 360));
         Assert.True(design.X < 0);
     }
@@ -49,7 +51,7 @@ public class LetterboxTests
     [InlineData(0, 800)]
     public void A_minimised_window_keeps_a_finite_mapping(float w, float h)
     {
-        Letterbox box = Letterbox.Fit(w, h);
+        Letterbox box = Letterbox.Fit(w, h, Canvas);
         Assert.True(float.IsFinite(box.ToDesign(new Vector2(5, 5)).X));
     }
 }

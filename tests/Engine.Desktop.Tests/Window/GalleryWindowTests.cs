@@ -38,7 +38,7 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
         var before = new Screenshot(Path.Combine(_app.Folder, "before.png"));
         var after = new Screenshot(Path.Combine(_app.Folder, "after.png"));
-        Assert.Equal((DesignCanvas.Width, DesignCanvas.Height), (after.Image.Width, after.Image.Height));
+        Assert.Equal(Korvel.UIHelper.DESIGN_SIZE, (after.Image.Width, after.Image.Height));
         Assert.True(before.DistinctColours() > 200, "the first screenshot is nearly blank");
         Assert.True(after.DistinctColours() > 200, "the second screenshot is nearly blank");
 
@@ -76,7 +76,7 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
         string folder = Path.Combine(_app.Folder, "data", "KorvelCars", "Screenshots");
         string shot = Assert.Single(Directory.GetFiles(folder, "KorvelCars-*.png"));
-        Assert.Equal(DesignCanvas.Width, PngReader.Read(shot).Width);
+        Assert.Equal(Korvel.UIHelper.DESIGN_SIZE.x, PngReader.Read(shot).Width);
     }
 
     [Theory]

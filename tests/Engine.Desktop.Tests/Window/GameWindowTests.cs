@@ -103,13 +103,13 @@ public sealed class GameWindowTests : IDisposable
             name => new Screenshot(Path.Combine(_app.Folder, name)));
         foreach (Screenshot shot in shots)
         {
-            Assert.Equal((DesignCanvas.Width, DesignCanvas.Height), (shot.Image.Width, shot.Image.Height));
+            Assert.Equal(Korvel.UIHelper.DESIGN_SIZE, (shot.Image.Width, shot.Image.Height));
             Assert.True(shot.DistinctColours() > 200, $"{shot} is nearly blank");
         }
         // guided.png, just after the tutorial, is the reference of empty slots: only place 1 holds a car there.
         var changes = new ScreenChanges(shots, game.Slots, emptyBoard: "guided.png");
         Rect road = new(Road(game).X - 40, Road(game).Y - 40, 80, 80);
-        changes.Changed("loading.png", "step1.png", DesignCanvas.Bounds, 0.5, "the main screen never came");
+        changes.Changed("loading.png", "step1.png", new Rect(0f, 0f, Korvel.UIHelper.DESIGN_SIZE.x, Korvel.UIHelper.DESIGN_SIZE.y), 0.5, "the main screen never came");
         changes.Changed("step1.png", "guided.png", game.Slots[6], 0.5, "the first step does not shade the board around the buy button");
         changes.ShowsCar("step2.png", 0);
         changes.Changed("step2.png", "guided.png", game.Slots[1], CarChanged, "the second car is not on place 1");

@@ -102,6 +102,6 @@ public sealed class GraphicTests
     {
         using var ui = new UiFixture();
 
-        Assert.Equal(DesignCanvas.Bounds, ui.CanvasObject.RectTransform!.WorldRect);
+        Assert.Equal(ui.Host.World.DesignBounds, ui.CanvasObject.RectTransform!.WorldRect);
     }
 }

@@ -13,6 +13,9 @@ public sealed class TransformHelperTests : IDisposable
     private readonly Runner _runner = new SceneObject("Runner").AddComponent<Runner>();
     private int _callbacks;
 
+    // The game's screen conversions work in its own design size, which it sets on the world.
+    public TransformHelperTests() => _host.World.DesignSize = UIHelper.DesignSize;
+
     public void Dispose() => _host.Dispose();
 
     private void Done() => _callbacks++;

@@ -17,6 +17,8 @@ public sealed class UIHelperTests : IDisposable
 
     public UIHelperTests()
     {
+        // The game lays its canvas out in its own design size, which it sets on the world.
+        _host.World.DesignSize = UIHelper.DesignSize;
         _canvas = new SceneObject("Canvas", rect: true).AddComponent<Canvas>();
         _runner = _canvas.SceneObject.AddComponent<Runner>();
     }

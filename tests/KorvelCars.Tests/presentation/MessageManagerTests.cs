@@ -126,7 +126,7 @@ public class MessageManagerTests
         MessageItem toast = Toast("Success!");
 
         Assert.Equal(m.messgeItem!.SceneObject.RectTransform!.AnchoredPosition, toast.SceneObject.RectTransform!.AnchoredPosition);
-        Assert.Equal(DesignCanvas.Width / 2f, toast.SceneObject.RectTransform.WorldRect.Center.X, 0.01f);
+        Assert.Equal(Korvel.UIHelper.DESIGN_SIZE.x / 2f, toast.SceneObject.RectTransform.WorldRect.Center.X, 0.01f);
     }
 
     [Fact]

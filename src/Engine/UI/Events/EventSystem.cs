@@ -8,7 +8,7 @@ namespace Engine.UI.Events;
 /// up, click, drag and scroll calls on the element under the pointer (bubbling to the nearest ancestor
 /// with a handler), keeps the selected object (the input field that has the keyboard), raises
 /// <see cref="Back"/> for ESC, and keeps the canvases in drawing order for the renderer.
-/// A game's own touch input (the KorvelCars board) may read the same pointer events from
+/// A game's own touch input (a board that takes drags) may read the same pointer events from
 /// <see cref="InputState.FrameEvents"/> in its update: both paths see every event, and neither asks the
 /// other. Such a game decides which of the two a touch belongs to on its own side (the board counts the
 /// layers that cover it and takes no press while one is up); <see cref="IsPointerOverUI()"/> is there for

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Particles;
 using Engine.UI;
+using Korvel;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Effects;
 using Types;
@@ -37,7 +38,7 @@ public static partial class EffectsLayer
     public static readonly Vector2 EarnSize = new(200f, 44f);
 
     /// <summary>Where the bursts fan out: the middle of the screen.</summary>
-    public static readonly Vector2 BurstCentre = DesignCanvas.Size / 2f;
+    public static readonly Vector2 BurstCentre = UIHelper.DesignSize / 2f;
 
     /// <summary>Where the lips fly to before they burst: above the middle of the board.</summary>
     public static readonly Vector2 LipsGoal = new(375f, 560f);

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
+using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
@@ -44,7 +45,7 @@ public static class BoardBuilder
     {
         World world = World.Require();
         RegisterTemplates(world);
-        SceneObject area = Ui.Rect(AreaName, canvas, BoardLayout.PanelSize, new Vector2(DesignCanvas.Size.X / 2f, BoardLayout.PanelTop + BoardLayout.PanelSize.Y / 2f), Vector2.Zero);
+        SceneObject area = Ui.Rect(AreaName, canvas, BoardLayout.PanelSize, new Vector2(UIHelper.DesignSize.X / 2f, BoardLayout.PanelTop + BoardLayout.PanelSize.Y / 2f), Vector2.Zero);
         // Built asleep, so the board wakes with every reference in place.
         area.SetActive(false);
         SceneObject panel = Ui.Rect(PanelName, area, BoardLayout.PanelSize, Vector2.Zero);

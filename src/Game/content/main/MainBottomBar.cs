@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Korvel;
 using KorvelCars.Scene.Main;
 
 namespace KorvelCars.Content.Main;
@@ -28,7 +29,7 @@ public static class MainBottomBar
 
     public static void Build(SceneObject canvas, MainScene screen)
     {
-        SceneObject bar = Ui.Rect(BarName, canvas, new Vector2(DesignCanvas.Width, Height), new Vector2(0f, -Height / 2f), new Vector2(0.5f, 1f));
+        SceneObject bar = Ui.Rect(BarName, canvas, new Vector2(UIHelper.DESIGN_SIZE.x, Height), new Vector2(0f, -Height / 2f), new Vector2(0.5f, 1f));
         Ui.Panel(bar, Theme.Panel);
         SceneObject row = Ui.Fill(TogglesName, bar);
         ToggleGroup group = row.AddComponent<ToggleGroup>();
