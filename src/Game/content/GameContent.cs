@@ -21,6 +21,7 @@ public static class GameContent
         world.DesignSize = UIHelper.DesignSize;
         world.AppName = GameHost.AppName;
         world.SetService<IPlayerFeedback>(new ScreenFeedback());
+        world.SetService<ICarPictures>(new CarPictures());
         world.Resources.RegisterTemplate(ResourceDefine.DialogManagerPath, DialogManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.ResourceManagerPath, ResourceManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.MessagePath, MessageManagerTemplate.Build);
@@ -31,6 +32,7 @@ public static class GameContent
         OfferDialogTemplates.Register(world);
         SettingsDialogTemplate.Register(world);
         FeatureDialogTemplates.Register(world);
+        MissionDialogTemplate.Register(world);
         EffectsLayer.Register(world);
         GuideLayer.Register(world);
     }

@@ -12,6 +12,8 @@ public class ConfigService : Singleton<ConfigService>
     public LotteryData? lotteryData;
     public WorkData? workData;
     public AssistantData? assistantData;
+    public TaskData? taskData;
+    public CheckinData? checkinData;
 
     /// <summary>
     /// Loads and checks the tables. A table that is absent, does not parse or breaks its rules stops the
@@ -31,6 +33,10 @@ public class ConfigService : Singleton<ConfigService>
         InFile(resources, WorkData.AssetPath, work.Validate);
         var assistants = Require<AssistantData>(resources, AssistantData.AssetPath, AssistantData.TableName);
         InFile(resources, AssistantData.AssetPath, assistants.Validate);
+        var tasks = Require<TaskData>(resources, TaskData.AssetPath, TaskData.TableName);
+        InFile(resources, TaskData.AssetPath, tasks.Validate);
+        var checkin = Require<CheckinData>(resources, CheckinData.AssetPath, CheckinData.TableName);
+        InFile(resources, CheckinData.AssetPath, checkin.Validate);
         // The texts are read on first use, before the boot; a table that breaks its rules stops the boot all the same.
         InFile(resources, LanguageData.AssetPath, static () => LanguageData.Instance.Validate());
         levelData = levels;
@@ -38,6 +44,8 @@ public class ConfigService : Singleton<ConfigService>
         lotteryData = lottery;
         workData = work;
         assistantData = assistants;
+        taskData = tasks;
+        checkinData = checkin;
     }
 
     private static T Require<T>(ResourceStore resources, string path, string table) where T : class

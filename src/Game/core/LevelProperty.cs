@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Rendering;
 using Types;
 
 namespace KorvelCars.Core;
@@ -21,6 +23,9 @@ public class LevelProperty
 
     /// <summary>Coins per second while it drives on the track.</summary>
     public double GetEffectiveEarn() => perEarn * effectiveRate;
+
+    /// <summary>The car's picture, or none in a world that draws no cars.</summary>
+    public Sprite? GetIcon() => World.Current?.FindService<ICarPictures>()?.GetCarSprite(level);
 
     /// <summary>The price of the next car of this level, raised by the player's purchases of it so far.</summary>
     public double GetCost(MoneyType costType) => GetCost(costType, PlayService.Instance.GetPriceScale(level));

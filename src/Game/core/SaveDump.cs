@@ -30,6 +30,8 @@ public static class SaveDump
         names.Add(PomoSDK.ReleaseCurrencyKey);
         names.Add(PomoSDK.TestCurrencyKey);
         names.Add(PlayService.UnreadableCarsKey);
+        names.Add(Features.Missions.MissionService.UnreadableTaskRecordKey);
+        names.Add(Features.Missions.MissionService.UnreadableTodayRecordKey);
         return names;
     }
 

@@ -157,4 +157,36 @@ public sealed class ConfigServiceTests : IDisposable
         Assert.Equal(0, drawn[3]);
         Assert.InRange(drawn[4] / (double)drawn[2], 2.6, 3.4);
     }
+
+    private static string Days(int count) =>
+        "{\"propertys\": [" + string.Join(",", Enumerable.Range(1, count).Select(d => $"{{\"day\": {d}, \"awardsType\": 2, \"awardsValue\": {d * 10}}}")) + "]}";
+
+    private static string Tasks(params (int Id, int Type)[] rows) =>
+        "{\"propertys\": [" + string.Join(",", rows.Select(r => $"{{\"id\": {r.Id}, \"taskType\": {r.Type}, \"achieveType\": 1, \"achieveValue\": 1, \"awardsType\": 2, \"awardsValue\": 5, \"desc\": \"x\"}}")) + "]}";
+
+    public static TheoryData<string, string, string> BrokenMissionTables => new()
+    {
+        { "CheckinData", Days(6), "has 6 rows; the check-in cycle needs exactly 7" },
+        { "CheckinData", Days(8), "has 8 rows; the check-in cycle needs exactly 7" },
+        { "CheckinData", "{\"propertys\": []}", "has 0 rows" },
+        { "TaskData", Tasks((1001, 1), (2001, 2), (1001, 1)), "has the id 1001 twice, the second in row 3 (id 1001)" },
+        { "TaskData", Tasks((1001, 1), (2001, 1)), "has a daily task with an id of 2000 or more in row 2 (id 2001)" },
+        { "TaskData", Tasks((1001, 2)), "has an achievement with an id below 2000 in row 1 (id 1001)" },
+        { "TaskData", Tasks((1001, 1), (1002, 3)), "has the task type 3 in row 2 (id 1002)" },
+        { "TaskData", Tasks((1001, 1), (3001, 2), (2001, 2)), "places two rows of one list at 1: rows 2 and 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenMissionTables))]
+    public void A_broken_mission_table_stops_the_boot_naming_the_table_and_the_row(string table, string json, string problem)
+    {
+        _folder.WithLevels(Enumerable.Range(1, 25)).WithAwards(GoodAwards).With(table, json);
+        using var world = new CoreWorld(_folder.Root);
+
+        var e = Assert.Throws<ConfigException>(() => ConfigService.Instance.Load());
+
+        Assert.Equal(table, e.Table);
+        Assert.Contains(problem, e.Message);
+        Assert.Null(ConfigService.Instance.taskData);
+    }
 }

@@ -48,6 +48,39 @@ internal static class RulesTables
           {"id": 102, "assistant": 1, "unlockValue": 5, "rewardType": 3, "rewardValue": 0, "skin": "1_b"},
           {"id": 103, "assistant": 1, "unlockValue": 10, "rewardType": 2, "rewardValue": 20},
           {"id": 201, "assistant": 2, "unlockValue": 1, "rewardType": 1, "rewardValue": 7}]}
+    public const int LoginTask = 1001;
+    public const int MergeTask = 1002;
+    public const int FillTask = 1003;
+    public const int FortunesTask = 1004;
+    public const int DailyCountTask = 1011;
+    public const int LevelAchievement = 2001;
+    public const int CollectAchievement = 2002;
+
+    /// <summary>
+    /// Daily: log in (10 diamonds), merge 3 times (100 coins), 8 cars at once (20 diamonds), five fortunes
+    /// (never counted; 5 diamonds), collect 2 daily tasks (50 diamonds). Achievements: reach level 3
+    /// (30 diamonds), collect 2 tasks (40 diamonds). Listed out of id order, as a designer may.
+    /// </summary>
+    public const string Tasks = """
+        {"propertys": [
+          {"id": 1002, "taskType": 1, "achieveType": 3, "achieveValue": 3, "awardsType": 1, "awardsValue": 100, "desc": "Merge cars {0} times"},
+          {"id": 1001, "taskType": 1, "achieveType": 1, "achieveValue": 1, "awardsType": 2, "awardsValue": 10, "desc": "Log in today"},
+          {"id": 1003, "taskType": 1, "achieveType": 4, "achieveValue": 8, "awardsType": 2, "awardsValue": 20, "desc": "Have {0} cars on the board at once"},
+          {"id": 1004, "taskType": 1, "achieveType": 5, "achieveValue": 1, "awardsType": 2, "awardsValue": 5, "desc": "Five fortunes"},
+          {"id": 1011, "taskType": 1, "achieveType": 12, "achieveValue": 2, "awardsType": 2, "awardsValue": 50, "desc": "Complete {0} daily tasks"},
+          {"id": 2001, "taskType": 2, "achieveType": 1, "achieveValue": 3, "awardsType": 2, "awardsValue": 30, "desc": "Unlock the level {0} car"},
+          {"id": 2002, "taskType": 2, "achieveType": 2, "achieveValue": 2, "awardsType": 2, "awardsValue": 40, "desc": "Collect {0} task rewards"}
+        ]}
+        """;
+
+    /// <summary>Seven days of 10 to 60 diamonds, the seventh 700 coins.</summary>
+    public const string Checkin = """
+        {"propertys": [
+          {"day": 1, "awardsType": 2, "awardsValue": 10}, {"day": 2, "awardsType": 2, "awardsValue": 20},
+          {"day": 3, "awardsType": 2, "awardsValue": 30}, {"day": 4, "awardsType": 2, "awardsValue": 40},
+          {"day": 5, "awardsType": 2, "awardsValue": 50}, {"day": 6, "awardsType": 2, "awardsValue": 60},
+          {"day": 7, "awardsType": 1, "awardsValue": 700}
+        ]}
         """;
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
@@ -68,7 +101,7 @@ internal static class RulesTables
         duration = 8,
     };
 
-    /// <summary>A content folder with a level table of 25 rows made by <paramref name="row"/> and the two-prize box table.</summary>
+    /// <summary>A content folder with a level table of 25 rows made by <paramref name="row"/>, the two-prize box table and the mission tables above.</summary>
     public static string Write(Func<int, LevelProperty> row)
     {
         string root = Path.Combine(Path.GetTempPath(), "korvel-rules-" + Guid.NewGuid().ToString("N"));
@@ -90,11 +123,13 @@ internal static class RulesTables
         return root;
     }
 
-    /// <summary>The wheel, work and assistant tables above, into a folder's Data/.</summary>
+    /// <summary>The wheel, work, assistant and mission tables above, into a folder's Data/.</summary>
     public static void WriteFeatureTables(string data)
     {
         File.WriteAllText(Path.Combine(data, "LotteryData.json"), Lottery);
         File.WriteAllText(Path.Combine(data, "WorkData.json"), Work);
         File.WriteAllText(Path.Combine(data, "AssistantData.json"), Assistants);
+        File.WriteAllText(Path.Combine(data, "TaskData.json"), Tasks);
+        File.WriteAllText(Path.Combine(data, "CheckinData.json"), Checkin);
     }
 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using KorvelCars.Core;
+using Types;
 using Xunit.Abstractions;
 
 namespace KorvelCars.Tests.Core;
@@ -122,5 +123,33 @@ public sealed class ShippedTablesTests : IDisposable
         Assert.All(awards.properties, row => Assert.True(row.probability > 0 && row.awardsValue > 0, $"row {row.id}"));
         Assert.Contains(awards.properties, row => row.awardsType == 1);
         Assert.Contains(awards.properties, row => row.awardsType == 2);
+    }
+
+    [Fact]
+    public void The_tasks_cover_every_counted_daily_type_and_both_kinds_of_achievement()
+    {
+        TaskData tasks = ConfigService.Instance.taskData!;
+        DailyType[] counted = [.. Enum.GetValues<DailyType>().Where(t => t != DailyType.FiveFortunes)];
+
+        Assert.Equal(counted.Order(), tasks.DailyProperties.Select(t => (DailyType)t.achieveType).Distinct().Order());
+        Assert.Equal(Enum.GetValues<AchievementType>().Order(), tasks.AchieveProperties.Select(t => (AchievementType)t.achieveType).Distinct().Order());
+        Assert.All(tasks.DailyProperties, t => Assert.True(t.id < 2000, $"daily task {t.id}"));
+        Assert.All(tasks.AchieveProperties, t => Assert.True(t.id >= 2000, $"achievement {t.id}"));
+        // Collecting every daily task must be possible: the count of collected tasks asks for fewer than the others.
+        TaskProperty today = tasks.DailyProperties.Single(t => t.achieveType == (int)DailyType.AchieveTimesToday);
+        Assert.True(today.achieveValue < tasks.DailyProperties.Length - 1);
+        // Every car level target exists, the last the top level.
+        Assert.Equal(25, tasks.AchieveProperties.Where(t => t.achieveType == (int)AchievementType.UnlockCar).Max(t => t.achieveValue));
+    }
+
+    [Fact]
+    public void The_check_in_has_seven_days_in_order_and_the_seventh_pays_most()
+    {
+        CheckinProperty[] days = ConfigService.Instance.checkinData!.propertys;
+
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], days.Select(d => d.day));
+        Assert.All(days, d => Assert.Equal((int)MoneyType.Diamond, d.awardsType));
+        Assert.True(days.Zip(days.Skip(1)).All(p => p.Second.awardsValue > p.First.awardsValue));
+        Assert.True(days[6].awardsValue >= 2 * days[5].awardsValue);
     }
 }

@@ -39,21 +39,6 @@ public class MainSceneTests
     }
 
     [Theory]
-    [InlineData(1, "Prefabs/Dialogs/MissionDialog")]
-    public void A_feature_not_in_the_game_yet_logs_its_missing_dialog_opens_nothing_and_play_goes_on(int index, string template)
-    {
-        using var game = Interactive();
-        using var log = new LogCapture();
-
-        game.Host.Click(BarX[index], BarY);
-        game.Host.Advance(1);
-
-        Assert.Null(game.TopDialog);
-        Assert.Contains(log.Lines, line => line.Contains(template, StringComparison.Ordinal));
-        Assert.True(game.IsInteractive);
-    }
-
-    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void The_speed_up_toggle_opens_its_dialog_only_while_no_speed_up_runs(bool running, bool opens)

@@ -39,7 +39,7 @@ public sealed class ShopItem : Component
     public void Init(LevelProperty row)
     {
         property = row;
-        DialogViews.SetSprite(carIcon, ResourceManager.GetCarSprite(row.level));
+        DialogViews.SetSprite(carIcon, row.GetIcon());
         DialogViews.SetText(levelText, row.level.ToString(CultureInfo.InvariantCulture));
         Redraw();
     }

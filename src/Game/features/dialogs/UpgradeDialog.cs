@@ -57,7 +57,7 @@ public sealed class UpgradeDialog : Dialog
 
     private static void Show(Image? icon, Label? text, LevelProperty row)
     {
-        DialogViews.SetSprite(icon, ResourceManager.GetCarSprite(row.level));
+        DialogViews.SetSprite(icon, row.GetIcon());
         DialogViews.SetText(text, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(LevelFormat), row.level, LanguageData.Instance.GetText(row.name)));
     }
 

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Engine.Core;
 using Korvel;
 using KorvelCars.Core;
 using Types;
@@ -5,14 +7,19 @@ using Types;
 namespace KorvelCars.Features.Missions;
 
 /// <summary>
-/// The player's task progress. This side counts: every merge, purchase, recycle, box and the other daily
-/// actions add to today's counts, stored at once; the day change starts them again. Daily tasks use ids
-/// below 2000, achievements 2000 and up, and the reset keeps only the achievements collected.
+/// The player's task progress: every merge, purchase, recycle, box and the other daily actions add to
+/// today's counts, stored at once; the day change starts them again. Daily tasks use ids below 2000,
+/// achievements 2000 and up, and the reset keeps only the achievements collected. The collecting of
+/// tasks and the seven-day check-in are in MissionService.Rewards.cs.
 /// </summary>
 public partial class MissionService : Singleton<MissionService>
 {
     /// <summary>Task ids from here up are achievements, which stay collected across days.</summary>
     public const int FirstAchievementId = 2000;
+
+    /// <summary>Where a stored list of collected tasks or today's counts that does not parse is kept for support.</summary>
+    public const string UnreadableTaskRecordKey = "TaskRecordUnreadable";
+    public const string UnreadableTodayRecordKey = "TodayRecordUnreadable";
 
     /// <summary>Today's count per counted <see cref="DailyType"/>.</summary>
     private Dictionary<int, int> _ProgressRecords = [];
@@ -36,14 +43,18 @@ public partial class MissionService : Singleton<MissionService>
     public void Load()
     {
         _TodayMaxFill = LocalCache.GetInt(LocalCache.TodayMaxFill, 0);
+        _MissionTimes = Math.Max(0, LocalCache.GetInt(LocalCache.MissionTimes, 0));
+        _SignTimes = Math.Max(0, LocalCache.GetInt(LocalCache.SignTimes, 0));
+        _LastSign = LocalCache.GetDateTime(LocalCache.LastSign, TimeHelper.StartTime);
+        mSignedToday = !TimeHelper.NotSameDay(TimeHelper.NowDate, _LastSign);
         LoadMissionRecords();
     }
 
     /// <summary>Reads the collected tasks and today's counts, starts a new day when this is its first start, then counts the board.</summary>
     public void LoadMissionRecords()
     {
-        _ReceivedRecords = LocalCache.GetList(LocalCache.TaskRecord, new List<int>()) ?? [];
-        _ProgressRecords = LocalCache.GetDictionary(LocalCache.TodayRecord, new Dictionary<int, int>()) ?? [];
+        _ReceivedRecords = ReadRecord<List<int>>(LocalCache.TaskRecord, UnreadableTaskRecordKey);
+        _ProgressRecords = ReadRecord<Dictionary<int, int>>(LocalCache.TodayRecord, UnreadableTodayRecordKey);
         if (PlayerService.Instance.mIsFirstLoginToday)
         {
             _ReceivedRecords = _ReceivedRecords.FindAll(static id => id >= FirstAchievementId);
@@ -85,6 +96,18 @@ public partial class MissionService : Singleton<MissionService>
         }
     }
 
+    /// <summary>The value a task has reached: a daily count for <paramref name="taskType"/> 1, else an achievement's.</summary>
+    public int GetTaskValue(int taskType, int achieveType) =>
+        taskType == (int)MissionType.Daily ? GetDailyValue(achieveType) : GetAchievementValue(achieveType);
+
+    /// <summary>The value an achievement reads: the player's level for car levels, the tasks ever collected for collected tasks.</summary>
+    public int GetAchievementValue(int atype) => (AchievementType)atype switch
+    {
+        AchievementType.UnlockCar => PlayerService.Instance.Level,
+        AchievementType.AchieveTimesTotal => MissionTimes,
+        _ => 0,
+    };
+
     /// <summary>The value a daily task of <paramref name="dtype"/> reads; a type that is not counted gives 0.</summary>
     public int GetDailyValue(int dtype) => (DailyType)dtype switch
     {
@@ -113,6 +136,30 @@ public partial class MissionService : Singleton<MissionService>
     }
 
     public bool IsTaskReceived(int id) => _ReceivedRecords.Contains(id);
+
+    /// <summary>
+    /// A stored list or map, or a new empty one when there is none. One that does not parse is logged, kept
+    /// aside under <paramref name="keptAside"/> for support, and replaced by the empty default; the rest of
+    /// the save stays as it is.
+    /// </summary>
+    private static T ReadRecord<T>(string key, string keptAside) where T : class, new()
+    {
+        string text = LocalCache.GetString(key, "");
+        if (text.Length == 0)
+        {
+            return new T();
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, LocalCache.JsonOptions) ?? new T();
+        }
+        catch (JsonException)
+        {
+            LocalCache.SetString(keptAside, text);
+            Log.Warning($"The saved value \"{key}\" does not read as its kind ({text.Length} characters); it starts again empty and the text is kept under \"{keptAside}\".");
+            return new T();
+        }
+    }
 
     public void SaveReceivedRecord() => LocalCache.SetList(LocalCache.TaskRecord, _ReceivedRecords);
 

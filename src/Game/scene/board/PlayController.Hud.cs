@@ -52,7 +52,7 @@ public sealed partial class PlayController
         if (optimalIcon is not null && level != _buyIconLevel)
         {
             _buyIconLevel = level;
-            optimalIcon.Sprite = ResourceManager.GetCarSprite(level);
+            optimalIcon.Sprite = ConfigService.Instance.levelData?.GetLevelProperty(level)?.GetIcon();
         }
         if (optimalCost is not null)
         {

@@ -6,6 +6,7 @@ using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Features.Assistant;
 using KorvelCars.Features.Lottery;
+using KorvelCars.Features.Missions;
 using KorvelCars.Features.Names;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Effects;
@@ -43,6 +44,7 @@ public sealed partial class MainScene
     /// <summary>The rules of the wheel, work and assistant tags and the assistant button, from their services.</summary>
     private void BindFeatureRules()
     {
+        redTagRules[(int)RedTagID.Mission] ??= static () => MissionService.Instance.HasMissionReward;
         redTagRules[(int)RedTagID.Lucky] ??= static () => MainService.Instance.HasFreeLuckyTimes;
         redTagRules[(int)RedTagID.Work] ??= static () => MainService.Instance.HasWorkReward;
         redTagRules[(int)RedTagID.Assistant] ??= static () => AssistantServices.Instance.AssistantTag.Count > 0;

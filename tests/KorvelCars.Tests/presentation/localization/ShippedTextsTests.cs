@@ -31,6 +31,10 @@ public class ShippedTextsTests
         {
             keys.Add(row.name);
         }
+        foreach (TaskProperty row in ConfigService.Instance.taskData!.propertys)
+        {
+            keys.Add(row.desc);
+        }
         foreach (AwardsProperty row in ConfigService.Instance.awardsData!.properties)
         {
             keys.Add(row.name);
