@@ -6,7 +6,6 @@ using Engine.UI;
 using KorvelCars.Content.Main;
 using KorvelCars.Features.Missions;
 using KorvelCars.Presentation;
-using KorvelCars.Scene.Widgets;
 using Types;
 using static KorvelCars.Content.Dialogs.OfferParts;
 
@@ -119,18 +118,20 @@ public static class MissionDialogTemplate
     private static void Tabs(SceneObject body, MissionDialog dialog)
     {
         SceneObject row = At(TabsName, body, new Vector2(BodyWidth, 72), 0, TabsY);
-        ToggleButtonGroup group = row.AddComponent<ToggleButtonGroup>();
+        ToggleGroup group = row.AddComponent<ToggleGroup>();
         dialog.dailyTab = Tab(row, DailyName, DailyCaption, -158, group);
         dialog.achieveTab = Tab(row, AchieveName, AchieveCaption, 158, group);
     }
 
-    private static ToggleButton Tab(SceneObject row, string name, string caption, float x, ToggleButtonGroup group)
+    private static Toggle Tab(SceneObject row, string name, string caption, float x, ToggleGroup group)
     {
         SceneObject tab = Ui.Rect(name, row, new Vector2(300, 72), new Vector2(x, 0));
         tab.AddComponent<Image>().Color = Color32.Transparent;
-        ToggleButton toggle = tab.AddComponent<ToggleButton>();
-        toggle.onLook = Look(tab, ToggleButton.OnName, caption, Theme.Accent, Theme.InkOnDark);
-        toggle.offLook = Look(tab, ToggleButton.OffName, caption, Theme.PanelShade, Theme.Ink);
+        SceneObject on = Look(tab, MainUi.OnLookName, caption, Theme.Accent, Theme.InkOnDark);
+        SceneObject off = Look(tab, MainUi.OffLookName, caption, Theme.PanelShade, Theme.Ink);
+        Toggle toggle = tab.AddComponent<Toggle>();
+        toggle.OnLook = on;
+        toggle.OffLook = off;
         toggle.Group = group;
         return toggle;
     }

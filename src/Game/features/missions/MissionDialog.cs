@@ -6,7 +6,6 @@ using Korvel;
 using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
-using KorvelCars.Scene.Widgets;
 using Types;
 
 namespace KorvelCars.Features.Missions;
@@ -26,8 +25,8 @@ public sealed partial class MissionDialog : Dialog
 
     // Set on the template.
     public DayItem[] dayItems = [];
-    public ToggleButton? dailyTab;
-    public ToggleButton? achieveTab;
+    public Toggle? dailyTab;
+    public Toggle? achieveTab;
     public ScrollView? dailyList;
     public ScrollView? achieveList;
     public MissionItem? itemTemplate;
@@ -45,8 +44,6 @@ public sealed partial class MissionDialog : Dialog
 
     private readonly List<MissionItem> _sorting = [];
     private static readonly Comparison<MissionItem> BySortIndex = static (a, b) => a.mission!.SortIndex.CompareTo(b.mission!.SortIndex);
-    private Action<object[]?>? _onSort;
-    private Action<object[]?>? _onUpdate;
     private Action<bool>? _onDaily;
     private Action<bool>? _onAchieve;
     private Action? _onSign;
@@ -69,9 +66,8 @@ public sealed partial class MissionDialog : Dialog
         dailyTab?.SetIsOnWithoutNotify(true);
         achieveTab?.SetIsOnWithoutNotify(false);
         SelectDaily();
-        NotificationCenter bus = NotificationCenter.Instance;
-        bus.On(NoticeEvent.MissionSort, _onSort ??= OnMissionSort);
-        bus.On(NoticeEvent.MissionUpdate, _onUpdate ??= OnMissionUpdate);
+        this.Listen(NoticeEvent.MissionSort, OnMissionSort);
+        this.Listen(NoticeEvent.MissionUpdate, OnMissionUpdate);
     }
 
     protected override void OnPop(object?[]? args)
@@ -81,21 +77,6 @@ public sealed partial class MissionDialog : Dialog
         Sort(dailyItems);
         RefreshTabTags();
         RefreshSign();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (NotificationCenter.Existing is { } bus)
-        {
-            if (_onSort is not null)
-            {
-                bus.Off(NoticeEvent.MissionSort, _onSort);
-            }
-            if (_onUpdate is not null)
-            {
-                bus.Off(NoticeEvent.MissionUpdate, _onUpdate);
-            }
-        }
     }
 
     /// <summary>Shows the daily tasks, making their rows on first use.</summary>
@@ -154,11 +135,11 @@ public sealed partial class MissionDialog : Dialog
     public void RefreshTabTags()
     {
         MissionService missions = MissionService.Instance;
-        if (dailyTab?.offLook is { } daily)
+        if (dailyTab?.OffLook is { } daily)
         {
             UIHelper.ShowRedTag(daily, missions.HasDailyReward, TabTagOffset);
         }
-        if (achieveTab?.offLook is { } achieve)
+        if (achieveTab?.OffLook is { } achieve)
         {
             UIHelper.ShowRedTag(achieve, missions.HasAchieveReward, TabTagOffset);
         }

@@ -77,8 +77,8 @@ public sealed class MissionDialogTests : IDisposable
         _game.AtLevel(3);
         Missions.RewardMission(Array.Find(ConfigService.Instance.taskData!.propertys, t => t.id == RulesTables.LoginTask)!);
         MissionDialog dialog = Open();
-        Assert.True(dialog.dailyTab!.offLook!.FindChild(RedTag.Name) is null or { ActiveSelf: false });
-        Assert.True(dialog.achieveTab!.offLook!.FindChild(RedTag.Name) is { ActiveSelf: true });
+        Assert.True(dialog.dailyTab!.OffLook!.FindChild(RedTag.Name) is null or { ActiveSelf: false });
+        Assert.True(dialog.achieveTab!.OffLook!.FindChild(RedTag.Name) is { ActiveSelf: true });
 
         Press(dialog.achieveTab);
 
@@ -87,7 +87,7 @@ public sealed class MissionDialogTests : IDisposable
         Assert.Equal("2001:3/3:Receive 2002:1/2:(Unfulfilled)", Rows(dialog.achieveItems));
         dialog.achieveItems[RulesTables.LevelAchievement].OnClickReceive();
         // The collected task counts towards the next achievement, which the tab's tag shows.
-        Assert.True(dialog.achieveTab.offLook.FindChild(RedTag.Name) is { ActiveSelf: true });
+        Assert.True(dialog.achieveTab.OffLook.FindChild(RedTag.Name) is { ActiveSelf: true });
         Assert.Equal("2002:2/2:Receive 2001:3/3:(Received)", Rows(dialog.achieveItems));
     }
 
