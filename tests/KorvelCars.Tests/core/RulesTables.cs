@@ -48,6 +48,8 @@ internal static class RulesTables
           {"id": 102, "assistant": 1, "unlockValue": 5, "rewardType": 3, "rewardValue": 0, "skin": "1_b"},
           {"id": 103, "assistant": 1, "unlockValue": 10, "rewardType": 2, "rewardValue": 20},
           {"id": 201, "assistant": 2, "unlockValue": 1, "rewardType": 1, "rewardValue": 7}]}
+        """;
+
     public const int LoginTask = 1001;
     public const int MergeTask = 1002;
     public const int FillTask = 1003;
