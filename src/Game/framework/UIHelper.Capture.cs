@@ -29,7 +29,7 @@ public static partial class UIHelper
         yield return WaitEndOfFrame.Instance;
         World world = canvas.World;
         Rect area = TransformHelper.UIRectToScreenRect(canvas, uiRect);
-        IScreenCapture capture = world.FindService<IScreenCapture>() ?? new FlatCapture(world);
+        IScreenCapture capture = FlatCapture.For(world);
         RgbaImage image = capture.Capture(area);
         yield return WaitEndOfFrame.Instance;
         string folder = IDevice.For(world).DataFolder;

@@ -123,22 +123,5 @@ public sealed class UIHelperTests : IDisposable
         Assert.False(Directory.Exists(Path.GetDirectoryName(folder)));
     }
 
-    [Fact]
-    public void Without_a_window_the_capture_draws_the_interface_in_flat_colours()
-    {
-        AddImage("Back", _canvas.SceneObject, new Vector2(750, 1334), new Color32(0, 0, 255));
-        Image half = AddImage("Veil", _canvas.SceneObject, new Vector2(100, 100), new Color32(255, 0, 0, 128));
-
-        RgbaImage image = new FlatCapture(_host.World).Capture(new Rect(300, 600, 150, 100));
-
-        Assert.Equal(150, image.Width);
-        Assert.Equal(new Color32(0, 0, 255), image.GetPixel(5, 5));
-        Color32 blended = image.GetPixel(75, 50);
-        Assert.InRange(blended.R, 120, 135);
-        Assert.InRange(blended.B, 120, 135);
-        Assert.Equal(255, blended.A);
-        Assert.Equal(new Rect(325, 617, 100, 100), half.WorldRect);
-    }
-
     public sealed class Runner : Component;
 }

@@ -1,16 +1,19 @@
 using Engine.Core;
 using Engine.Rendering;
-using Engine.UI;
 using Engine.UI.Events;
 
-namespace Korvel;
+namespace Engine.UI;
 
 /// <summary>
 /// A capture for runs without a window: every drawn graphic of the interface as a flat rectangle of its
-/// resolved colour, blended in drawing order and clipped by its masks, one pixel per design unit.
+/// resolved colour, blended in drawing order and clipped by its masks, one pixel per design unit. Tests
+/// and headless tools see roughly what a window would show.
 /// </summary>
-internal sealed class FlatCapture(World world) : IScreenCapture
+public sealed class FlatCapture(World world) : IScreenCapture
 {
+    /// <summary>The world's own capture (the window's renderer), or a flat one where it has none.</summary>
+    public static IScreenCapture For(World world) => world.FindService<IScreenCapture>() ?? new FlatCapture(world);
+
     public RgbaImage Capture(Rect region)
     {
         int width = Math.Max(1, (int)MathF.Round(region.Width));
