@@ -12,7 +12,7 @@ internal sealed class Backend : IAsyncDisposable
         Settings = settings;
         Database = database;
         Clock = clock;
-        Users = new UserStore(database);
+        Users = new UserStore(database, clock);
         Balances = new BalanceStore(database);
         Invites = new InviteStore(database);
         Signatures = new SignatureLog(database);

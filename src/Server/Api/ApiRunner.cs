@@ -38,7 +38,7 @@ internal sealed class ApiRunner
             reply = Reply.Fail(ErrorCode.ServerError, "the server could not answer; try again later");
             status = StatusCodes.Status500InternalServerError;
         }
-        if (reply.Code != ErrorCode.Ok)
+        if (reply.Code != ErrorCode.Ok && _log.IsEnabled(LogLevel.Debug))
         {
             _log.LogDebug("Call {Path} refused: {Code} {Message}", context.Request.Path.Value, reply.Code, reply.Message);
         }

@@ -24,7 +24,7 @@ internal abstract class Database : IAsyncDisposable
         DbConnection connection = await RentAsync(ct);
         try
         {
-            return await work(new DbSession(connection, null));
+            return await work(new DbSession(connection, null, CommandFor));
         }
         finally
         {
@@ -50,7 +50,7 @@ internal abstract class Database : IAsyncDisposable
             try
             {
                 await using DbTransaction transaction = await connection.BeginTransactionAsync(ct);
-                var session = new DbSession(connection, transaction);
+                var session = new DbSession(connection, transaction, CommandFor);
                 T result = await work(session);
                 if (session.RollbackRequested)
                 {
@@ -76,6 +76,14 @@ internal abstract class Database : IAsyncDisposable
 
     public Task WriteAsync(Func<DbSession, Task> work, CancellationToken ct) =>
         WriteAsync(async session => { await work(session); return true; }, ct);
+
+    /// <summary>A command for the text on the connection; a fresh one unless the engine keeps them prepared.</summary>
+    protected virtual DbCommand CommandFor(DbConnection connection, string sql)
+    {
+        DbCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
 
     protected abstract ValueTask<DbConnection> RentAsync(CancellationToken ct);
 

@@ -10,11 +10,13 @@ internal sealed class DbSession
 {
     private readonly DbConnection _connection;
     private readonly DbTransaction? _transaction;
+    private readonly Func<DbConnection, string, DbCommand> _commandFor;
 
-    public DbSession(DbConnection connection, DbTransaction? transaction)
+    public DbSession(DbConnection connection, DbTransaction? transaction, Func<DbConnection, string, DbCommand> commandFor)
     {
         _connection = connection;
         _transaction = transaction;
+        _commandFor = commandFor;
     }
 
     /// <summary>The work decided to leave nothing changed; its transaction is rolled back instead of committed.</summary>
@@ -22,12 +24,15 @@ internal sealed class DbSession
 
     public void RequestRollback() => RollbackRequested = true;
 
-    /// <summary>A command of this session with named parameters (@name in the text).</summary>
+    /// <summary>
+    /// A command of this session with named parameters (@name in the text). The engine may hand out the
+    /// same prepared command for the same text again, so a command is never disposed here nor kept.
+    /// </summary>
     public DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
     {
-        DbCommand command = _connection.CreateCommand();
-        command.CommandText = sql;
+        DbCommand command = _commandFor(_connection, sql);
         command.Transaction = _transaction;
+        command.Parameters.Clear();
         foreach ((string name, object? value) in parameters)
         {
             DbParameter parameter = command.CreateParameter();
@@ -40,15 +45,13 @@ internal sealed class DbSession
 
     public async Task<int> ExecuteAsync(string sql, CancellationToken ct, params (string Name, object? Value)[] parameters)
     {
-        await using DbCommand command = Command(sql, parameters);
-        return await command.ExecuteNonQueryAsync(ct);
+        return await Command(sql, parameters).ExecuteNonQueryAsync(ct);
     }
 
     /// <summary>The first column of the first row, or null when there is no row or it holds NULL.</summary>
     public async Task<object?> ScalarAsync(string sql, CancellationToken ct, params (string Name, object? Value)[] parameters)
     {
-        await using DbCommand command = Command(sql, parameters);
-        object? value = await command.ExecuteScalarAsync(ct);
+        object? value = await Command(sql, parameters).ExecuteScalarAsync(ct);
         return value is DBNull ? null : value;
     }
 
@@ -62,8 +65,7 @@ internal sealed class DbSession
     public async Task<List<T>> ListAsync<T>(string sql, Func<DbDataReader, T> read, CancellationToken ct,
         params (string Name, object? Value)[] parameters)
     {
-        await using DbCommand command = Command(sql, parameters);
-        await using DbDataReader reader = await command.ExecuteReaderAsync(ct);
+        await using DbDataReader reader = await Command(sql, parameters).ExecuteReaderAsync(ct);
         var rows = new List<T>();
         while (await reader.ReadAsync(ct))
         {

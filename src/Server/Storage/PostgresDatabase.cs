@@ -17,7 +17,13 @@ internal sealed class PostgresDatabase : Database
 
     public PostgresDatabase(string connectionString)
     {
-        _source = NpgsqlDataSource.Create(connectionString);
+        // Statements prepared on the server once per connection, unless the operator chose otherwise.
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0)
+        {
+            builder.MaxAutoPrepare = 64;
+        }
+        _source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
     public override DatabaseEngine Engine => DatabaseEngine.Postgres;

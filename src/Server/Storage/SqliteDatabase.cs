@@ -15,6 +15,9 @@ internal sealed class SqliteDatabase : Database
     private readonly SemaphoreSlim _writeLock = new(1, 1);
     private readonly ConcurrentBag<SqliteConnection> _idle = [];
 
+    // Each kept connection keeps its statements prepared, by text; a connection serves one session at a time.
+    private readonly ConcurrentDictionary<DbConnection, Dictionary<string, DbCommand>> _prepared = new();
+
     public SqliteDatabase(string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -50,6 +53,17 @@ internal sealed class SqliteDatabase : Database
         return connection;
     }
 
+    protected override DbCommand CommandFor(DbConnection connection, string sql)
+    {
+        Dictionary<string, DbCommand> prepared = _prepared.GetOrAdd(connection, _ => new Dictionary<string, DbCommand>(StringComparer.Ordinal));
+        if (!prepared.TryGetValue(sql, out DbCommand? command))
+        {
+            command = base.CommandFor(connection, sql);
+            prepared[sql] = command;
+        }
+        return command;
+    }
+
     protected override ValueTask ReturnAsync(DbConnection connection)
     {
         _idle.Add((SqliteConnection)connection);
@@ -66,6 +80,13 @@ internal sealed class SqliteDatabase : Database
 
     public override ValueTask DisposeAsync()
     {
+        foreach (Dictionary<string, DbCommand> prepared in _prepared.Values)
+        {
+            foreach (DbCommand command in prepared.Values)
+            {
+                command.Dispose();
+            }
+        }
         while (_idle.TryTake(out SqliteConnection? connection))
         {
             connection.Dispose();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 
 namespace KorvelCars.Server.Storage;
@@ -9,11 +10,20 @@ internal sealed class UserStore
     private const string CodeAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
     private const int CodeLength = 8;
 
-    private readonly Database _database;
+    /// <summary>
+    /// How long a user read is trusted: every call checks its user, and most calls of a game come within
+    /// seconds of each other. A block set by another instance or by the command shows after at most this.
+    /// </summary>
+    public static readonly TimeSpan CacheTime = TimeSpan.FromSeconds(5);
 
-    public UserStore(Database database)
+    private readonly Database _database;
+    private readonly TimeProvider _clock;
+    private readonly ConcurrentDictionary<string, (UserRow User, long Until)> _recent = new(StringComparer.Ordinal);
+
+    public UserStore(Database database, TimeProvider clock)
     {
         _database = database;
+        _clock = clock;
     }
 
     /// <summary>
@@ -38,20 +48,45 @@ internal sealed class UserStore
         }
     }, ct);
 
-    public Task<UserRow?> FindAsync(string id, CancellationToken ct) => _database.ReadAsync(async session =>
+    public async Task<UserRow?> FindAsync(string id, CancellationToken ct)
     {
-        List<UserRow> rows = await session.ListAsync("SELECT id, invite_code, inviter_id, blocked FROM users WHERE id = @id",
-            r => new UserRow(r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3) != 0),
-            ct, ("id", id));
-        return rows.Count > 0 ? rows[0] : null;
-    }, ct);
+        long now = _clock.GetTimestamp();
+        if (_recent.TryGetValue(id, out (UserRow User, long Until) cached) && cached.Until > now)
+        {
+            return cached.User;
+        }
+        UserRow? user = await _database.ReadAsync(async session =>
+        {
+            List<UserRow> rows = await session.ListAsync("SELECT id, invite_code, inviter_id, blocked FROM users WHERE id = @id",
+                r => new UserRow(r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3) != 0),
+                ct, ("id", id));
+            return rows.Count > 0 ? rows[0] : null;
+        }, ct);
+        if (user is not null)
+        {
+            if (_recent.Count > 100_000)
+            {
+                _recent.Clear();
+            }
+            _recent[id] = (user, now + (long)(CacheTime.TotalSeconds * _clock.TimestampFrequency));
+        }
+        return user;
+    }
+
+    /// <summary>Forgets what this instance remembers of a user, after a change to its row.</summary>
+    public void Forget(string id) => _recent.TryRemove(id, out _);
 
     public Task TouchLoginAsync(string id, string version, long now, CancellationToken ct) => _database.WriteAsync(session =>
         session.ExecuteAsync("UPDATE users SET last_login_at = @now, last_version = @version WHERE id = @id", ct,
             ("now", now), ("version", version), ("id", id)), ct);
 
     /// <summary>Puts a user on the block list or takes it off; false when there is no such user.</summary>
-    public Task<bool> SetBlockedAsync(string id, bool blocked, CancellationToken ct) => _database.WriteAsync(async session =>
-        await session.ExecuteAsync("UPDATE users SET blocked = @blocked WHERE id = @id", ct,
-            ("blocked", blocked ? 1L : 0L), ("id", id)) == 1, ct);
+    public async Task<bool> SetBlockedAsync(string id, bool blocked, CancellationToken ct)
+    {
+        bool found = await _database.WriteAsync(async session =>
+            await session.ExecuteAsync("UPDATE users SET blocked = @blocked WHERE id = @id", ct,
+                ("blocked", blocked ? 1L : 0L), ("id", id)) == 1, ct);
+        Forget(id);
+        return found;
+    }
 }
