@@ -77,11 +77,13 @@ internal static class LoadClient
 
             Console.WriteLine($"Load: {clients} clients, change + query pairs, {seconds} s (after {warmup} s warm-up), at most {maxRequests} requests; store {store}.");
             await RunPhaseAsync(players, TimeSpan.FromSeconds(warmup), long.MaxValue, record: false);
+            TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             (long count, long failures, double elapsed, long[] latencies) = await RunPhaseAsync(players, TimeSpan.FromSeconds(seconds), maxRequests, record: true);
+            double cpuPerRequest = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMicroseconds / Math.Max(1, count);
 
             Array.Sort(latencies);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"requests {count}, refused or failed {failures}, {count / elapsed:F0} requests/s; latency ms: p50 {Ms(latencies, 0.50):F2}, p90 {Ms(latencies, 0.90):F2}, p99 {Ms(latencies, 0.99):F2}, max {Ms(latencies, 1):F2}"));
+                $"requests {count}, refused or failed {failures}, {count / elapsed:F0} requests/s; latency ms: p50 {Ms(latencies, 0.50):F2}, p90 {Ms(latencies, 0.90):F2}, p99 {Ms(latencies, 0.99):F2}, max {Ms(latencies, 1):F2}; CPU of this process {cpuPerRequest:F0} µs a request (load client included)"));
             return failures == 0 ? 0 : 1;
         }
         finally

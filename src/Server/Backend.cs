@@ -18,7 +18,7 @@ internal sealed class Backend : IAsyncDisposable
         Signatures = new SignatureLog(database);
         Catalogue = new CatalogueStore(database);
         Withdrawals = new WithdrawalStore(database);
-        Gate = new RequestGate(settings, Signatures, Users, clock);
+        Gate = new RequestGate(settings, Users, clock);
     }
 
     public ServerSettings Settings { get; }

@@ -1,3 +1,5 @@
+using KorvelCars.Server.Storage;
+
 namespace KorvelCars.Server.Api;
 
 /// <summary>Runs one call: the gate's check, then the call's handler, and writes whichever answer came.</summary>
@@ -30,6 +32,10 @@ internal sealed class ApiRunner
         catch (OperationCanceledException) when (ct.IsCancellationRequested)
         {
             return;
+        }
+        catch (AlreadyReceivedException)
+        {
+            reply = Reply.Fail(ErrorCode.Replayed, "this request was already received");
         }
         catch (Exception e)
         {

@@ -41,7 +41,7 @@ internal static class CashOutCalls
                 return Reply.Fail(ErrorCode.BadParameter, "parameter email must be an e-mail address");
             }
             (WithdrawalOutcome outcome, _) = await withdrawals.RequestAsync(request.RequireUser.Id, productId, countryId, phone.Trim(),
-                email.Trim(), request.Now, ct);
+                email.Trim(), request.Now, request.Once, ct);
             return outcome switch
             {
                 WithdrawalOutcome.Done => Reply.Done,

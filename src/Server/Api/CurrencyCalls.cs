@@ -33,7 +33,7 @@ internal static class CurrencyCalls
             long limit = Amount.ToUnits(backend.Settings.DailyLimitFor(source));
             string userId = request.RequireUser.Id;
             (ChangeOutcome outcome, long balance) = await backend.Balances.ChangeAsync(userId, dataKey, units, increase, source, limit,
-                request.Now, ct);
+                request.Now, request.Once, ct);
             return outcome switch
             {
                 ChangeOutcome.Done => Reply.Ok(new ReqQuery(Amount.FromUnits(balance)), ApiJson.Default.ReqQuery),

@@ -17,7 +17,7 @@ internal static class InviteCalls
                 return refusal;
             }
             InviteOutcome outcome = await backend.Invites.InviteAsync(request.RequireUser.Id, code.Trim().ToUpperInvariant(),
-                settings.InviteDataKey, Amount.ToUnits(settings.InviteReward), Amount.ToUnits(settings.FillInviteReward), request.Now, ct);
+                settings.InviteDataKey, Amount.ToUnits(settings.InviteReward), Amount.ToUnits(settings.FillInviteReward), request.Now, request.Once, ct);
             return outcome switch
             {
                 InviteOutcome.Done => Reply.Done,

@@ -31,7 +31,7 @@ internal static class PromotionCalls
             {
                 return Reply.Fail(ErrorCode.BadParameter, "parameter num must be 1");
             }
-            return await catalogue.CountAsync(appId, type == "click", ct)
+            return await catalogue.CountAsync(appId, type == "click", request.Once, ct)
                 ? Reply.Done
                 : Reply.Fail(ErrorCode.NotFound, $"unknown promoted app: {appId}");
         });

@@ -11,7 +11,8 @@ namespace KorvelCars.Server.Api;
 
 /// <summary>
 /// The check every call passes before it touches anything: size, one value per key, a known app key, a
-/// signature that matches its secret, a timestamp inside the window, for a call that changes something a signature not used on its path inside the window, and
+/// signature that matches its secret, a timestamp inside the window, for a call that changes something a signature not used on its path inside the window (recorded in the
+/// transaction of the change itself), and
 /// the user. The first failure is the answer.
 /// </summary>
 internal sealed class RequestGate
@@ -20,14 +21,12 @@ internal sealed class RequestGate
 
     private readonly ServerSettings _settings;
     private readonly Dictionary<string, string> _secrets;
-    private readonly SignatureLog _signatures;
     private readonly UserStore _users;
     private readonly TimeProvider _clock;
 
-    public RequestGate(ServerSettings settings, SignatureLog signatures, UserStore users, TimeProvider clock)
+    public RequestGate(ServerSettings settings, UserStore users, TimeProvider clock)
     {
         _settings = settings;
-        _signatures = signatures;
         _users = users;
         _clock = clock;
         _secrets = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -106,6 +105,7 @@ internal sealed class RequestGate
         }
 
         long now = Now;
+        SignatureUse? once = null;
         if (access != Access.Clock)
         {
             int window = _settings.SignatureWindowSeconds;
@@ -113,9 +113,9 @@ internal sealed class RequestGate
             {
                 return Refuse(ErrorCode.StaleTimestamp, $"the timestamp is more than {window} seconds from the server clock");
             }
-            if (replay == Replay.Refused && !await _signatures.TryUseAsync(request.Path.Value + " " + sign, timestamp + window + 1, ct))
+            if (replay == Replay.Refused)
             {
-                return Refuse(ErrorCode.Replayed, "this request was already received");
+                once = new SignatureUse(request.Path.Value + " " + sign, timestamp + window + 1);
             }
         }
 
@@ -136,7 +136,7 @@ internal sealed class RequestGate
                 return Refuse(ErrorCode.Blocked, "this user is blocked");
             }
         }
-        return (new SignedRequest(entries, appKey, version, user, now), default);
+        return (new SignedRequest(entries, appKey, version, user, now, once), default);
     }
 
     /// <summary>

@@ -8,8 +8,9 @@ internal sealed class SignedRequest
 {
     private readonly Dictionary<string, string> _entries;
 
-    public SignedRequest(Dictionary<string, string> entries, string appKey, string version, UserRow? user, long now)
+    public SignedRequest(Dictionary<string, string> entries, string appKey, string version, UserRow? user, long now, SignatureUse? once)
     {
+        Once = once;
         _entries = entries;
         AppKey = appKey;
         Version = version;
@@ -18,6 +19,9 @@ internal sealed class SignedRequest
     }
 
     public string AppKey { get; }
+
+    /// <summary>For a call that may run once only: the signature its change records.</summary>
+    public SignatureUse? Once { get; }
 
     public string Version { get; }
 

@@ -117,10 +117,10 @@ internal sealed class CatalogueStore
     }, ct);
 
     /// <summary>Counts one show or click of a promoted app; false when there is no such app.</summary>
-    public Task<bool> CountAsync(long appId, bool click, CancellationToken ct) => _database.WriteAsync(async session =>
+    public Task<bool> CountAsync(long appId, bool click, SignatureUse? once, CancellationToken ct) => _database.WriteAsync(async session =>
         await session.ExecuteAsync(click
             ? "UPDATE promo_apps SET clicks = clicks + 1 WHERE id = @id"
-            : "UPDATE promo_apps SET shows = shows + 1 WHERE id = @id", ct, ("id", appId)) == 1, ct);
+            : "UPDATE promo_apps SET shows = shows + 1 WHERE id = @id", ct, ("id", appId)) == 1, ct, once);
 
     /// <summary>The shows and clicks of a promoted app, or null when there is none.</summary>
     public Task<(long Shows, long Clicks)?> CountsAsync(long appId, CancellationToken ct) => _database.ReadAsync(async session =>

@@ -54,7 +54,7 @@ internal sealed class BalanceStore
     /// game decides its own rewards, so this is where the server bounds them.
     /// </summary>
     public Task<(ChangeOutcome Outcome, long Balance)> ChangeAsync(string userId, string dataKey, long units, bool increase, string source,
-        long limitUnits, long now, CancellationToken ct) => _database.WriteAsync<(ChangeOutcome, long)>(async session =>
+        long limitUnits, long now, SignatureUse? once, CancellationToken ct) => _database.WriteAsync<(ChangeOutcome, long)>(async session =>
     {
         if (!increase)
         {
@@ -79,7 +79,7 @@ internal sealed class BalanceStore
             return (ChangeOutcome.DailyLimit, 0);
         }
         return (ChangeOutcome.Done, await CreditAsync(session, userId, dataKey, units, source, now, ct));
-    }, ct);
+    }, ct, once);
 
     public Task<long> QueryAsync(string userId, string dataKey, CancellationToken ct) => _database.ReadAsync(async session =>
         await session.LongAsync("SELECT amount FROM balances WHERE user_id = @user AND data_key = @key", ct,

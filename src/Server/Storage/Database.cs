@@ -32,7 +32,12 @@ internal abstract class Database : IAsyncDisposable
         }
     }
 
-    public async Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct)
+    /// <summary>
+    /// Runs the work in one transaction. With <paramref name="once"/> the transaction first records that
+    /// signature, and throws <see cref="AlreadyReceivedException"/> (changing nothing) when it was already
+    /// recorded: one transaction both refuses a replay and makes the change, on every instance at once.
+    /// </summary>
+    public async Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct, SignatureUse? once = null)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -51,6 +56,10 @@ internal abstract class Database : IAsyncDisposable
             {
                 await using DbTransaction transaction = await connection.BeginTransactionAsync(ct);
                 var session = new DbSession(connection, transaction, CommandFor);
+                if (once is not null && !await SignatureLog.RecordAsync(session, once, ct))
+                {
+                    throw new AlreadyReceivedException();
+                }
                 T result = await work(session);
                 if (session.RollbackRequested)
                 {

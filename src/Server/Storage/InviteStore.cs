@@ -28,7 +28,7 @@ internal sealed class InviteStore
     }, ct);
 
     public Task<InviteOutcome> InviteAsync(string userId, string code, string dataKey, long inviterUnits, long inviteeUnits, long now,
-        CancellationToken ct) => _database.WriteAsync(async session =>
+        SignatureUse? once, CancellationToken ct) => _database.WriteAsync(async session =>
     {
         List<(string Id, string? Inviter)> owners = await session.ListAsync(
             "SELECT id, inviter_id FROM users WHERE invite_code = @code",
@@ -61,5 +61,5 @@ internal sealed class InviteStore
             await BalanceStore.CreditAsync(session, userId, dataKey, inviteeUnits, InviteeSource, now, ct);
         }
         return InviteOutcome.Done;
-    }, ct);
+    }, ct, once);
 }

@@ -17,8 +17,9 @@ internal sealed class PostgresDatabase : Database
 
     public PostgresDatabase(string connectionString)
     {
-        // Statements prepared on the server once per connection, unless the operator chose otherwise.
-        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // Statements prepared on the server once per connection, unless the operator chose otherwise; the
+        // server sets no session state, so a connection handed back needs no reset.
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
         if (builder.MaxAutoPrepare == 0)
         {
             builder.MaxAutoPrepare = 64;

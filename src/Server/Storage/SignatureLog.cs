@@ -13,10 +13,10 @@ internal sealed class SignatureLog
         _database = database;
     }
 
-    /// <summary>Records a call's path and signature until <paramref name="expiresAt"/>; false when it was already recorded.</summary>
-    public Task<bool> TryUseAsync(string pathAndSign, long expiresAt, CancellationToken ct) => _database.WriteAsync(async session =>
+    /// <summary>Records a call's path and signature in the session's transaction; false when it was already recorded.</summary>
+    public static async Task<bool> RecordAsync(DbSession session, SignatureUse use, CancellationToken ct) =>
         await session.ExecuteAsync("INSERT INTO used_signatures (sign, expires_at) VALUES (@sign, @expires) ON CONFLICT DO NOTHING",
-            ct, ("sign", pathAndSign), ("expires", expiresAt)) == 1, ct);
+            ct, ("sign", use.Key), ("expires", use.ExpiresAt)) == 1;
 
     /// <summary>Forgets the signatures whose window has closed: their timestamps are refused as stale anyway.</summary>
     public Task<int> PurgeAsync(long now, CancellationToken ct) => _database.WriteAsync(session =>

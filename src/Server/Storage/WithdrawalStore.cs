@@ -21,7 +21,7 @@ internal sealed class WithdrawalStore
     }
 
     public Task<(WithdrawalOutcome Outcome, long Id)> RequestAsync(string userId, long productId, long countryId, string phone, string email,
-        long now, CancellationToken ct) => _database.WriteAsync<(WithdrawalOutcome, long)>(async session =>
+        long now, SignatureUse? once, CancellationToken ct) => _database.WriteAsync<(WithdrawalOutcome, long)>(async session =>
     {
         List<(long Cost, string DataKey)> products = await session.ListAsync("SELECT cost, data_key FROM products WHERE id = @id",
             r => (r.GetInt64(0), r.GetString(1)), ct, ("id", productId));
@@ -48,7 +48,7 @@ internal sealed class WithdrawalStore
             return (WithdrawalOutcome.BalanceTooLow, 0);
         }
         return (WithdrawalOutcome.Done, id);
-    }, ct);
+    }, ct, once);
 
     public Task<WithdrawalOutcome> PayAsync(long id, long now, CancellationToken ct) => _database.WriteAsync(async session =>
     {
