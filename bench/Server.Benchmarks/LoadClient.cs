@@ -16,7 +16,7 @@ namespace Server.Benchmarks;
 internal static class LoadClient
 {
     private const string Usage = """
-        load [--seconds 10] [--clients 50] [--max-requests 1000000] [--warmup 2]
+        load [--seconds 10] [--clients 50] [--rate 0] [--max-requests 1000000] [--warmup 5]
              [--postgres CONNECTION] [--instances 1] | [--target http://127.0.0.1:5081,http://127.0.0.1:5082]
         """;
 
@@ -30,7 +30,10 @@ internal static class LoadClient
         int seconds = Math.Clamp(int.Parse(options.GetValueOrDefault("seconds", "10"), CultureInfo.InvariantCulture), 1, 120);
         int clients = Math.Clamp(int.Parse(options.GetValueOrDefault("clients", "50"), CultureInfo.InvariantCulture), 1, 500);
         long maxRequests = Math.Clamp(long.Parse(options.GetValueOrDefault("max-requests", "1000000"), CultureInfo.InvariantCulture), 1, 10_000_000);
-        int warmup = Math.Clamp(int.Parse(options.GetValueOrDefault("warmup", "2"), CultureInfo.InvariantCulture), 0, 30);
+        int warmup = Math.Clamp(int.Parse(options.GetValueOrDefault("warmup", "5"), CultureInfo.InvariantCulture), 0, 30);
+        // 0: each client sends its next pair as soon as the last is answered; otherwise pairs are sent on a
+        // schedule that makes this many requests a second in all, and a late answer counts from its due time.
+        int rate = Math.Clamp(int.Parse(options.GetValueOrDefault("rate", "0"), CultureInfo.InvariantCulture), 0, 1_000_000);
         int instances = Math.Clamp(int.Parse(options.GetValueOrDefault("instances", "1"), CultureInfo.InvariantCulture), 1, 8);
 
         var hosts = new List<ServerHost>();
@@ -75,10 +78,11 @@ internal static class LoadClient
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseProxy = false });
             Player[] players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Player.SignInAsync(http, targets[i % targets.Count], i)));
 
-            Console.WriteLine($"Load: {clients} clients, change + query pairs, {seconds} s (after {warmup} s warm-up), at most {maxRequests} requests; store {store}.");
-            await RunPhaseAsync(players, TimeSpan.FromSeconds(warmup), long.MaxValue, record: false);
+            string pace = rate == 0 ? "as fast as answered" : $"paced at {rate} requests/s";
+            Console.WriteLine($"Load: {clients} clients, change + query pairs {pace}, {seconds} s (after {warmup} s warm-up), at most {maxRequests} requests; store {store}.");
+            await RunPhaseAsync(players, TimeSpan.FromSeconds(warmup), long.MaxValue, rate, record: false);
             TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-            (long count, long failures, double elapsed, long[] latencies) = await RunPhaseAsync(players, TimeSpan.FromSeconds(seconds), maxRequests, record: true);
+            (long count, long failures, double elapsed, long[] latencies) = await RunPhaseAsync(players, TimeSpan.FromSeconds(seconds), maxRequests, rate, record: true);
             double cpuPerRequest = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMicroseconds / Math.Max(1, count);
 
             Array.Sort(latencies);
@@ -100,8 +104,10 @@ internal static class LoadClient
     }
 
     private static async Task<(long Count, long Failures, double Seconds, long[] Latencies)> RunPhaseAsync(Player[] players, TimeSpan length,
-        long maxRequests, bool record)
+        long maxRequests, int rate, bool record)
     {
+        // Each client's pairs are due every pairTicks, the clients spread evenly over one interval.
+        long pairTicks = rate == 0 ? 0 : (long)(2.0 * players.Length / rate * Stopwatch.Frequency);
         long sent = 0;
         long failures = 0;
         var latencies = new List<long>[players.Length];
@@ -109,11 +115,20 @@ internal static class LoadClient
         await Task.WhenAll(players.Select(async (player, index) =>
         {
             List<long> mine = latencies[index] = new List<long>(64 * 1024);
+            long due = Stopwatch.GetTimestamp() + pairTicks * index / players.Length;
             while (clock.Elapsed < length && Interlocked.Add(ref sent, 2) <= maxRequests)
             {
+                if (pairTicks > 0)
+                {
+                    long wait = due - Stopwatch.GetTimestamp();
+                    if (wait > 0)
+                    {
+                        await Task.Delay(TimeSpan.FromSeconds((double)wait / Stopwatch.Frequency));
+                    }
+                }
                 foreach (bool change in new[] { true, false })
                 {
-                    long start = Stopwatch.GetTimestamp();
+                    long start = change && pairTicks > 0 ? due : Stopwatch.GetTimestamp();
                     bool ok = change ? await player.ChangeAsync() : await player.QueryAsync();
                     mine.Add(Stopwatch.GetTimestamp() - start);
                     if (!ok)
@@ -121,6 +136,7 @@ internal static class LoadClient
                         Interlocked.Increment(ref failures);
                     }
                 }
+                due += pairTicks;
             }
         }));
         double elapsed = clock.Elapsed.TotalSeconds;

@@ -1,22 +1,26 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace KorvelCars.Server.Storage;
 
 /// <summary>
-/// The store in one SQLite file, written by this process alone. Writes are queued behind one lock in the
-/// process rather than left to SQLite's busy retries, which sleep and make the slow tail of every request
-/// long; reads go on beside them (write-ahead log). Connections are opened once and kept.
+/// The store in one SQLite file, written by this process alone. Every write goes to one writer, which
+/// takes all the units of change waiting and runs them in one transaction, each under a savepoint of its
+/// own: a unit that fails or rolls back leaves the others alone, and none is answered before the commit
+/// that keeps it. One commit for many requests is what lets a single file keep up; reads go on beside it on
+/// other connections (write-ahead log). Connections are opened once and kept, their statements prepared.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
-    private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeLock = new(1, 1);
-    private readonly ConcurrentBag<SqliteConnection> _idle = [];
+    private const int MaxBatch = 256;
 
-    // Each kept connection keeps its statements prepared, by text; a connection serves one session at a time.
+    private readonly string _connectionString;
+    private readonly ConcurrentBag<SqliteConnection> _idle = [];
     private readonly ConcurrentDictionary<DbConnection, Dictionary<string, DbCommand>> _prepared = new();
+    private readonly Channel<WriteUnit> _queue = Channel.CreateUnbounded<WriteUnit>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writer;
 
     public SqliteDatabase(string path)
     {
@@ -32,11 +36,95 @@ internal sealed class SqliteDatabase : Database
             Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
+        _writer = Task.Run(WriteLoopAsync);
     }
 
     public override DatabaseEngine Engine => DatabaseEngine.Sqlite;
 
     public override string IdentityColumn => "INTEGER PRIMARY KEY";
+
+    public override async Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct, SignatureUse? once = null)
+    {
+        var unit = new WriteUnit<T>(work, once, ct);
+        if (!_queue.Writer.TryWrite(unit))
+        {
+            throw new ObjectDisposedException(nameof(SqliteDatabase));
+        }
+        return await unit.Result;
+    }
+
+    public override Task MigrateAsync(Func<DbSession, Task> migrate, CancellationToken ct) => WriteAsync(async session =>
+    {
+        await migrate(session);
+        return true;
+    }, ct);
+
+    private async Task WriteLoopAsync()
+    {
+        SqliteConnection? connection = null;
+        var batch = new List<WriteUnit>(MaxBatch);
+        while (await _queue.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out WriteUnit? unit))
+            {
+                batch.Add(unit);
+            }
+            try
+            {
+                connection ??= (SqliteConnection)await RentAsync(CancellationToken.None);
+                await using (DbTransaction transaction = await connection.BeginTransactionAsync())
+                {
+                    var session = new DbSession(connection, transaction, CommandFor);
+                    foreach (WriteUnit unit in batch)
+                    {
+                        await session.ExecuteAsync("SAVEPOINT unit", CancellationToken.None);
+                        bool keep = await unit.RunAsync(new DbSession(connection, transaction, CommandFor));
+                        if (!keep)
+                        {
+                            await session.ExecuteAsync("ROLLBACK TO unit", CancellationToken.None);
+                        }
+                        await session.ExecuteAsync("RELEASE unit", CancellationToken.None);
+                    }
+                    await transaction.CommitAsync();
+                }
+                foreach (WriteUnit unit in batch)
+                {
+                    unit.Publish();
+                }
+            }
+            catch (Exception e)
+            {
+                // The transaction itself failed (the disk, another process holding the file too long):
+                // nothing of this batch was kept, and every unit says so.
+                foreach (WriteUnit unit in batch)
+                {
+                    unit.Fail(e);
+                }
+                connection?.Dispose();
+                if (connection is not null)
+                {
+                    _prepared.TryRemove(connection, out _);
+                }
+                connection = null;
+            }
+            batch.Clear();
+        }
+        if (connection is not null)
+        {
+            await ReturnAsync(connection);
+        }
+    }
+
+    protected override DbCommand CommandFor(DbConnection connection, string sql)
+    {
+        Dictionary<string, DbCommand> prepared = _prepared.GetOrAdd(connection, _ => new Dictionary<string, DbCommand>(StringComparer.Ordinal));
+        if (!prepared.TryGetValue(sql, out DbCommand? command))
+        {
+            command = base.CommandFor(connection, sql);
+            prepared[sql] = command;
+        }
+        return command;
+    }
 
     protected override async ValueTask<DbConnection> RentAsync(CancellationToken ct)
     {
@@ -53,33 +141,16 @@ internal sealed class SqliteDatabase : Database
         return connection;
     }
 
-    protected override DbCommand CommandFor(DbConnection connection, string sql)
-    {
-        Dictionary<string, DbCommand> prepared = _prepared.GetOrAdd(connection, _ => new Dictionary<string, DbCommand>(StringComparer.Ordinal));
-        if (!prepared.TryGetValue(sql, out DbCommand? command))
-        {
-            command = base.CommandFor(connection, sql);
-            prepared[sql] = command;
-        }
-        return command;
-    }
-
     protected override ValueTask ReturnAsync(DbConnection connection)
     {
         _idle.Add((SqliteConnection)connection);
         return ValueTask.CompletedTask;
     }
 
-    protected override ValueTask EnterWriteAsync(CancellationToken ct) => new(_writeLock.WaitAsync(ct));
-
-    protected override void ExitWrite() => _writeLock.Release();
-
-    protected override bool IsTransient(DbException e) => e is SqliteException { SqliteErrorCode: 5 or 6 };
-
-    public override Task MigrateAsync(Func<DbSession, Task> migrate, CancellationToken ct) => WriteAsync(migrate, ct);
-
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        _queue.Writer.TryComplete();
+        await _writer;
         foreach (Dictionary<string, DbCommand> prepared in _prepared.Values)
         {
             foreach (DbCommand command in prepared.Values)
@@ -91,7 +162,65 @@ internal sealed class SqliteDatabase : Database
         {
             connection.Dispose();
         }
-        _writeLock.Dispose();
-        return ValueTask.CompletedTask;
+    }
+
+    /// <summary>One write waiting for the writer, and the caller waiting for its answer.</summary>
+    private abstract class WriteUnit
+    {
+        /// <summary>Runs the work inside the writer's transaction; false when its changes must be rolled back.</summary>
+        public abstract Task<bool> RunAsync(DbSession session);
+
+        /// <summary>Hands the caller its answer, once the transaction that keeps it has committed.</summary>
+        public abstract void Publish();
+
+        public abstract void Fail(Exception e);
+    }
+
+    private sealed class WriteUnit<T> : WriteUnit
+    {
+        private readonly Func<DbSession, Task<T>> _work;
+        private readonly SignatureUse? _once;
+        private readonly CancellationToken _ct;
+        private readonly TaskCompletionSource<T> _answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _result;
+        private Exception? _error;
+
+        public WriteUnit(Func<DbSession, Task<T>> work, SignatureUse? once, CancellationToken ct)
+        {
+            _work = work;
+            _once = once;
+            _ct = ct;
+        }
+
+        public Task<T> Result => _answer.Task;
+
+        public override async Task<bool> RunAsync(DbSession session)
+        {
+            try
+            {
+                _ct.ThrowIfCancellationRequested();
+                _result = await RunUnitAsync(session, _work, _once, _ct);
+                return !session.RollbackRequested;
+            }
+            catch (Exception e)
+            {
+                _error = e;
+                return false;
+            }
+        }
+
+        public override void Publish()
+        {
+            if (_error is not null)
+            {
+                _answer.TrySetException(_error);
+            }
+            else
+            {
+                _answer.TrySetResult(_result!);
+            }
+        }
+
+        public override void Fail(Exception e) => _answer.TrySetException(e);
     }
 }
