@@ -39,6 +39,7 @@ public static class GameHost
         SceneBuilders.Register(world);
         // Made here, on the main thread, so work that other threads queue finds it ready.
         _ = ThreadManager.Instance;
+        Backend.PomoSDK._Init();
         return world.Scenes.Load(FirstScene);
     }
 

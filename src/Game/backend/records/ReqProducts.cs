@@ -1,0 +1,6 @@
+namespace KorvelCars.Backend.Records;
+
+public sealed class ReqProducts
+{
+    public List<RespProduct>? list;
+}

@@ -1,0 +1,6 @@
+namespace KorvelCars.Backend.Records;
+
+public sealed class RespAdsList
+{
+    public List<RespAds>? AdsList;
+}

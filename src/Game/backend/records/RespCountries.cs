@@ -1,0 +1,6 @@
+namespace KorvelCars.Backend.Records;
+
+public sealed class RespCountries
+{
+    public List<RespCountry>? list;
+}

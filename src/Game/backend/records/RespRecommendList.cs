@@ -1,0 +1,6 @@
+namespace KorvelCars.Backend.Records;
+
+public sealed class RespRecommendList
+{
+    public List<RespRecommend>? list;
+}
