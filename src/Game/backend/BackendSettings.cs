@@ -18,10 +18,10 @@ public static class BackendSettings
     public const string IsDebugName = "IsDebug";
     public const string AppVersionName = "AppVersion";
 
-    public const string DefaultAppKey = "20261224518830";
-    public const string DefaultAppSecret = "kV7mR2pQ9xLb";
-    public const string DefaultTestAppKey = "20261224518831";
-    public const string DefaultTestAppSecret = "tS4nW8cY1hZe";
+    public const string DefaultAppKey = "20261225100001";
+    public const string DefaultAppSecret = "Kc7Rq2Lm9Xw4";
+    public const string DefaultTestAppKey = "20261225100002";
+    public const string DefaultTestAppSecret = "Tz4Nb8Hp3Vy6";
     public const string DefaultAppVersion = "1.0.0";
 
     /// <summary>The backend's base address, without a trailing "/"; empty (the default) means no backend: every request fails at once.</summary>

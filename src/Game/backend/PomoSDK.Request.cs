@@ -36,9 +36,10 @@ public partial class PomoSDK
     /// </summary>
     public string BuildRequestData(IReadOnlyList<KeyValuePair<string, string>>? data = null)
     {
+        long timestamp = GetTimestamp() + timediff;
         var entries = new List<KeyValuePair<string, string>>(6 + (data?.Count ?? 0))
         {
-            new(QuerySigning.TimestampKey, BackendSettings.Invariant(GetTimestamp() + timediff)),
+            new(QuerySigning.TimestampKey, BackendSettings.Invariant(timestamp)),
             new("appKey", appKey),
             new("version", version),
         };
@@ -50,9 +51,45 @@ public partial class PomoSDK
         {
             entries.AddRange(data);
         }
-        entries.Add(new("sign", GetSign(entries)));
+        string sign = GetSign(entries);
+        // The server refuses a signature it has seen, so two equal calls within one second (two equal gains,
+        // say) would lose the second: it goes with the next second's stamp, well inside the server's window.
+        while (!_usedSigns.TryAdd(sign, timestamp))
+        {
+            entries[0] = new(QuerySigning.TimestampKey, BackendSettings.Invariant(++timestamp));
+            sign = GetSign(entries);
+        }
+        ForgetOldSigns(timestamp);
+        entries.Add(new("sign", sign));
         return QuerySigning.Query(entries);
     }
+
+    private readonly Dictionary<string, long> _usedSigns = new(StringComparer.Ordinal);
+    private readonly List<string> _staleSigns = [];
+
+    private void ForgetOldSigns(long now)
+    {
+        if (_usedSigns.Count < SignMemory)
+        {
+            return;
+        }
+        foreach ((string sign, long at) in _usedSigns)
+        {
+            if (at < now - SignMemorySeconds)
+            {
+                _staleSigns.Add(sign);
+            }
+        }
+        foreach (string sign in _staleSigns)
+        {
+            _usedSigns.Remove(sign);
+        }
+        _staleSigns.Clear();
+    }
+
+    // Past this many seconds a signature cannot repeat: its stamp is behind every new one.
+    private const long SignMemorySeconds = 2;
+    private const int SignMemory = 64;
 
     /// <summary>
     /// GETs <paramref name="path"/> with the query <paramref name="getParam"/> and reads the envelope:

@@ -98,4 +98,21 @@ public class SigningTests
     [InlineData(1e-7f, "0.0000001")]
     public void A_float_is_sent_as_plain_decimal_text_of_at_most_seven_digits(float value, string expected) =>
         Assert.Equal(expected, PomoSDK.Plain(value));
+
+    [Fact]
+    public void Two_equal_calls_within_one_second_never_carry_the_same_signature()
+    {
+        using HeadlessHost host = HeadlessHost.Create(DateTimeOffset.FromUnixTimeSeconds(1766620800).LocalDateTime, seed: 1);
+        PomoSDK sdk = PomoSDK.Instance;
+        sdk.Init(Key, Secret);
+        sdk.version = "1.0.0";
+        List<KeyValuePair<string, string>> gain = [new("dataKey", "mergerDiamonds"), new("value", "5"), new("source", "Add_Box_3"), new("type", "increase")];
+
+        string first = sdk.BuildRequestData(gain);
+        string second = sdk.BuildRequestData(gain);
+
+        Assert.StartsWith("timestamp=1766620800&", first);
+        Assert.StartsWith("timestamp=1766620801&", second);
+        Assert.NotEqual(first[^40..], second[^40..]);
+    }
 }
