@@ -145,7 +145,7 @@ public static class HttpHelper
         }
         if (image is null)
         {
-            Log.Warning($"图片下载失败：{url}, {refused}");
+            Log.Warning($"The picture {url} did not download: {refused}");
             yield break;
         }
         action?.Invoke(new Sprite(url, image));

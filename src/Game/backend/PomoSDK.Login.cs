@@ -81,7 +81,7 @@ public partial class PomoSDK
         timeSynced = true;
         if (!long.TryParse(answer.timestamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out long server) || server <= 0)
         {
-            Log.Warning("服务器时间无效：" + answer.timestamp);
+            Log.Warning("The server time does not read: " + answer.timestamp);
             return;
         }
         timediff = server - GetTimestamp();

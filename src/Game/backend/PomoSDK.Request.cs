@@ -116,12 +116,12 @@ public partial class PomoSDK
         }
         catch (JsonException e)
         {
-            Log.Error(string.Format("解析失败：{0}, {1}", path, e.Message));
+            Log.Error(string.Format("The answer of {0} does not read: {1}", path, e.Message));
             return;
         }
         if (container is null)
         {
-            Log.Error(string.Format("解析失败：{0}, {1}", path, "null"));
+            Log.Error(string.Format("The answer of {0} does not read: {1}", path, "null"));
             return;
         }
         container.data ??= new T();

@@ -53,7 +53,7 @@ public class TransportTests
         }
         if (expected == Outcome.Nothing)
         {
-            Assert.Contains(world.Lines, line => line.StartsWith("解析失败：" + Query, StringComparison.Ordinal));
+            Assert.Contains(world.Lines, line => line.StartsWith("The answer of " + Query + " does not read", StringComparison.Ordinal));
         }
     }
 
