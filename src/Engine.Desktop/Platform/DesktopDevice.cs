@@ -14,4 +14,6 @@ public sealed class DesktopDevice(XdgFolders folders, UrlOpener opener) : IDevic
     public string DeviceId => _deviceId ??= Engine.Desktop.Platform.DeviceId.Get(folders.DataHome);
 
     public bool OpenUrl(string? url) => opener.Open(url);
+
+    public bool OpenMailDraft(string subject, string body) => opener.OpenMailDraft(subject, body);
 }

@@ -22,8 +22,16 @@ public sealed class UrlOpener(string opener = "xdg-open")
             Log.Warning($"Not opening \"{url}\": {reason}.");
             return false;
         }
+        return Start(url!);
+    }
+
+    /// <summary>Opens a mail draft: the address is made here with every character outside the unreserved set escaped.</summary>
+    public bool OpenMailDraft(string subject, string body) => Start(MailDraft.Address(subject, body));
+
+    private bool Start(string url)
+    {
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-        start.ArgumentList.Add(url!);
+        start.ArgumentList.Add(url);
         try
         {
             using Process? process = Process.Start(start);

@@ -9,6 +9,7 @@ namespace Engine.Platform;
 public sealed class HeadlessDevice : IDevice
 {
     private readonly List<string> _opened = [];
+    private readonly List<string> _drafts = [];
 
     public HeadlessDevice(string? root = null)
     {
@@ -25,6 +26,15 @@ public sealed class HeadlessDevice : IDevice
 
     /// <summary>The addresses accepted so far, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
+
+    /// <summary>The e-mail drafts asked for so far, as mailto addresses.</summary>
+    public IReadOnlyList<string> MailDrafts => _drafts;
+
+    public bool OpenMailDraft(string subject, string body)
+    {
+        _drafts.Add(MailDraft.Address(subject, body));
+        return true;
+    }
 
     public bool OpenUrl(string? url)
     {

@@ -20,6 +20,9 @@ public interface IDevice
     /// <summary>Opens an http or https address in the user's browser; false when refused or when nothing could open it.</summary>
     bool OpenUrl(string? url);
 
+    /// <summary>Opens a new e-mail in the user's mail program with this subject and text; false when nothing could open it.</summary>
+    bool OpenMailDraft(string subject, string body);
+
     /// <summary>The device of the world: the one a backend set, or a headless one made on first use.</summary>
     public static IDevice For(World world) => world.GetService<IDevice>(static w => new HeadlessDevice(Path.Combine(Path.GetTempPath(), w.AppName + "-headless")));
 }

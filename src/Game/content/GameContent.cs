@@ -35,5 +35,6 @@ public static class GameContent
         MissionDialogTemplate.Register(world);
         EffectsLayer.Register(world);
         GuideLayer.Register(world);
+        Cash.CashContent.Register(world);
     }
 }

@@ -35,6 +35,7 @@ public static class MainScreenBuilder
         screen.canvas = canvasObj.RectTransform;
         MainTopBar.Build(world, canvasObj, screen);
         MainBottomBar.Build(canvasObj, screen);
+        MainPromotion.Build(canvasObj);
         // The board comes last, so the car being dragged is drawn above everything else on the screen.
         BoardBuilder.Build(canvasObj);
         root.SetActive(true);

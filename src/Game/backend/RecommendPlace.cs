@@ -1,0 +1,122 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.UI;
+using Korvel;
+using KorvelCars.Backend.Records;
+
+namespace KorvelCars.Backend;
+
+/// <summary>
+/// The cross-promotion spot of the main screen: the first slot's apps as one icon that turns to the next
+/// app every <see cref="interval"/> seconds. Each app is counted once as shown by this spot, and every
+/// press as a click; a press opens the app's page, when it is an http or https address.
+/// </summary>
+public sealed class RecommendPlace : Component
+{
+    /// <summary>Set by the template: the icon, whose object shows once a slot has come.</summary>
+    public Image? icon;
+    public float interval = 5f;
+    public float timer = -1f;
+    public int currentIndex = -1;
+    public List<long> shownList = [];
+
+    private RespRecommend? _recommendList;
+    private Action<object[]?>? _onGot;
+    private Action<Sprite>? _onIcon;
+    private Action? _onClick;
+
+    public RespRecommend? RecommendList
+    {
+        get => _recommendList;
+        set
+        {
+            _recommendList = value;
+            if (value?.ads is not { Count: > 0 } ads)
+            {
+                timer = -1f;
+                return;
+            }
+            Advance();
+            timer = ads.Count >= 2 ? interval : -1f;
+        }
+    }
+
+    /// <summary>The app on show; none before a slot has come.</summary>
+    public Recommend? Current =>
+        _recommendList?.ads is { } ads && currentIndex >= 0 && currentIndex < ads.Count ? ads[currentIndex] : null;
+
+    public void OnClickJump()
+    {
+        if (Current is not { } app)
+        {
+            return;
+        }
+        PomoSDK.Instance.RecordRecommend(app.id, PomoSDK.Click);
+        IDevice.For(World).OpenUrl(app.long_url);
+    }
+
+    protected override void Awake()
+    {
+        NotificationCenter.Instance.On(NoticeEvent.GotRecommends, _onGot ??= OnGotRecommends);
+        icon?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(_onClick ??= OnClickJump);
+        OnGotRecommends(null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onGot is not null && !NotificationCenter.IsDisposed())
+        {
+            NotificationCenter.Instance.Off(NoticeEvent.GotRecommends, _onGot);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (timer <= 0f)
+        {
+            return;
+        }
+        timer -= World.Clock.DeltaTime;
+        if (timer <= 0f)
+        {
+            timer = interval;
+            Advance();
+        }
+    }
+
+    private void OnGotRecommends(object[]? args)
+    {
+        if (PomoSDK.Instance.GetRecommends() is not { } slot)
+        {
+            return;
+        }
+        icon?.SceneObject.SetActive(true);
+        RecommendList = slot;
+    }
+
+    private void Advance()
+    {
+        List<Recommend> ads = _recommendList!.ads!;
+        currentIndex = currentIndex + 1 >= ads.Count ? 0 : currentIndex + 1;
+        Recommend app = ads[currentIndex];
+        if (!shownList.Contains(app.id))
+        {
+            shownList.Add(app.id);
+            PomoSDK.Instance.RecordRecommend(app.id, PomoSDK.Show);
+        }
+        if (!string.IsNullOrEmpty(app.icon))
+        {
+            StartRoutine(HttpHelper.DownloadWebTexture(app.icon, _onIcon ??= SetIcon));
+        }
+    }
+
+    private void SetIcon(Sprite sprite)
+    {
+        if (icon is not null)
+        {
+            icon.Type = ImageType.Simple;
+            icon.Sprite = sprite;
+        }
+    }
+}
