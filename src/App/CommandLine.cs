@@ -42,6 +42,13 @@ public sealed class CommandLine
         Description = "Print every log line in the terminal, not only warnings and errors (the log file always has them all).",
     };
 
+    private static readonly Option<string> ApiHostOption = ApiHostAddress();
+
+    private static readonly Option<bool> OfflineOption = new("--offline")
+    {
+        Description = "Play without a backend: no server is started and the account features stay off.",
+    };
+
     /// <summary>Every option, in the order the usage lists them.</summary>
     private static readonly Option[] Options =
     [
@@ -52,6 +59,8 @@ public sealed class CommandLine
         ScreenshotOption,
         StatsOption,
         VerboseOption,
+        ApiHostOption,
+        OfflineOption,
     ];
 
     private static readonly Lazy<string> UsageText = new(WriteUsage);
@@ -75,6 +84,12 @@ public sealed class CommandLine
 
     public string? ScreenshotPath { get; private init; }
 
+    /// <summary>The backend to use instead of the server the game starts inside itself.</summary>
+    public string? ApiHost { get; private init; }
+
+    /// <summary>No backend at all.</summary>
+    public bool Offline { get; private init; }
+
     /// <summary>The options, or none with the reasons (one a line) when an argument is unknown, lacks its value or has a value of the wrong form.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -84,8 +99,14 @@ public sealed class CommandLine
             error = string.Join(Environment.NewLine, result.Errors.Select(static e => e.Message));
             return null;
         }
+        CommandLine line = From(result);
+        if (line.Offline && line.ApiHost is not null)
+        {
+            error = "--api-host and --offline exclude each other: play with that backend, or with none.";
+            return null;
+        }
         error = null;
-        return From(result);
+        return line;
     }
 
     private static CommandLine From(ParseResult result) => new()
@@ -97,6 +118,8 @@ public sealed class CommandLine
         ScreenshotPath = result.GetValue(ScreenshotOption),
         Stats = result.GetValue(StatsOption),
         Verbose = result.GetValue(VerboseOption),
+        ApiHost = result.GetValue(ApiHostOption)?.TrimEnd('/'),
+        Offline = result.GetValue(OfflineOption),
         Help = result.Action is System.CommandLine.Help.HelpAction,
     };
 
@@ -120,6 +143,26 @@ public sealed class CommandLine
         using var text = new StringWriter();
         BuildCommand().Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = text });
         return text.ToString().TrimEnd();
+    }
+
+    /// <summary>The backend's base address: an absolute http or https address with a host and nothing after the path.</summary>
+    private static Option<string> ApiHostAddress()
+    {
+        var option = new Option<string>("--api-host")
+        {
+            HelpName = "URL",
+            Description = "Use the backend at URL (http or https) instead of starting one inside the game.",
+        };
+        option.Validators.Add(result =>
+        {
+            string? url = result.GetValueOrDefault<string>();
+            if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0
+                || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
+            {
+                result.AddError($"--api-host needs an http or https address such as http://127.0.0.1:5080, not \"{url}\".");
+            }
+        });
+        return option;
     }
 
     /// <summary>An option that takes a path: never empty, never with a NUL (no file system takes one), never another option.</summary>

@@ -40,6 +40,7 @@ public static class GameHost
         // Made here, on the main thread, so work that other threads queue finds it ready.
         _ = ThreadManager.Instance;
         Backend.PomoSDK._Init();
+        Backend.DeviceHelper.Init(world);
         return world.Scenes.Load(FirstScene);
     }
 

@@ -75,6 +75,19 @@ public sealed class UmengSdk
         return Encoding.UTF8.GetString(text.ToArray());
     }
 
+    /// <summary>Past this size the file is moved aside to "NAME.1" (replacing the one before) and a new one begun.</summary>
+    public long MaxFileBytes { get; init; } = 1 << 20;
+
+    /// <summary>Keeps a log file within <paramref name="limit"/> bytes by moving a full one aside to "NAME.1".</summary>
+    public static void Rotate(string path, long limit)
+    {
+        var file = new FileInfo(path);
+        if (file.Exists && file.Length >= limit)
+        {
+            File.Move(path, path + ".1", overwrite: true);
+        }
+    }
+
     private void Append(string line)
     {
         if (FilePath is null || _fileFailed)
@@ -84,6 +97,7 @@ public sealed class UmengSdk
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            Rotate(FilePath, MaxFileBytes);
             File.AppendAllText(FilePath, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

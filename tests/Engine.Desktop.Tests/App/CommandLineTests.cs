@@ -20,6 +20,25 @@ public class CommandLineTests
         Assert.False(line.Help);
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080")]
+    [InlineData("https://api.example.com/base/", "https://api.example.com/base")]
+    public void The_backend_address_is_read_without_its_trailing_slash(string given, string read)
+    {
+        CommandLine? line = CommandLine.Parse(["--api-host", given], out string? error);
+        Assert.Null(error);
+        Assert.Equal(read, line?.ApiHost);
+        Assert.False(line?.Offline);
+    }
+
+    [Fact]
+    public void Offline_reads_alone()
+    {
+        CommandLine? line = CommandLine.Parse(["--offline"], out _);
+        Assert.True(line?.Offline);
+        Assert.Null(line?.ApiHost);
+    }
+
     [Fact]
     public void No_option_plays_the_game_with_nothing_set()
     {
@@ -50,6 +69,12 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "--stats" }, "\"--stats\" looks like an option")]
     [InlineData(new[] { "--screenshot", "shots/a\0b.png" }, "--screenshot contains a NUL character")]
     [InlineData(new[] { "@arguments.txt" }, "@arguments.txt")]
+    [InlineData(new[] { "--api-host" }, "--api-host")]
+    [InlineData(new[] { "--api-host", "127.0.0.1:5080" }, "--api-host needs an http or https address")]
+    [InlineData(new[] { "--api-host", "file:///etc/passwd" }, "--api-host needs an http or https address")]
+    [InlineData(new[] { "--api-host", "http://127.0.0.1:5080/?x=1" }, "--api-host needs an http or https address")]
+    [InlineData(new[] { "--api-host", "http://user:pw@example.com" }, "--api-host needs an http or https address")]
+    [InlineData(new[] { "--api-host", "http://127.0.0.1:5080", "--offline" }, "exclude each other")]
     public void A_wrong_argument_is_refused_and_named(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));
@@ -61,7 +86,7 @@ public class CommandLineTests
     public void The_usage_lists_every_option_with_its_value()
     {
         string usage = CommandLine.Usage;
-        foreach (string option in new[] { "--gallery", "--test-mode", "--dump-save", "--script <FILE>", "--screenshot <PATH>", "--stats", "--verbose", "--help" })
+        foreach (string option in new[] { "--gallery", "--test-mode", "--dump-save", "--script <FILE>", "--screenshot <PATH>", "--stats", "--verbose", "--api-host <URL>", "--offline", "--help" })
         {
             Assert.Contains(option, usage);
         }
