@@ -61,6 +61,8 @@ if (line.TestMode)
 // The terminal is the player's: warnings and errors only, unless asked for more. The log file gets every line.
 Log.ConsoleLevel = line.Verbose ? LogLevel.Info : LogLevel.Warning;
 Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
+// The built-in server starts while the window opens; the game asks for it only once the window is up.
+using EmbeddedBackend? backend = line.Gallery ? null : EmbeddedBackend.Choose(line, folders.DataHome);
 using DisplaySession? display = DisplaySession.Open(KorvelCars.GameHost.AppName, out string? problem);
 if (display is null)
 {
@@ -120,6 +122,7 @@ using (window)
         // The main screen keeps the coins in the title.
         KorvelCars.Scene.WindowShell.For(world).TitleChanged += window.SetTitle;
         window.ScreenshotSaved += KorvelCars.GameHost.ShowScreenshotSaved;
+        backend?.Ready();
         KorvelCars.GameHost.Boot(world);
     }
     return window.Run(world);
