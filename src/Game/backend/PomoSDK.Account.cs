@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Korvel;
 using KorvelCars.Backend.Records;
@@ -35,29 +36,99 @@ public partial class PomoSDK
         });
     }
 
+    /// <summary>Seconds between two tries of the changes that wait while signed in.</summary>
+    public const float RetrySeconds = 30f;
+
+    private PendingChanges? _pending;
+    private float _retryTimer = RetrySeconds;
+
+    /// <summary>The diamond changes the server has not taken yet.</summary>
+    public PendingChanges Pending => _pending ??= new PendingChanges(World.Store);
+
     /// <summary>
-    /// Reports a diamond change (positive a gain, negative a spend) with the reason's tag, then asks the
-    /// balance again. Signed out there is no account to report to: the wallet keeps the change on the device.
+    /// Reports a diamond change (positive a gain, negative a spend) with the reason's tag; the balance shows
+    /// it at once and the server's answer follows. A change made signed out, or one whose request breaks
+    /// off, waits on the device and goes at the next sign-in; a blocked player sends nothing.
     /// </summary>
     public void SyncData(float value, string source)
     {
-        if (!LoginCertify)
-        {
-            return;
-        }
         if (!float.IsFinite(value))
         {
             Log.Error($"A diamond change of {value} ({source}) is not a number and is not sent.");
             return;
         }
-        string amount = Plain(Math.Abs(value));
-        requestGet<ReqQuery>(ChangePath, BuildRequestData(
+        if (HideEntrace)
+        {
+            return;
+        }
+        PendingChange change = Pending.Add(value, source);
+        if (!LoginCertify)
+        {
+            return;
+        }
+        CurrencyAmount += value;
+        StartRoutine(SendChange(change));
+    }
+
+    private IEnumerator SendChange(PendingChange change)
+    {
+        change.sending = true;
+        bool answered = false;
+        yield return requestGet<ReqQuery>(ChangePath, BuildRequestData(
         [
             new("dataKey", CurrencyKey),
-            new("value", amount),
-            new("source", source ?? ""),
-            new("type", value > 0 ? Increase : Decrease),
-        ]), _ => QueryData(CurrencyKey, null), null);
+            new("value", Plain(Math.Abs(change.value))),
+            new("source", change.source),
+            new("type", change.value > 0 ? Increase : Decrease),
+        ]), _ =>
+        {
+            answered = true;
+            Pending.Remove(change);
+            QueryData(CurrencyKey, null);
+        }, error =>
+        {
+            // A refusal is the server's word on the balance; only a broken request is tried again.
+            if (error is null)
+            {
+                answered = true;
+                Pending.Remove(change);
+                QueryData(CurrencyKey, null);
+            }
+        });
+        if (!answered)
+        {
+            change.sending = false;
+        }
+    }
+
+    /// <summary>Sends every change that waits and is not on its way already.</summary>
+    public void SendPending()
+    {
+        if (!LoginCertify)
+        {
+            return;
+        }
+        foreach (PendingChange change in Pending.Changes)
+        {
+            if (!change.sending)
+            {
+                StartRoutine(SendChange(change));
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!LoginCertify || _pending is not { Changes.Count: > 0 })
+        {
+            return;
+        }
+        _retryTimer -= World.Clock.UnscaledDeltaTime;
+        if (_retryTimer <= 0f)
+        {
+            _retryTimer = RetrySeconds;
+            SendPending();
+        }
     }
 
     /// <summary>Asks the server-held balance of <paramref name="key"/>; the answer becomes the diamond balance and is kept on the device.</summary>
@@ -71,8 +142,10 @@ public partial class PomoSDK
         {
             float v = answer.value;
             callback?.Invoke(v);
-            CurrencyAmount = v;
-            LocalCache.SetFloat(key, v);
+            // The changes still on their way are not in the server's figure yet.
+            float balance = key == CurrencyKey ? v + Pending.Sum : v;
+            CurrencyAmount = balance;
+            LocalCache.SetFloat(key, balance);
             NotificationCenter.Instance.Emit(NoticeEvent.DiamondUpdate);
         }, null);
     }

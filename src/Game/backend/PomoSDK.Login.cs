@@ -118,6 +118,7 @@ public partial class PomoSDK
         EntrySwitch = !answer.isCloseGlobalDraw;
         Log.Info("EntrySwitch:" + (EntrySwitch ? "True" : "False"));
         SyncUserInfo(null, null);
+        SendPending();
         QueryData(CurrencyKey, null);
         GetProducts(null);
         GetCountries(null);

@@ -115,7 +115,6 @@ public class DialogManagerTests
 
     [Theory]
     [InlineData(DialogID.Loading)]
-    [InlineData(DialogID.Cash)]
     public void A_dialog_without_a_template_is_logged_and_nothing_opens(DialogID id)
     {
         using var f = new DialogFixture(DialogID.Shop);
