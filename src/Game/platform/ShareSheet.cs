@@ -52,7 +52,7 @@ public sealed class ShareSheet : Component
         sheet.content = content ?? "";
         if (sheet.titleText is not null)
         {
-            sheet.titleText.Text = ChooserTitle;
+            sheet.titleText.Text = KorvelCars.Core.LanguageData.Instance.GetText(ChooserTitle);
         }
         if (sheet.contentText is not null)
         {

@@ -39,6 +39,8 @@ public class CashDialogTests
 
     private static string? Toast() => MessageManager.Instance.currentMessage?.Text;
 
+    private static string Shown(string key) => LanguageData.Instance.GetText(key);
+
     [Fact]
     public void The_cash_tab_lists_the_countries_and_products_in_their_order_and_shows_the_first_country()
     {
@@ -79,7 +81,7 @@ public class CashDialogTests
         CashDialog dialog = Open(game, diamonds: 300);
 
         dialog.productItems![1].OnClickBuy();
-        Assert.Equal(ProductItem.DiamondsShort, Toast());
+        Assert.Equal(Shown(ProductItem.DiamondsShort), Toast());
         Assert.False(dialog.withdrawRoot!.ActiveSelf);
 
         dialog.productItems[0].OnClickBuy();
@@ -104,7 +106,7 @@ public class CashDialogTests
 
         dialog.buttonWithdraw!.OnClick.Invoke();
 
-        Assert.Equal(toast, Toast());
+        Assert.Equal(Shown(toast), Toast());
         Assert.True(dialog.withdrawRoot!.ActiveSelf);
     }
 
@@ -131,7 +133,7 @@ public class CashDialogTests
         CashDialog dialog = Open(game, CashDialog.InviteTab);
         dialog.OnPomoSDKUserInfo(null);
 
-        Assert.Equal(CashDialog.TryLater, Toast());
+        Assert.Equal(Shown(CashDialog.TryLater), Toast());
         Assert.Equal(CashDialog.CashTab, dialog.toggleIndex);
         Assert.True(dialog.cashRoot!.ActiveSelf);
         Assert.False(dialog.inviteRoot!.ActiveSelf);
@@ -155,20 +157,20 @@ public class CashDialogTests
         Assert.Equal("KC7Q2M", dialog.inviteCode!.Text);
         Assert.Equal("3", dialog.inviteCount!.Text);
         Assert.Equal("300", dialog.totalReward!.Text);
-        Assert.Equal("<size=30>Get <size=44>100</size></size>", dialog.invitorReward!.Text);
-        Assert.Equal("Input rerral code to get 0 coins", dialog.inputReward!.Text);
+        Assert.Equal(string.Format(Shown(CashDialog.InvitorRewardFormat), 100), dialog.invitorReward!.Text);
+        Assert.Equal(string.Format(Shown(CashDialog.InputRewardFormat), 0), dialog.inputReward!.Text);
         Assert.True(dialog.invitorField!.ActiveSelf);
 
         dialog.inputInvitor!.Text = "KC7Q2M";
         dialog.buttonInvitor!.OnClick.Invoke();
-        Assert.Equal(CashDialog.NotYourself, Toast());
+        Assert.Equal(Shown(CashDialog.NotYourself), Toast());
         dialog.inputInvitor.Text = "";
         dialog.buttonInvitor.OnClick.Invoke();
-        Assert.Equal(CashDialog.NeedCode, Toast());
+        Assert.Equal(Shown(CashDialog.NeedCode), Toast());
 
         dialog.buttonCopyCode!.OnClick.Invoke();
         Assert.Equal("KC7Q2M", IClipboard.For(game.World).Text);
-        Assert.Equal(CashDialog.Copied, Toast());
+        Assert.Equal(Shown(CashDialog.Copied), Toast());
     }
 
     [Fact]
@@ -184,7 +186,7 @@ public class CashDialogTests
 
         game.Host.Advance(31);
 
-        Assert.Equal(CashDialog.ClaimReady, dialog.textTime.Text);
+        Assert.Equal(Shown(CashDialog.ClaimReady), dialog.textTime.Text);
         Assert.True(dialog.buttonGet.Interactable);
     }
 }

@@ -80,12 +80,12 @@ public sealed partial class CashDialog
         SetText(invitePath, info.inviteUrl);
         SetText(inviteCount, info.inviteAmount.ToString(CultureInfo.InvariantCulture));
         SetText(totalReward, info.inviteReward.ToString(CultureInfo.InvariantCulture));
-        SetText(invitorReward, string.Format(CultureInfo.InvariantCulture, InvitorRewardFormat, Amount(info.inviteRewardAmount)));
+        SetText(invitorReward, string.Format(CultureInfo.InvariantCulture, Text(InvitorRewardFormat), Amount(info.inviteRewardAmount)));
         bool open = string.IsNullOrEmpty(info.fromInviteCode);
         invitorField?.SetActive(open);
         if (open)
         {
-            SetText(inputReward, string.Format(CultureInfo.InvariantCulture, InputRewardFormat, Amount(info.fillInviteRewardAmount)));
+            SetText(inputReward, string.Format(CultureInfo.InvariantCulture, Text(InputRewardFormat), Amount(info.fillInviteRewardAmount)));
         }
     }
 
@@ -103,7 +103,7 @@ public sealed partial class CashDialog
             {
                 buttonGet.Interactable = true;
             }
-            SetText(textTime, ClaimReady);
+            SetText(textTime, Text(ClaimReady));
             timer = -1f;
             return;
         }
@@ -119,6 +119,8 @@ public sealed partial class CashDialog
         DeviceHelper.CopyToClipboard(text ?? "");
         MessageManager.Instance.PopMessage(Copied);
     }
+
+    private static string Text(string key) => KorvelCars.Core.LanguageData.Instance.GetText(key);
 
     private static void SetText(Label? label, string? text)
     {

@@ -116,7 +116,7 @@ public static class CashDialogTemplate
         SceneObject product = At("Product", page, ProductRowSize, 0, 80);
         dialog.selectedProduct = Product("Selected Product", product, ProductRowSize, row: false);
 
-        Line("Country Label", page, new Vector2(300, 48), -130, 200, Theme.BodySize, Theme.Ink, Alignment.MiddleRight).Text = CountryLabel;
+        Ui.Localize(Line("Country Label", page, new Vector2(300, 48), -130, 200, Theme.BodySize, Theme.Ink, Alignment.MiddleRight), CountryLabel);
         dialog.iconCountry = Picture("Country Flag", page, null, new Vector2(96, 64), 80, 200);
 
         dialog.inputEmail = Input("Email", page, new Vector2(560, 84), 0, 310, EmailHint, 80);

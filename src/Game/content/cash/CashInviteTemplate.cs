@@ -14,7 +14,7 @@ public static class CashInviteTemplate
     {
         dialog.inviteRoot = page;
 
-        Line("Code Label", page, new Vector2(560, 40), 0, 30, Theme.BodySize, Theme.Ink).Text = CashDialogTemplate.CodeLabel;
+        Ui.Localize(Line("Code Label", page, new Vector2(560, 40), 0, 30, Theme.BodySize, Theme.Ink), CashDialogTemplate.CodeLabel);
         SceneObject codeBox = Pill("Code Box", page, new Vector2(600, 96), 0, 100, Theme.PanelShade);
         dialog.inviteCode = Line("Code", codeBox, new Vector2(380, 80), -90, 48, Theme.TitleSize, Theme.Ink);
         dialog.buttonCopyCode = Small("Copy Code", codeBox, 200, 48);
@@ -23,9 +23,9 @@ public static class CashInviteTemplate
         dialog.invitePath = Line("Link", linkBox, new Vector2(380, 64), -90, 40, Theme.SmallSize, Theme.Ink);
         dialog.buttonCopyUrl = Small("Copy Link", linkBox, 200, 40);
 
-        Line("Count Label", page, new Vector2(280, 40), -150, 280, Theme.CaptionSize, Theme.Ink).Text = CashDialogTemplate.CountLabel;
+        Ui.Localize(Line("Count Label", page, new Vector2(280, 40), -150, 280, Theme.CaptionSize, Theme.Ink), CashDialogTemplate.CountLabel);
         dialog.inviteCount = Line("Count", page, new Vector2(280, 56), -150, 326, Theme.TitleSize, Theme.PrimaryShade);
-        Line("Reward Label", page, new Vector2(280, 40), 150, 280, Theme.CaptionSize, Theme.Ink).Text = CashDialogTemplate.RewardLabel;
+        Ui.Localize(Line("Reward Label", page, new Vector2(280, 40), 150, 280, Theme.CaptionSize, Theme.Ink), CashDialogTemplate.RewardLabel);
         dialog.totalReward = Line("Reward", page, new Vector2(280, 56), 150, 326, Theme.TitleSize, Theme.DiamondShade);
 
         dialog.invitorReward = Line("Invite Reward", page, new Vector2(560, 60), 0, 400, Theme.BodySize, Theme.Ink);
@@ -38,7 +38,7 @@ public static class CashInviteTemplate
         dialog.buttonInvitor = Action("Invitor Button", field, new Vector2(170, 80), 210, 100, CashDialogTemplate.InvitorCaption, Theme.Accent);
 
         SceneObject gift = Pill("Gift", page, new Vector2(600, 110), 0, 790, Theme.PanelShade);
-        Line("Gift Label", gift, new Vector2(300, 48), -130, 55, Theme.BodySize, Theme.Ink).Text = CashDialogTemplate.GiftCaption;
+        Ui.Localize(Line("Gift Label", gift, new Vector2(300, 48), -130, 55, Theme.BodySize, Theme.Ink), CashDialogTemplate.GiftCaption);
         dialog.buttonGet = Action("Get Button", gift, new Vector2(220, 80), 170, 55, "", Theme.Alert);
         dialog.textTime = CaptionOf(dialog.buttonGet);
         page.SetActive(false);

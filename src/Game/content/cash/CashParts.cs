@@ -23,7 +23,7 @@ public static class CashParts
         SceneObject obj = At(name, parent, size, x, y);
         Image back = Ui.Panel(obj, Theme.PanelShade);
         Image on = Ui.Panel(Ui.Fill("On", obj), Theme.Accent, catchesTouches: false);
-        Ui.Text(CaptionName, obj, Theme.HeadingSize, Theme.Ink).Text = caption;
+        Ui.Localize(Ui.Text(CaptionName, obj, Theme.HeadingSize, Theme.Ink), caption);
         Toggle toggle = obj.AddComponent<Toggle>();
         toggle.TargetGraphic = back;
         toggle.Checkmark = on;
@@ -57,7 +57,7 @@ public static class CashParts
         text.Wrap = false;
         Inset(text.SceneObject);
         Label placeholder = Ui.Text("Placeholder", obj, Theme.BodySize, Theme.Ink.WithAlpha(110), Alignment.MiddleLeft);
-        placeholder.Text = hint;
+        Ui.Localize(placeholder, hint);
         Inset(placeholder.SceneObject);
         InputField field = obj.AddComponent<InputField>();
         field.TargetGraphic = box;

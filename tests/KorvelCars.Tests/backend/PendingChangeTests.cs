@@ -1,0 +1,76 @@
+using KorvelCars.Backend;
+
+namespace KorvelCars.Tests.Backend;
+
+/// <summary>Diamond changes that the server did not take, because it failed or the player was signed out, are kept and sent again.</summary>
+public class PendingChangeTests
+{
+    private static string Answer(string target)
+    {
+        string path = target.Split('?')[0];
+        return path switch
+        {
+            PomoSDK.TimePath => "{\"code\":0,\"data\":{\"timestamp\":\"" + DateTimeOffset.UtcNow.ToUnixTimeSeconds() + "\"}}",
+            PomoSDK.RegisterPath => """{"code":0,"data":{"userId":"u1"}}""",
+            PomoSDK.LoginPath => """{"code":0,"data":{"userId":"u1"}}""",
+            PomoSDK.QueryPath => """{"code":0,"data":{"value":40}}""",
+            _ => "{\"code\":0}",
+        };
+    }
+
+    [Fact]
+    public void A_change_whose_request_fails_waits_and_goes_at_the_next_try_and_the_balance_shows_it_meanwhile()
+    {
+        int failing = 1;
+        var changes = new List<string>();
+        using var listener = new LoopbackListener(target =>
+        {
+            if (target.StartsWith(PomoSDK.ChangePath, StringComparison.Ordinal))
+            {
+                lock (changes)
+                {
+                    changes.Add(target);
+                    if (failing-- > 0)
+                    {
+                        return new LoopbackReply(500, "");
+                    }
+                }
+                return LoopbackReply.Ok("{\"code\":0}");
+            }
+            return LoopbackReply.Ok(Answer(target));
+        });
+        using var world = new BackendWorld(listener.BaseAddress);
+        PomoSDK sdk = world.Sdk;
+        // Earned while signed out: kept on the device, nothing sent.
+        sdk.SyncData(25f, "Add_Box_1");
+        Assert.Empty(changes);
+        Assert.Single(sdk.Pending.Changes);
+
+        sdk.StartRoutine(sdk.WaitForLogin(5f));
+        Assert.True(world.Pump(() => sdk.LoginCertify && changes.Count == 1 && !sdk.Pending.Changes[0].sending));
+        // The server failed it: it still waits, and the balance holds it over the server's 40.
+        Assert.Single(sdk.Pending.Changes);
+        Assert.True(world.Pump(() => sdk.CurrencyAmount == 65f));
+
+        sdk.SendPending();
+        Assert.True(world.Pump(() => sdk.Pending.Changes.Count == 0));
+        Assert.Contains("value=25&source=Add_Box_1&type=increase", changes[^1]);
+        Assert.Equal(2, changes.Count);
+    }
+
+    [Fact]
+    public void The_waiting_changes_survive_a_restart_and_a_damaged_entry_reads_as_none()
+    {
+        var store = new Engine.Storage.MemoryKeyValueStore();
+        var first = new PendingChanges(store);
+        first.Add(-30f, "Cost_Speedup");
+        first.Add(5f, "Add_Sign_2");
+
+        var again = new PendingChanges(store);
+        Assert.Equal([-30f, 5f], again.Changes.Select(c => c.value));
+        Assert.Equal(-25f, again.Sum);
+
+        store.SetString(PendingChanges.StoreKey, "{broken");
+        Assert.Empty(new PendingChanges(store).Changes);
+    }
+}
