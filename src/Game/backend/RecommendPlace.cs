@@ -22,7 +22,6 @@ public sealed class RecommendPlace : Component
     public List<long> shownList = [];
 
     private RespRecommend? _recommendList;
-    private Action<object[]?>? _onGot;
     private Action<Sprite>? _onIcon;
     private Action? _onClick;
 
@@ -58,17 +57,9 @@ public sealed class RecommendPlace : Component
 
     protected override void Awake()
     {
-        NotificationCenter.Instance.On(NoticeEvent.GotRecommends, _onGot ??= OnGotRecommends);
+        this.Listen(NoticeEvent.GotRecommends, OnGotRecommends);
         icon?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(_onClick ??= OnClickJump);
         OnGotRecommends(null);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onGot is not null && !NotificationCenter.IsDisposed())
-        {
-            NotificationCenter.Instance.Off(NoticeEvent.GotRecommends, _onGot);
-        }
     }
 
     protected override void Update()

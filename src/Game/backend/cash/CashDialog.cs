@@ -84,29 +84,14 @@ public sealed partial class CashDialog : Dialog
 
     private RespCountry? _country;
     private RespProduct? _product;
-    private Action<object[]?>? _onCoinUpdate;
-    private Action<object[]?>? _onDiamondUpdate;
-    private Action<object[]?>? _onUserInfo;
 
     protected override void Awake()
     {
         base.Awake();
-        NotificationCenter bus = NotificationCenter.Instance;
-        bus.On(NoticeEvent.CoinUpdate, _onCoinUpdate ??= OnCoinUpdate);
-        bus.On(NoticeEvent.DiamondUpdate, _onDiamondUpdate ??= OnDiamondUpdate);
-        bus.On(NoticeEvent.PomoSDKUserInfo, _onUserInfo ??= OnPomoSDKUserInfo);
+        this.Listen(NoticeEvent.CoinUpdate, OnCoinUpdate);
+        this.Listen(NoticeEvent.DiamondUpdate, OnDiamondUpdate);
+        this.Listen(NoticeEvent.PomoSDKUserInfo, OnPomoSDKUserInfo);
         Wire();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!NotificationCenter.IsDisposed())
-        {
-            NotificationCenter bus = NotificationCenter.Instance;
-            bus.Off(NoticeEvent.CoinUpdate, _onCoinUpdate!);
-            bus.Off(NoticeEvent.DiamondUpdate, _onDiamondUpdate!);
-            bus.Off(NoticeEvent.PomoSDKUserInfo, _onUserInfo!);
-        }
     }
 
     protected override void OnPop(object?[]? args)
