@@ -127,7 +127,7 @@ public class AssistantServices : Singleton<AssistantServices>
     public static bool IsConditionMet(AssistantProperty p) => (AssistantCondition)p.unlockType switch
     {
         AssistantCondition.Level => PlayerService.Instance.Level >= p.unlockValue,
-        AssistantCondition.Invite => PomoSDK.Instance is { UserInfoLoaded: true, userInfo: { } info } && info.inviteAmount >= p.unlockValue,
+        AssistantCondition.Invite => PomoSDK.Instance is { UserInfoLoaded: true } sdk && sdk.UserInfo.inviteAmount >= p.unlockValue,
         _ => false,
     };
 

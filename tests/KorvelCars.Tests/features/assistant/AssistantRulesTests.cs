@@ -34,7 +34,8 @@ public sealed class AssistantRulesTests
         NotificationCenter.Instance.Emit(NoticeEvent.AssistantUpdate);
         Assert.False(assistants.IsSkillUnlocked(1003));
 
-        PomoSDK.Instance.userInfo = new UserInfo { inviteAmount = 1 };
+        PomoSDK.Instance.UserInfo = new KorvelCars.Backend.Records.RespUserInfo { inviteAmount = 1 };
+        PomoSDK.Instance.UserInfoLoaded = true;
         Assert.False(assistants.IsSkillUnlocked(1003));
         NotificationCenter.Instance.Emit(NoticeEvent.AssistantUpdate);
 

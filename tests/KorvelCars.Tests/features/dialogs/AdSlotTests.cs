@@ -58,6 +58,9 @@ public sealed class AdSlotTests : IDisposable
     [Fact]
     public void The_native_request_waits_for_the_ad_accounts_and_a_dialog_closed_before_asks_nothing()
     {
+        // Without a backend the client's start-up loads the ad manager at once; here the accounts are still on their way.
+        _w.Host.Step(3);
+        AdsManager.Instance.isInitialized = false;
         var dialog = _w.Open<AdSlotDialog>(DialogID.FreeCoins, 300.0);
         _w.Host.Step(10);
         Assert.False(dialog.bannerActive);
