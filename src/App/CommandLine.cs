@@ -131,6 +131,8 @@ public sealed class CommandLine
         var command = new RootCommand("KorvelCars, an idle merge-cars game.");
         // No "[diagram]" or "[suggest]" directives: a first argument in brackets is not an option of ours.
         command.Directives.Clear();
+        // Nor the built-in --version: the game has no version of its own to print, and it would start the window.
+        command.Options.Remove(command.Options.OfType<VersionOption>().Single());
         foreach (Option option in Options)
         {
             command.Options.Add(option);

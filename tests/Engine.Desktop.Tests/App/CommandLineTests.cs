@@ -75,6 +75,7 @@ public class CommandLineTests
     [InlineData(new[] { "--api-host", "http://127.0.0.1:5080/?x=1" }, "--api-host needs an http or https address")]
     [InlineData(new[] { "--api-host", "http://user:pw@example.com" }, "--api-host needs an http or https address")]
     [InlineData(new[] { "--api-host", "http://127.0.0.1:5080", "--offline" }, "exclude each other")]
+    [InlineData(new[] { "--version" }, "--version")]
     public void A_wrong_argument_is_refused_and_named(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));

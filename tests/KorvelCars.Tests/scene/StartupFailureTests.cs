@@ -75,10 +75,14 @@ public sealed class StartupFailureTests : IDisposable
     public void A_start_up_that_succeeds_leaves_the_exit_status_at_0_and_the_error_screen_hidden()
     {
         using var game = new GameBoot();
-        game.StepUntilMain();
+        StartupFailureView view = game.Loading!.failureView!;
+        Assert.True(game.Host.StepUntil(() => game.Loading!.initCompleted, maxFrames: 600));
 
+        Assert.False(view.SceneObject.ActiveSelf);
+        Assert.Null(view.Shown);
+        game.StepUntilMain();
         Assert.Equal(0, game.World.ExitCode);
-        Assert.Null(game.World.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Find(StartupFailurePanel.RootName) is { ActiveSelf: true }));
+        Assert.False(game.World.QuitRequested);
     }
 
     // The loading screen is up; the services load from the broken copy once the sign-in has waited.
