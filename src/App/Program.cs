@@ -8,7 +8,8 @@ using KorvelCars.App;
 using KorvelCars.App.Gallery;
 
 // The KorvelCars window. Exit codes: 0 closed normally, 2 bad arguments, script or screenshot path, 3 no display, 4 no window,
-// 5 the save store cannot be used (another copy runs on it), 6 the game could not start (its error screen said why).
+// 5 the game does not run on its save store (another copy runs on it, or it was saved under another key),
+// 6 the game could not start (its error screen said why).
 CommandLine? line = CommandLine.Parse(args, out string? usageError);
 if (line is null)
 {
@@ -103,15 +104,20 @@ using (window)
         window.RequestClose();
     }
 
-    IKeyValueStore? store = line.Gallery ? null : SqliteKeyValueStore.Open(savePath);
-    if (store is MemoryKeyValueStore { Fallback: StoreFallback.InUse, FallbackReason: string running })
-    {
-        Console.Error.WriteLine(running);
-        return 5;
-    }
+    string? refusalTitle = null;
+    string? refusal = null;
+    IKeyValueStore? store = line.Gallery ? null : KorvelCars.GameHost.OpenStore(savePath, out refusalTitle, out refusal);
     using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot, DesignSize = Korvel.UIHelper.DesignSize, AppName = KorvelCars.GameHost.AppName });
     window.Attach(world);
     world.SetService<Engine.Platform.IDevice>(new DesktopDevice(folders, new UrlOpener()));
+    if (refusal is not null)
+    {
+        // The game does not run on this store: the window says why, and nothing is written.
+        Console.Error.WriteLine(refusal);
+        KorvelCars.GameHost.ShowRefusal(world, refusalTitle!, refusal, window.RequestClose);
+        window.Run(world);
+        return 5;
+    }
     if (line.Gallery)
     {
         window.Textures.Prepare(GalleryArt.All);

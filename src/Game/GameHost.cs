@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Storage;
 using Engine.Testing;
 using KorvelCars.Content;
+using KorvelCars.Core;
 using KorvelCars.Framework;
 using KorvelCars.Scene;
 
@@ -26,11 +27,36 @@ public static class GameHost
     /// </summary>
     public static HeadlessHost StartHeadless(string storePath, DateTime localNow, int seed)
     {
-        IKeyValueStore store = SqliteKeyValueStore.Open(storePath);
+        IKeyValueStore store = OpenStore(storePath, out string? title, out string? refusal);
+        if (refusal is not null)
+        {
+            store.Dispose();
+            throw new InvalidOperationException($"{title}: {refusal}");
+        }
         HeadlessHost host = HeadlessHost.Create(localNow, seed, store, ContentRoot);
         SceneLoadOperationWait(host, Boot(host.World));
         return host;
     }
+
+    /// <summary>
+    /// Opens the save store at <paramref name="path"/> for a game: null <paramref name="refusal"/> when the
+    /// game may run on it, otherwise the title and text to show the player instead of the game (another copy
+    /// runs on it, it was written with another key), and the store has not been changed.
+    /// </summary>
+    public static IKeyValueStore OpenStore(string path, out string? title, out string? refusal)
+    {
+        IKeyValueStore store = SqliteKeyValueStore.Open(path);
+        if (store is MemoryKeyValueStore { Fallback: StoreFallback.InUse, FallbackReason: string running })
+        {
+            (title, refusal) = (AlreadyRunningTitle, running);
+            return store;
+        }
+        (title, refusal) = SaveKeyCheck.Verify(store) is { } wrongKey ? (WrongKeyTitle, wrongKey) : (null, null);
+        return store;
+    }
+
+    public const string AlreadyRunningTitle = "KorvelCars is already running";
+    public const string WrongKeyTitle = "This save cannot be opened";
 
     /// <summary>Registers the game's scenes and content in the world and starts loading the first scene.</summary>
     public static Engine.Scenes.SceneLoadOperation? Boot(World world)
@@ -41,6 +67,7 @@ public static class GameHost
         _ = ThreadManager.Instance;
         Backend.PomoSDK._Init();
         Backend.DeviceHelper.Init(world);
+        NoticeStripTemplate.BuildSaveNotices();
         return world.Scenes.Load(FirstScene);
     }
 
@@ -50,6 +77,13 @@ public static class GameHost
     /// <summary>Tells the player where the screenshot just taken was saved.</summary>
     public static void ShowScreenshotSaved(string path) =>
         Presentation.MessageManager.Instance.PopMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, ScreenshotSavedFormat, path));
+
+    /// <summary>Shows, in place of the game, why it does not run; <paramref name="close"/> ends the app.</summary>
+    public static void ShowRefusal(World world, string title, string refusal, Action close)
+    {
+        GameContent.Register(world);
+        NoticeStripTemplate.BuildRefusal(title, refusal, close);
+    }
 
     /// <summary>The folder of the game's data assets: assets/ beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "assets");

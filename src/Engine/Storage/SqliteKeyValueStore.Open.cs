@@ -318,8 +318,8 @@ public sealed partial class SqliteKeyValueStore
     private void GiveUp(string why)
     {
         _gaveUp = true;
-        SavingProblem = $"Progress is not being saved: the save store {Location} {why}.";
-        Log.Error(SavingProblem);
+        SavingProblem = $"The save store {Location} {why}.";
+        Log.Error(NotSaving + SavingProblem);
     }
 
     private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder

@@ -17,6 +17,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     // A store waiting for its file tries to open it at most this often, so a burst of changes costs nothing.
     private const long ReconnectMilliseconds = 2000;
 
+    private const string NotSaving = "Progress is not being saved: ";
+
     private readonly MemoryKeyValueStore _cache;
     private StoreFile? _file;
     private StoreLock? _lock;
@@ -248,9 +250,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         {
             return;
         }
-        SavingProblem = $"Progress is not being saved: the save store {Location} {problem} ({detail}). "
+        SavingProblem = $"The save store {Location} {problem} ({detail}). "
             + "The game keeps your progress and saves it as soon as it can.";
-        Log.Warning(SavingProblem);
+        Log.Warning(NotSaving + SavingProblem);
     }
 
     private static bool IsWriteFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;

@@ -12,4 +12,7 @@ public static class Layers
     public const int Lips = 45;
     public const int Dialogs = 100;
     public const int Notices = 200;
+
+    /// <summary>What the player must know about the game itself (the save store), over everything.</summary>
+    public const int Alerts = 300;
 }

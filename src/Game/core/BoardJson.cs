@@ -23,9 +23,10 @@ internal sealed class BoardJson
     }
 
     /// <summary>
-    /// Fills <paramref name="into"/> from the stored board text; false when the text as a whole does not
-    /// parse (nothing is kept then). <paramref name="problemOf"/> names what is wrong with a well-formed
-    /// record that the rules cannot hold (a level the table lacks …), or none.
+    /// Fills <paramref name="into"/> from the stored board text; false when anything of it was dropped (the
+    /// text as a whole does not parse, or a record is broken), so the caller can keep the text aside.
+    /// <paramref name="problemOf"/> names what is wrong with a well-formed record that the rules cannot hold
+    /// (a level the table lacks …), or none.
     /// </summary>
     public static bool ReadCars(string text, int totalPlaces, Dictionary<int, CarData> into, Func<CarData, string?> problemOf)
     {
@@ -34,27 +35,33 @@ internal sealed class BoardJson
         {
             return false;
         }
+        bool whole = true;
         foreach (JsonProperty entry in document.RootElement.EnumerateObject())
         {
             string? problem = ReadCar(entry, totalPlaces, into, problemOf, out CarData? car);
             if (problem is not null)
             {
                 Log.Warning($"The saved board entry \"{entry.Name}\" is dropped: {problem}.");
+                whole = false;
                 continue;
             }
             into.Add(car!.index, car);
         }
-        return true;
+        return whole;
     }
 
-    /// <summary>Fills <paramref name="into"/> from the stored purchase records; a count below 0 counts 0.</summary>
-    public static void ReadPurchases(string text, Dictionary<int, int> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> from the stored purchase records (a count below 0 counts 0); false when
+    /// anything of it was dropped.
+    /// </summary>
+    public static bool ReadPurchases(string text, Dictionary<int, int> into)
     {
         using JsonDocument? document = Parse(text, "PurchaseRecords");
         if (document is null || !IsObject(document, "PurchaseRecords"))
         {
-            return;
+            return false;
         }
+        bool whole = true;
         foreach (JsonProperty entry in document.RootElement.EnumerateObject())
         {
             if (!int.TryParse(entry.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)
@@ -62,10 +69,12 @@ internal sealed class BoardJson
                 || !entry.Value.TryGetInt32(out int count))
             {
                 Log.Warning($"The saved purchase record \"{entry.Name}\" is dropped: it is not a level and a whole count.");
+                whole = false;
                 continue;
             }
             into[level] = Math.Max(0, count);
         }
+        return whole;
     }
 
     /// <summary>The board in its stored form, places in ascending order.</summary>

@@ -83,6 +83,18 @@ public static class EncryptHelper
         }
     }
 
+    /// <summary>
+    /// A check value of the key and IV the cipher uses: the same text for the same settings, and one from
+    /// which neither can be worked back (an HMAC under the key).
+    /// </summary>
+    public static string KeyCheck()
+    {
+        Aes aes = Cipher();
+        Span<byte> mac = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        HMACSHA256.HashData(aes.Key, [.. "KorvelCars save key check"u8, .. _iv], mac);
+        return Convert.ToHexStringLower(mac[..16]);
+    }
+
     /// <summary>Forgets the cipher, so that the next use reads the key and IV settings again.</summary>
     public static void Reset()
     {

@@ -6,7 +6,9 @@ namespace KorvelCars.Core;
 /// <summary>
 /// The save store of the game: each value is written to the device store the moment it changes, under the
 /// MD5 digest of its key name, encrypted. A value that cannot be read back (a damaged entry, a changed key)
-/// counts as absent, so the caller's default is used and the game goes on; it is logged once per key.
+/// counts as absent, so the caller's default is used and the game goes on; before anything can overwrite
+/// it, it is copied aside under its name with the suffix "Unreadable" (see <see cref="KeepAside"/>) and
+/// logged once per key, never by value.
 /// </summary>
 public static partial class LocalCache
 {
@@ -90,7 +92,58 @@ public static partial class LocalCache
         }
         if (ReportedKeys.Add(key))
         {
-            Log.Warning($"The saved value \"{key}\" {why}; its default is used instead.");
+            string? aside = KeepAside(key);
+            Log.Warning($"The saved value \"{key}\" {why}; it is kept as \"{aside}\" and its default is used instead.");
         }
     }
+
+    /// <summary>The suffix of the names under which stored values that cannot be read are kept.</summary>
+    public const string UnreadableSuffix = "Unreadable";
+
+    /// <summary>How many copies of one value are kept aside: "CoinsUnreadable", then "CoinsUnreadable2" …</summary>
+    public const int UnreadableCopies = 9;
+
+    /// <summary>
+    /// Copies the stored value of <paramref name="key"/>, exactly as the store holds it, to the first free
+    /// name of <paramref name="key"/> + "Unreadable" (then "Unreadable2" …), unless one already holds the very
+    /// same value; the name it is kept under, or none when the key is absent or every name is taken.
+    /// </summary>
+    public static string? KeepAside(string key)
+    {
+        IKeyValueStore store = World.Require().Store;
+        string hash = EncryptHelper.GetHash(key);
+        if (!store.HasKey(hash))
+        {
+            return null;
+        }
+        const string IntMarker = "\0";
+        string raw = store.GetString(hash, IntMarker);
+        for (int n = 1; n <= UnreadableCopies; n++)
+        {
+            string name = UnreadableName(key, n);
+            string target = EncryptHelper.GetHash(name);
+            if (store.HasKey(target))
+            {
+                if (raw != IntMarker && store.GetString(target, IntMarker) == raw)
+                {
+                    return name;
+                }
+                continue;
+            }
+            if (raw == IntMarker)
+            {
+                store.SetInt(target, store.GetInt(hash));
+            }
+            else
+            {
+                store.SetString(target, raw);
+            }
+            return name;
+        }
+        return null;
+    }
+
+    /// <summary>"CoinsUnreadable" for the first copy, "CoinsUnreadable2" for the second …</summary>
+    public static string UnreadableName(string key, int copy) =>
+        copy <= 1 ? key + UnreadableSuffix : key + UnreadableSuffix + copy.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

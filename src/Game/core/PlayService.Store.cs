@@ -5,8 +5,8 @@ namespace KorvelCars.Core;
 
 public partial class PlayService
 {
-    /// <summary>Where a stored board that does not parse at all is kept, so support can still recover it.</summary>
-    public const string UnreadableCarsKey = "CarsUnreadable";
+    /// <summary>Where a stored board that was not read whole is kept, so support can still recover what was dropped.</summary>
+    public const string UnreadableCarsKey = LocalCache.Cars + LocalCache.UnreadableSuffix;
 
     private readonly BoardJson _json = new();
 
@@ -24,8 +24,8 @@ public partial class PlayService
         string text = LocalCache.GetString(LocalCache.Cars, "{}");
         if (!BoardJson.ReadCars(text, GameConfig.Instance.TotalPlaces, mAllCars, ProblemOf))
         {
-            // The next save would overwrite it; keep the text where it cannot be lost.
-            LocalCache.SetString(UnreadableCarsKey, text);
+            // The next save would overwrite the records dropped; keep the whole text where it cannot be lost.
+            LocalCache.KeepAside(LocalCache.Cars);
         }
         LimitTrack();
     }
@@ -33,7 +33,10 @@ public partial class PlayService
     private void LoadPurchaseRecords()
     {
         _PurchaseRecords.Clear();
-        BoardJson.ReadPurchases(LocalCache.GetString(LocalCache.PurchaseRecords, "{}"), _PurchaseRecords);
+        if (!BoardJson.ReadPurchases(LocalCache.GetString(LocalCache.PurchaseRecords, "{}"), _PurchaseRecords))
+        {
+            LocalCache.KeepAside(LocalCache.PurchaseRecords);
+        }
     }
 
     private static string? ProblemOf(CarData record)

@@ -29,9 +29,15 @@ public static class SaveDump
         }
         names.Add(PomoSDK.ReleaseCurrencyKey);
         names.Add(PomoSDK.TestCurrencyKey);
-        names.Add(PlayService.UnreadableCarsKey);
-        names.Add(Features.Missions.MissionService.UnreadableTaskRecordKey);
-        names.Add(Features.Missions.MissionService.UnreadableTodayRecordKey);
+        // Every name's copies aside ("CarsUnreadable", "TaskRecordUnreadable2" …) read back under their names too.
+        int known = names.Count;
+        for (int i = 0; i < known; i++)
+        {
+            for (int copy = 1; copy <= LocalCache.UnreadableCopies; copy++)
+            {
+                names.Add(LocalCache.UnreadableName(names[i], copy));
+            }
+        }
         return names;
     }
 

@@ -120,7 +120,7 @@ public sealed class SqliteKeyValueStoreFallbackTests : IDisposable
 
         using IKeyValueStore reopened = Assert.IsType<SqliteKeyValueStore>(Protected(path, store =>
         {
-            Assert.StartsWith($"Progress is not being saved: the save store {path} cannot be written (", store.SavingProblem);
+            Assert.StartsWith($"The save store {path} cannot be written (", store.SavingProblem);
             Assert.Equal((12, "3400"), (store.GetInt("Level"), store.GetString("Coins")));
             store.SetInt("Level", 13);
             store.Flush();
@@ -144,7 +144,7 @@ public sealed class SqliteKeyValueStoreFallbackTests : IDisposable
 
         using IKeyValueStore store = Protected(folder, store =>
         {
-            Assert.StartsWith($"Progress is not being saved: the save store {path} ", store.SavingProblem);
+            Assert.StartsWith($"The save store {path} ", store.SavingProblem);
             store.SetInt("Level", 2);
             store.Flush();
             Assert.False(File.Exists(path));
@@ -167,7 +167,7 @@ public sealed class SqliteKeyValueStoreFallbackTests : IDisposable
         using IKeyValueStore store = SqliteKeyValueStore.Open(path);
         store.SetInt("Level", 3);
 
-        Assert.StartsWith($"Progress is not being saved: the save store {path} cannot be created (", store.SavingProblem);
+        Assert.StartsWith($"The save store {path} cannot be created (", store.SavingProblem);
         Assert.Equal(3, store.GetInt("Level"));
         Assert.Equal("a file where the folder should be", File.ReadAllText(blocker));
     }
@@ -207,7 +207,7 @@ public sealed class SqliteKeyValueStoreFallbackTests : IDisposable
         store.FailWritesAfter = store.WritesMade;
         store.SetInt("Level", 2);
         store.SetString("Coins", "90");
-        Assert.StartsWith($"Progress is not being saved: the save store {path} cannot be written: the disk is full (", store.SavingProblem);
+        Assert.StartsWith($"The save store {path} cannot be written: the disk is full (", store.SavingProblem);
         Assert.Single(_log.At(LogLevel.Warning));
 
         store.FailWritesAfter = int.MaxValue;
