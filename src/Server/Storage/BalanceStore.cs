@@ -32,15 +32,20 @@ internal sealed class BalanceStore
     public static async Task<long?> DebitAsync(DbSession session, string userId, string dataKey, long units, string source, long now,
         CancellationToken ct)
     {
-        await session.ExecuteAsync(
-            "INSERT INTO balances (user_id, data_key, amount) VALUES (@user, @key, 0) ON CONFLICT (user_id, data_key) DO NOTHING",
-            ct, ("user", userId), ("key", dataKey));
         long? balance = await session.LongAsync(
             """
             UPDATE balances SET amount = amount - @units
             WHERE user_id = @user AND data_key = @key AND amount >= @units
             RETURNING amount
             """, ct, ("units", units), ("user", userId), ("key", dataKey));
+        if (balance is null && units == 0)
+        {
+            // Nothing held yet and nothing taken: the game reports a spend of 0 as a decrease.
+            await session.ExecuteAsync(
+                "INSERT INTO balances (user_id, data_key, amount) VALUES (@user, @key, 0) ON CONFLICT (user_id, data_key) DO NOTHING",
+                ct, ("user", userId), ("key", dataKey));
+            balance = 0;
+        }
         if (balance is null)
         {
             return null;

@@ -125,6 +125,19 @@ public class CurrencyTests
 
     [Theory]
     [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
+    public async Task A_zero_spend_with_nothing_held_is_recorded_and_a_spend_of_one_is_refused(string engine)
+    {
+        await using TestServer server = await TestServer.StartAsync(engine);
+        GameClient game = server.NewGame();
+        string userId = await game.SignInAsync();
+        (await game.ChangeAsync("0", "decrease", "Cost_Speedup")).Ok();
+        (await game.ChangeAsync("1", "decrease", "Cost_Speedup")).Refused(ErrorCode.BalanceTooLow);
+        Assert.Equal(0m, await game.BalanceAsync());
+        Assert.Equal((0L, 0L), (await server.Host.Backend.Balances.LedgerAsync(userId, default)).Select(r => (r.Delta, r.BalanceAfter)).Single());
+    }
+
+    [Theory]
+    [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
     public async Task The_same_change_sent_twice_counts_once(string engine)
     {
         await using TestServer server = await TestServer.StartAsync(engine);

@@ -33,6 +33,8 @@ public class RequestGateTests
             cases.Add(engine, valid.Replace($"timestamp={now}", $"timestamp={now}.5"), ErrorCode.BadParameter);
             cases.Add(engine, valid.Replace($"timestamp={now}", "timestamp=-1"), ErrorCode.BadParameter);
             cases.Add(engine, valid + "&version=1.0.0", ErrorCode.BadParameter);
+            cases.Add(engine, SignedQuery.Build(key, secret, now, "1.0'; DROP TABLE users; --", null), ErrorCode.BadParameter);
+            cases.Add(engine, SignedQuery.Build(key, secret, now, "1.0.0", null, ("uniqueId", "x' OR '1'='1")), ErrorCode.BadParameter);
             cases.Add(engine, SignedQuery.Build(key, secret, now - 3600, "1.0.0", null), ErrorCode.StaleTimestamp);
             cases.Add(engine, SignedQuery.Build(key, secret, now + 3600, "1.0.0", null), ErrorCode.StaleTimestamp);
             cases.Add(engine, SignedQuery.Build(key, secret, 0, "1.0.0", null), ErrorCode.StaleTimestamp);
