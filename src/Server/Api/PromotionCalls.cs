@@ -12,8 +12,24 @@ internal static class PromotionCalls
         api.Map(routes, "/api/extApi/new/switchAds", Access.Signed, Replay.Harmless, async (_, ct) =>
             Reply.Ok(new RespAdsList(await catalogue.AdAccountsAsync(ct)), ApiJson.Default.RespAdsList));
 
-        api.Map(routes, "/api/extApi/new/mutualPush", Access.Signed, Replay.Harmless, async (_, ct) =>
-            Reply.Ok(new RespRecommendList(await catalogue.PromotionsAsync(ct)), ApiJson.Default.RespRecommendList));
+        api.Map(routes, "/api/extApi/new/mutualPush", Access.Signed, Replay.Harmless, async (request, ct) =>
+        {
+            List<RespRecommend> slots = await catalogue.PromotionsAsync(ct);
+            foreach (RespRecommend slot in slots)
+            {
+                for (int i = 0; i < slot.Ads.Count; i++)
+                {
+                    // An icon of the server's own ("/promo/icon/7.png") is named by the address the game called.
+                    if (slot.Ads[i].Icon.StartsWith('/') && !slot.Ads[i].Icon.StartsWith("//", StringComparison.Ordinal))
+                    {
+                        slot.Ads[i] = slot.Ads[i] with { Icon = request.BaseUrl + slot.Ads[i].Icon };
+                    }
+                }
+            }
+            return Reply.Ok(new RespRecommendList(slots), ApiJson.Default.RespRecommendList);
+        });
+
+        routes.MapGet("/promo/icon/{id:long}.png", (long id) => Results.Bytes(IconPainter.Paint(id), "image/png"));
 
         api.Map(routes, "/api/extApi/new/mutualPushCount", Access.Signed, Replay.Refused, async (request, ct) =>
         {

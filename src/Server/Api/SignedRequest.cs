@@ -8,8 +8,10 @@ internal sealed class SignedRequest
 {
     private readonly Dictionary<string, string> _entries;
 
-    public SignedRequest(Dictionary<string, string> entries, string appKey, string version, UserRow? user, long now, SignatureUse? once)
+    public SignedRequest(Dictionary<string, string> entries, string appKey, string version, UserRow? user, long now, SignatureUse? once,
+        string baseUrl)
     {
+        BaseUrl = baseUrl;
         Once = once;
         _entries = entries;
         AppKey = appKey;
@@ -19,6 +21,9 @@ internal sealed class SignedRequest
     }
 
     public string AppKey { get; }
+
+    /// <summary>The scheme and host the game called, such as http://127.0.0.1:40123.</summary>
+    public string BaseUrl { get; }
 
     /// <summary>For a call that may run once only: the signature its change records.</summary>
     public SignatureUse? Once { get; }

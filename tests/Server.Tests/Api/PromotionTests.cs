@@ -41,6 +41,13 @@ public class PromotionTests
         Assert.Equal(JsonValueKind.String, apps[0].GetProperty("icon_type").ValueKind);
         long id = apps[0].GetProperty("id").GetInt64();
 
+        string icon = apps[0].GetProperty("icon").GetString()!;
+        Assert.Equal($"{server.Host.BaseUrl}/promo/icon/{id}.png", icon);
+        using var http = new HttpClient();
+        byte[] png = await http.GetByteArrayAsync(icon);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        Assert.Equal(128, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+
         (await game.CallAsync(Count, ("mp_id", id.ToString()), ("type", "show"), ("num", "1"))).Ok();
         (await game.CallAsync(Count, ("mp_id", id.ToString()), ("type", "click"), ("num", "1"))).Ok();
         await game.SignInAsync();
