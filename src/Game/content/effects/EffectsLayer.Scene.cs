@@ -23,7 +23,7 @@ public static partial class EffectsLayer
 
     /// <summary>Builds the layers aimed at the parts of a built main screen and its board.</summary>
     public static EffectManager BuildFor(MainScene? screen, PlayController? board) =>
-        Build(CounterIcon(screen?.coinAmount), CounterIcon(screen?.diamondAmountOff), EarnPoint(board), Flat(screen?.buttonAssistant?.Transform) ?? FallbackLipsStart);
+        Build(CounterIcon(screen?.coinAmount), CounterIcon(screen?.diamondAmountOff), EarnPoint(board), Flat(screen?.buttonAssistant.Transform) ?? FallbackLipsStart);
 
     private static void OnSceneLoaded(Engine.Scenes.Scene scene)
     {

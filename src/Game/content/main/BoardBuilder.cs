@@ -50,8 +50,8 @@ public static class BoardBuilder
         area.SetActive(false);
         SceneObject panel = Ui.Rect(PanelName, area, BoardLayout.PanelSize, Vector2.Zero);
         PlayController board = panel.AddComponent<PlayController>();
-        board.fixContainer = area.RectTransform;
-        board.playPanel = panel.RectTransform;
+        board.fixContainer = area.RectTransform!;
+        board.playPanel = panel.RectTransform!;
 
         InfoRow(panel, board);
         TrackBuilder.Build(panel, board);
@@ -63,9 +63,9 @@ public static class BoardBuilder
         board.mergeEffect.SceneObject.SetActive(false);
         board.cursor = Cursor(panel);
 
-        board.carPrefab = world.Resources.LoadTemplate(CarViewTemplate.CarPath);
-        board.boxPrefab = world.Resources.LoadTemplate(CarViewTemplate.BoxPath);
-        board.runningCarPrefab = world.Resources.LoadTemplate(RunningCarTemplate.Path);
+        board.carPrefab = Template(world, CarViewTemplate.CarPath);
+        board.boxPrefab = Template(world, CarViewTemplate.BoxPath);
+        board.runningCarPrefab = Template(world, RunningCarTemplate.Path);
         area.SetActive(true);
         return board;
     }
@@ -188,4 +188,8 @@ public static class BoardBuilder
         burst.EndColor = Theme.Accent.WithAlpha(0);
         return burst;
     }
+
+    // The views are registered with the content; a board without them is a fault of the build, not of a save.
+    private static SceneObject Template(World world, string path) =>
+        world.Resources.LoadTemplate(path) ?? throw new InvalidOperationException($"The board's template \"{path}\" is not registered.");
 }

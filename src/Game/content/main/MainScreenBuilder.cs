@@ -32,7 +32,7 @@ public static class MainScreenBuilder
         sky.RaycastTarget = false;
 
         MainScene screen = root.AddComponent<MainScene>();
-        screen.canvas = canvasObj.RectTransform;
+        screen.canvas = canvasObj.RectTransform!;
         MainTopBar.Build(world, canvasObj, screen);
         MainBottomBar.Build(canvasObj, screen);
         MainPromotion.Build(canvasObj);

@@ -68,7 +68,7 @@ public static class GuideLayer
     {
         if (scene.Name == GameScenes.Main)
         {
-            Build(PlayController.Instance?.buttonBuy?.RectTransform);
+            Build(PlayController.Instance?.buttonBuy.RectTransform);
         }
     }
 

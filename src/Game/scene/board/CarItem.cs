@@ -21,17 +21,17 @@ public sealed class CarItem : Component
 
     private static readonly Color32 Driving = new(128, 128, 128, 128);
 
-    public Image? Show;
+    public Image Show = null!;
     public Image? levelBg;
     public Label? levelText;
-    public Label? earnValue;
+    public Label earnValue = null!;
     public Animator? animator;
     public SceneObject? cancelButton;
 
     /// <summary>The box's own button: a tap opens it.</summary>
     public Button? boxButton;
 
-    public Transform? Center;
+    public Transform Center = null!;
     public CarData? mCarData;
     public float alphaSelected = 0.4f;
     public float alphaUnSelected = 1f;
@@ -47,10 +47,7 @@ public sealed class CarItem : Component
         {
             _selected = value;
             float opacity = value ? alphaSelected : alphaUnSelected;
-            if (Show is not null)
-            {
-                Show.Opacity = opacity;
-            }
+            Show.Opacity = opacity;
             if (levelBg is not null)
             {
                 levelBg.Opacity = opacity;
@@ -83,10 +80,7 @@ public sealed class CarItem : Component
         else if (data.GetAward() is { } prize)
         {
             SetPicture(ResourceManager.GetMoneyIcon((MoneyType)prize.awardsType));
-            if (earnValue is not null)
-            {
-                earnValue.Text = MathEx.FormatDouble(prize.awardsValue, 3);
-            }
+            earnValue.Text = MathEx.FormatDouble(prize.awardsValue, 3);
         }
         if (PlayController.Instance is { } board)
         {
@@ -102,10 +96,7 @@ public sealed class CarItem : Component
         {
             return;
         }
-        if (Show is not null)
-        {
-            Show.Color = data.effective ? Driving : Color32.White;
-        }
+        Show.Color = data.effective ? Driving : Color32.White;
         cancelButton?.SetActive(data.effective);
     }
 
@@ -143,18 +134,12 @@ public sealed class CarItem : Component
 
     private void PopEarning(CarData data, float interval)
     {
-        if (earnValue is not null)
-        {
-            earnValue.Text = _earnText.Of(data.PerEarn() * interval * PlayService.Instance.EarnFactor);
-        }
+        earnValue.Text = _earnText.Of(data.PerEarn() * interval * PlayService.Instance.EarnFactor);
         animator?.Play(EarnState);
     }
 
     private void SetPicture(Sprite? sprite)
     {
-        if (Show is not null)
-        {
-            Show.Sprite = sprite;
-        }
+        Show.Sprite = sprite;
     }
 }

@@ -6,9 +6,9 @@ namespace KorvelCars.Scene.Board;
 /// <summary>One slot of the board: the point where its car or box view sits and the touch area of the slot.</summary>
 public sealed class CarPlace : Component
 {
-    public Transform? itemRoot;
+    public Transform itemRoot = null!;
 
-    public PlaceCollider? placeCollider;
+    public PlaceCollider placeCollider = null!;
 
     private int _place;
 
@@ -19,13 +19,10 @@ public sealed class CarPlace : Component
         set
         {
             _place = value;
-            if (placeCollider is not null)
-            {
-                placeCollider.place = value;
-            }
+            placeCollider.place = value;
         }
     }
 
     /// <summary>Where a view of this slot stands, in world space.</summary>
-    public Vector3 ItemPlace => (itemRoot ?? Transform).Position;
+    public Vector3 ItemPlace => itemRoot.Position;
 }

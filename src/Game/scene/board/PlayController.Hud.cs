@@ -34,38 +34,26 @@ public sealed partial class PlayController
 
     public void RefreshEarnSpeed()
     {
-        if (totalEarnSpeed is not null)
-        {
-            totalEarnSpeed.Text = MathEx.FormatDouble(PlayService.Instance.TotalEarnSpeed, 3) + LanguageData.Instance.GetText(PerSecond);
-        }
+        totalEarnSpeed.Text = MathEx.FormatDouble(PlayService.Instance.TotalEarnSpeed, 3) + LanguageData.Instance.GetText(PerSecond);
     }
 
     public void RefreshPrice()
     {
         PlayService board = PlayService.Instance;
         int level = board.OptimalLevel;
-        if (optimalLevel is not null)
-        {
-            optimalLevel.Text = LanguageData.Instance.GetText(LevelPrefix) + level.ToString(CultureInfo.InvariantCulture);
-        }
+        optimalLevel.Text = LanguageData.Instance.GetText(LevelPrefix) + level.ToString(CultureInfo.InvariantCulture);
         // The button shows the car it buys.
-        if (optimalIcon is not null && level != _buyIconLevel)
+        if (level != _buyIconLevel)
         {
             _buyIconLevel = level;
             optimalIcon.Sprite = ConfigService.Instance.levelData?.GetLevelProperty(level)?.GetIcon();
         }
-        if (optimalCost is not null)
-        {
-            optimalCost.Text = MathEx.FormatLong((long)board.CurrentPrice, 3);
-        }
+        optimalCost.Text = MathEx.FormatLong((long)board.CurrentPrice, 3);
     }
 
     public void RefreshTrackCount()
     {
-        if (effectiveValue is not null)
-        {
-            effectiveValue.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", PlayService.Instance.EffectiveCount, GameConfig.Instance.MaxEffectiveAmount);
-        }
+        effectiveValue.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", PlayService.Instance.EffectiveCount, GameConfig.Instance.MaxEffectiveAmount);
         RefreshEarnSpeed();
     }
 
@@ -73,22 +61,19 @@ public sealed partial class PlayController
     {
         PlayService board = PlayService.Instance;
         // The badge itself says whether it shows: a burst that has stopped on its own must not keep it up.
-        bool shown = inSpeedup?.ActiveSelf ?? speedupEffect?.IsPlaying ?? false;
+        bool shown = inSpeedup.ActiveSelf;
         if (board.IsAccelerationRunning && !shown)
         {
-            inSpeedup?.SetActive(true);
-            if (speedupEffect is not null)
-            {
-                speedupEffect.SceneObject.SetActive(true);
-                speedupEffect.Play();
-            }
+            inSpeedup.SetActive(true);
+            speedupEffect.SceneObject.SetActive(true);
+            speedupEffect.Play();
             ShowSpeedupSeconds(board.mAccelerationRest);
         }
         else if (!board.IsAccelerationRunning && shown)
         {
-            speedupEffect?.Stop();
-            speedupEffect?.SceneObject.SetActive(false);
-            inSpeedup?.SetActive(false);
+            speedupEffect.Stop();
+            speedupEffect.SceneObject.SetActive(false);
+            inSpeedup.SetActive(false);
         }
         RefreshEarnSpeed();
     }
@@ -104,9 +89,6 @@ public sealed partial class PlayController
 
     private void ShowSpeedupSeconds(float rest)
     {
-        if (speedupCount is not null)
-        {
-            speedupCount.Text = _speedupSeconds.Of((int)rest);
-        }
+        speedupCount.Text = _speedupSeconds.Of((int)rest);
     }
 }

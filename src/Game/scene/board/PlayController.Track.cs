@@ -21,10 +21,6 @@ public sealed partial class PlayController
     {
         pathPoints.Clear();
         trackLen = 0f;
-        if (pathRoot is null)
-        {
-            return;
-        }
         IReadOnlyList<SceneObject> children = pathRoot.Owner.Children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -46,12 +42,7 @@ public sealed partial class PlayController
         {
             return existing;
         }
-        if (runningCarPrefab is null)
-        {
-            Log.Error($"The board has no running-car template; the car of place {data.index} drives unseen.");
-            return null;
-        }
-        SceneObject copy = SceneObject.Instantiate(runningCarPrefab, runningRoot?.Owner ?? SceneObject);
+        SceneObject copy = SceneObject.Instantiate(runningCarPrefab, runningRoot.Owner);
         copy.SetActive(true);
         RunningCar car = copy.GetComponent<RunningCar>()!;
         car.SetCarData(data, pathPoints, trackLen, endIndex);

@@ -27,7 +27,7 @@ public sealed partial class PlayController
             return null;
         }
         RemoveCar(data.index);
-        SceneObject view = SceneObject.Instantiate(template, carRoot?.Owner ?? SceneObject);
+        SceneObject view = SceneObject.Instantiate(template, carRoot.Owner);
         view.SetActive(true);
         CarItem item = view.GetComponent<CarItem>()!;
         item.UpdateData(data);
@@ -65,16 +65,10 @@ public sealed partial class PlayController
         }
         selectedItem = item;
         item.Selected = true;
-        if (cursor is not null)
-        {
-            cursor.Sprite = item.Show?.Sprite;
-        }
-        recycleArea?.SetActive(true);
-        buttonBuy?.SetActive(false);
-        if (recycleValue is not null)
-        {
-            recycleValue.Text = MathEx.FormatDouble(data.GetConfig()?.recyclePrice ?? 0, 3);
-        }
+        cursor.Sprite = item.Show.Sprite;
+        recycleArea.SetActive(true);
+        buttonBuy.SetActive(false);
+        recycleValue.Text = MathEx.FormatDouble(data.GetConfig()?.recyclePrice ?? 0, 3);
         return true;
     }
 
@@ -82,8 +76,8 @@ public sealed partial class PlayController
     public void TryReleasePlace(int target)
     {
         // The buy button comes back whatever became of the picked-up view meanwhile.
-        recycleArea?.SetActive(false);
-        buttonBuy?.SetActive(true);
+        recycleArea.SetActive(false);
+        buttonBuy.SetActive(true);
         if (selectedItem is not { mCarData: { } data } item)
         {
             return;
@@ -180,11 +174,7 @@ public sealed partial class PlayController
 
     private void PlayMergeEffect(CarItem at)
     {
-        if (mergeEffect is null)
-        {
-            return;
-        }
-        mergeEffect.Transform.Position = (at.Center ?? at.Transform).Position;
+        mergeEffect.Transform.Position = at.Center.Position;
         mergeEffect.SceneObject.SetActive(true);
         mergeEffect.Stop();
         mergeEffect.Play();
@@ -196,6 +186,6 @@ public sealed partial class PlayController
     private IEnumerator HideMergeEffect(float seconds)
     {
         yield return new WaitSeconds(seconds);
-        mergeEffect?.SceneObject.SetActive(false);
+        mergeEffect.SceneObject.SetActive(false);
     }
 }

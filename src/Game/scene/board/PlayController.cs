@@ -26,31 +26,31 @@ public sealed partial class PlayController : Component
     public static PlayController? Instance;
 
     public CarPlace[] carPlaces = [];
-    public SceneObject? recycleArea;
-    public SceneObject? buttonBuy;
-    public SceneObject? carPrefab;
-    public SceneObject? boxPrefab;
-    public SceneObject? runningCarPrefab;
-    public Label? recycleValue;
-    public Label? totalEarnSpeed;
-    public Label? speedupCount;
-    public Label? optimalCost;
-    public Label? optimalLevel;
+    public SceneObject recycleArea = null!;
+    public SceneObject buttonBuy = null!;
+    public SceneObject carPrefab = null!;
+    public SceneObject boxPrefab = null!;
+    public SceneObject runningCarPrefab = null!;
+    public Label recycleValue = null!;
+    public Label totalEarnSpeed = null!;
+    public Label speedupCount = null!;
+    public Label optimalCost = null!;
+    public Label optimalLevel = null!;
 
     /// <summary>The picture of the car the quick-buy button buys.</summary>
-    public Image? optimalIcon;
-    public Label? effectiveValue;
-    public SceneObject? inSpeedup;
-    public ParticleBurst? speedupEffect;
-    public ParticleBurst? mergeEffect;
-    public Image? cursor;
-    public Transform? carRoot;
-    public Transform? runningRoot;
-    public Transform? pathRoot;
-    public Transform? trackStart;
+    public Image optimalIcon = null!;
+    public Label effectiveValue = null!;
+    public SceneObject inSpeedup = null!;
+    public ParticleBurst speedupEffect = null!;
+    public ParticleBurst mergeEffect = null!;
+    public Image cursor = null!;
+    public Transform carRoot = null!;
+    public Transform runningRoot = null!;
+    public Transform pathRoot = null!;
+    public Transform trackStart = null!;
     public int endIndex;
-    public RectTransform? playPanel;
-    public RectTransform? fixContainer;
+    public RectTransform playPanel = null!;
+    public RectTransform fixContainer = null!;
 
     public Dictionary<int, CarItem> carItems = [];
     public Dictionary<int, RunningCar> runningCars = [];
@@ -68,7 +68,7 @@ public sealed partial class PlayController : Component
     protected override void Awake()
     {
         Instance = this;
-        if (buttonBuy?.GetComponent<Button>() is { } buy)
+        if (buttonBuy.GetComponent<Button>() is { } buy)
         {
             buy.OnClick.AddListener(OnClickBuy);
         }
@@ -124,7 +124,7 @@ public sealed partial class PlayController : Component
             }
         }
         TouchController2D touch = TouchController2D.Instance;
-        touch.Cursor = cursor?.Transform;
+        touch.Cursor = cursor.Transform;
         touch.TryOpenTouch();
         Guide?.CheckGuide();
     }
@@ -138,10 +138,7 @@ public sealed partial class PlayController : Component
     // The board container is sized for the design; a smaller container shrinks it, a larger one never grows it.
     private void FitPanel()
     {
-        if (playPanel is not null && fixContainer is not null)
-        {
-            TransformHelper.FixedSize(playPanel, fixContainer.Size, false);
-        }
+        TransformHelper.FixedSize(playPanel, fixContainer.Size, false);
     }
 
     // The bus lives for the whole run; the handlers come off when the board of an unloaded scene is destroyed.

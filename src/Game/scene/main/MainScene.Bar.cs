@@ -20,7 +20,7 @@ public sealed partial class MainScene
     /// </summary>
     public void SizeToggles()
     {
-        if (canvas is null || widthToggleOff <= 0f || widthToggleOn <= 0f)
+        if (widthToggleOff <= 0f || widthToggleOn <= 0f)
         {
             return;
         }
@@ -39,10 +39,6 @@ public sealed partial class MainScene
     /// <summary>Lines the toggles up from the left edge in the bar's fixed order; the one that is on is wider and drawn last.</summary>
     public void LayoutToggles()
     {
-        if (canvas is null)
-        {
-            return;
-        }
         float x = -canvas.Size.X / 2f;
         int order = 0;
         for (int i = 0; i < toggles.Length; i++)
@@ -76,11 +72,11 @@ public sealed partial class MainScene
             toggles[i].OnValueChanged.AddListener(on => OnBarToggle(index, on));
             toggles[i].OnClick.AddListener(() => OnBarClick(index));
         }
-        buttonAssistant?.OnClick.AddListener(OnClickAssistant);
-        toggleCash?.OnClick.AddListener(OnClickCash);
-        buttonInvite?.OnClick.AddListener(OnClickInvite);
-        buttonTestUpgrade?.OnClick.AddListener(OnClickTestUpgrade);
-        buttonSettings?.OnClick.AddListener(OnClickSettings);
+        buttonAssistant.OnClick.AddListener(OnClickAssistant);
+        toggleCash.OnClick.AddListener(OnClickCash);
+        buttonInvite.OnClick.AddListener(OnClickInvite);
+        buttonTestUpgrade.OnClick.AddListener(OnClickTestUpgrade);
+        buttonSettings.OnClick.AddListener(OnClickSettings);
     }
 
     private void OnBarToggle(int index, bool on)

@@ -74,17 +74,14 @@ public sealed partial class MainScene
     /// <summary>Makes the assistant button usable once an assistant is unlocked; it acts once.</summary>
     public void CheckAssistant()
     {
-        if (buttonAssistant is null || buttonAssistant.Interactable || assistantUnlocked is not { } unlocked || !unlocked())
+        if (buttonAssistant.Interactable || assistantUnlocked is not { } unlocked || !unlocked())
         {
             return;
         }
-        if (assistantTitle is not null)
-        {
-            assistantTitle.Text = LanguageData.Instance.GetText(AssistantTitleUnlocked);
-        }
+        assistantTitle.Text = LanguageData.Instance.GetText(AssistantTitleUnlocked);
         buttonAssistant.Interactable = true;
         UIHelper.SetGray(buttonAssistant.SceneObject, false, pass: true);
-        assistantAnimator?.Play(AssistantIdleState);
+        assistantAnimator.Play(AssistantIdleState);
         EffectManager.Instance?.PlayLipsEffect();
     }
 
@@ -100,7 +97,7 @@ public sealed partial class MainScene
     public void OnClickCash()
     {
         // The toggle's look follows the entry switch, never the click.
-        toggleCash?.SetIsOnWithoutNotify(PomoSDK.Instance.EntrySwitch);
+        toggleCash.SetIsOnWithoutNotify(PomoSDK.Instance.EntrySwitch);
         OpenCash(CashPage);
     }
 

@@ -25,29 +25,29 @@ public sealed partial class MainScene : Component
     public const string ReadyLine = "Main screen ready";
 
     // Set by the scene builder.
-    public Label? coinAmount;
-    public Label? coinAmountPlay;
-    public Label? diamondAmount;
-    public Label? diamondAmountOff;
-    public Label? moneyAmount;
-    public Label? assistantTitle;
-    public Animator? earnAnimator;
-    public RectTransform? canvas;
+    public Label coinAmount = null!;
+    public Label coinAmountPlay = null!;
+    public Label diamondAmount = null!;
+    public Label diamondAmountOff = null!;
+    public Label moneyAmount = null!;
+    public Label assistantTitle = null!;
+    public Animator earnAnimator = null!;
+    public RectTransform canvas = null!;
     public Toggle[] toggles = [];
     public float widthToggleOff;
     public float widthToggleOn;
-    public SceneObject? workTag;
-    public SceneObject? missionTag;
-    public SceneObject? luckyTag;
-    public SceneObject? assistantTag;
-    public SceneObject? cashGuide;
-    public Button? buttonInvite;
-    public Toggle? toggleCash;
-    public Button? buttonAssistant;
-    public Animator? assistantAnimator;
-    public SceneObject? testRoot;
-    public Button? buttonTestUpgrade;
-    public Button? buttonSettings;
+    public SceneObject workTag = null!;
+    public SceneObject missionTag = null!;
+    public SceneObject luckyTag = null!;
+    public SceneObject assistantTag = null!;
+    public SceneObject cashGuide = null!;
+    public Button buttonInvite = null!;
+    public Toggle toggleCash = null!;
+    public Button buttonAssistant = null!;
+    public Animator assistantAnimator = null!;
+    public SceneObject testRoot = null!;
+    public Button buttonTestUpgrade = null!;
+    public Button buttonSettings = null!;
 
     public float realWidthToggleOff;
     public float realWidthToggleOn;
@@ -59,12 +59,12 @@ public sealed partial class MainScene : Component
 
     protected override void Awake()
     {
-        testRoot?.SetActive(GameConfig.Instance.IsTest);
+        testRoot.SetActive(GameConfig.Instance.IsTest);
         // The bus outlives the scene; these handlers come off when the main screen is destroyed.
         this.Listen(NoticeEvent.CoinUpdate, _ => RefreshCoins());
         this.Listen(NoticeEvent.DiamondUpdate, _ => RefreshDiamonds());
         this.Listen(NoticeEvent.UpdateRedTag, OnUpdateRedTag);
-        this.Listen(NoticeEvent.GuidePassed, _ => cashGuide?.SetActive(true));
+        this.Listen(NoticeEvent.GuidePassed, _ => cashGuide.SetActive(true));
         BindControls();
         BindFeatureRules();
         RefreshCoins();
@@ -86,16 +86,16 @@ public sealed partial class MainScene : Component
             {
                 DialogManager.Instance.PopDialog(DialogID.Offline);
             }
-            cashGuide?.SetActive(true);
+            cashGuide.SetActive(true);
         }
         else
         {
-            cashGuide?.SetActive(false);
+            cashGuide.SetActive(false);
         }
         CheckAssistant();
         bool entries = PomoSDK.Instance.EntrySwitch;
-        buttonInvite?.SceneObject.SetActive(entries);
-        toggleCash?.SetIsOnWithoutNotify(entries);
+        buttonInvite.SceneObject.SetActive(entries);
+        toggleCash.SetIsOnWithoutNotify(entries);
         AudioManager.Instance.PlayBgm(AudioId.BGM);
         Log.Info(ReadyLine);
     }
@@ -136,7 +136,7 @@ public sealed partial class MainScene : Component
         }
         SetText(coinAmount, _coins);
         SetText(coinAmountPlay, _coins);
-        earnAnimator?.Play(EarnState);
+        earnAnimator.Play(EarnState);
     }
 
     public void RefreshDiamonds()
