@@ -54,7 +54,10 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
                 Args = [],
                 ContentRootPath = AppContext.BaseDirectory,
             });
-            // Inside the game the server keeps quiet unless something goes wrong.
+            // Everything comes from the settings given, nothing from files or the environment of the host
+            // process; and inside the game the server keeps quiet unless something goes wrong.
+            builder.Configuration.Sources.Clear();
+            builder.Configuration.AddInMemoryCollection();
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             builder.WebHost.UseUrls("http://127.0.0.1:0");
             WebApplication app = ServerApp.Build(builder, backend);
