@@ -15,7 +15,7 @@ namespace KorvelCars;
 public static class GameHost
 {
     /// <summary>The game's name: the window's title, the engine's files and folders for it.</summary>
-    public const string AppName = "KorvelCars";
+    public const string AppName = GameContent.AppName;
 
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = GameScenes.Loading;

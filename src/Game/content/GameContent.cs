@@ -15,11 +15,14 @@ public static class GameContent
 {
     public const string BoxSpriteName = "box";
 
+    /// <summary>The game's name, which the world takes with the content; the app gives it to the window.</summary>
+    public const string AppName = "KorvelCars";
+
     public static void Register(World world)
     {
         // The templates are laid out in the game's design units, so the world takes its size first.
         world.DesignSize = UIHelper.DesignSize;
-        world.AppName = GameHost.AppName;
+        world.AppName = AppName;
         world.SetService<IPlayerFeedback>(new ScreenFeedback());
         world.SetService<ICarPictures>(new CarPictures());
         world.Resources.RegisterTemplate(ResourceDefine.DialogManagerPath, DialogManagerTemplate.Build);
