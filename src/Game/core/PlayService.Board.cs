@@ -2,6 +2,7 @@ using System.Globalization;
 using GameData;
 using Korvel;
 using KorvelCars.Backend;
+using KorvelCars.Core.Rules;
 using KorvelCars.Features.Missions;
 using Types;
 
@@ -11,17 +12,35 @@ public partial class PlayService
 {
     public const string RoadJammed = "The road is jammed";
 
+    private readonly JumpOffers _jumps = new();
+
     /// <summary>Merges of this run; the jump offers are counted against it.</summary>
-    public int totalMergeTimes;
+    public int totalMergeTimes
+    {
+        get => _jumps.TotalMerges;
+        set => _jumps.TotalMerges = value;
+    }
 
     /// <summary>The merge count at the last jump offer.</summary>
-    public int lastJumpRecord;
+    public int lastJumpRecord
+    {
+        get => _jumps.LastRecord;
+        set => _jumps.LastRecord = value;
+    }
 
     /// <summary>Merges to wait between two jump offers, drawn from 8 to 15.</summary>
-    public int nextJumpInterval;
+    public int nextJumpInterval
+    {
+        get => _jumps.NextInterval;
+        set => _jumps.NextInterval = value;
+    }
 
     /// <summary>Set by a merge that earned a jump offer; the board view reads and clears it.</summary>
-    public bool mJumpLevelTag;
+    public bool mJumpLevelTag
+    {
+        get => _jumps.Offered;
+        set => _jumps.Offered = value;
+    }
 
     /// <summary>
     /// Decides and performs a drag from <paramref name="source"/> to <paramref name="target"/> (a place, the
@@ -172,7 +191,7 @@ public partial class PlayService
         }
         else
         {
-            ScheduleJumpOffer(target);
+            _jumps.AfterMerge(target.id, GameConfig.Instance.MaxLevel, player.Level, World.Random);
         }
         return MoveResult.Merge;
     }
@@ -191,20 +210,4 @@ public partial class PlayService
         PlayerAction.Count(DailyType.UpgradeTimes);
     }
 
-    private void ScheduleJumpOffer(CarData car)
-    {
-        mJumpLevelTag = false;
-        if (totalMergeTimes - lastJumpRecord < nextJumpInterval)
-        {
-            return;
-        }
-        lastJumpRecord = totalMergeTimes;
-        nextJumpInterval = DrawJumpInterval();
-        if (car.id < GameConfig.Instance.MaxLevel && car.id < PlayerService.Instance.Level)
-        {
-            mJumpLevelTag = true;
-        }
-    }
-
-    private int DrawJumpInterval() => World.Random.Range(8, 16);
 }

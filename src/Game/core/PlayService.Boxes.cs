@@ -1,6 +1,7 @@
 using System.Globalization;
 using GameData;
 using Korvel;
+using KorvelCars.Core.Rules;
 using KorvelCars.Features.Missions;
 using Types;
 
@@ -8,8 +9,14 @@ namespace KorvelCars.Core;
 
 public partial class PlayService
 {
+    private readonly BoxClock _boxes = new();
+
     /// <summary>Seconds to the next random box; −1 until the board has loaded.</summary>
-    public float randomBoxCount = -1;
+    public float randomBoxCount
+    {
+        get => _boxes.Count;
+        set => _boxes.Count = value;
+    }
 
     /// <summary>Puts a random box on the lowest free place; nothing below player level 2 or on a full board.</summary>
     public void GenerateRandomBox()
@@ -53,15 +60,9 @@ public partial class PlayService
     // The first box comes a minute after start-up, later ones every 900 s, whether or not one could be placed.
     private void StepRandomBox(float deltaTime)
     {
-        if (randomBoxCount <= 0)
-        {
-            return;
-        }
-        randomBoxCount -= deltaTime;
-        if (randomBoxCount <= 0)
+        if (_boxes.Tick(deltaTime, GameConfig.Instance.RandomBoxInterval))
         {
             GenerateRandomBox();
-            randomBoxCount = GameConfig.Instance.RandomBoxInterval;
         }
     }
 }

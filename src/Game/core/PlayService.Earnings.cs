@@ -1,11 +1,18 @@
 using GameData;
+using KorvelCars.Core.Rules;
 
 namespace KorvelCars.Core;
 
 public partial class PlayService
 {
+    private readonly PaymentClock _payments = new();
+
     /// <summary>Seconds to the next payment.</summary>
-    public float earnCount = 1;
+    public float earnCount
+    {
+        get => _payments.Count;
+        set => _payments.Count = value;
+    }
 
     /// <summary>Coins per second of every car on the board, without the speed-up; boxes earn nothing.</summary>
     public double SingleEarnSpeed
@@ -30,12 +37,10 @@ public partial class PlayService
     // Pays once a second; the overshoot of the frame is dropped, so a payment comes every second or a little more.
     private void StepEarnings(float deltaTime)
     {
-        earnCount -= deltaTime;
-        if (earnCount > 0)
+        if (!_payments.Tick(deltaTime))
         {
             return;
         }
-        earnCount = 1;
         double sum = TotalEarnSpeed;
         if (sum > 0)
         {

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Korvel;
+using KorvelCars.Core.Rules;
 using Types;
 
 namespace KorvelCars.Core;
@@ -9,16 +10,22 @@ public partial class PlayService
     private const string SavedOnFocusLoss = "进入后台回调，保存数据";
     private const string SavedOnExit = "游戏退出回调，保存数据";
 
+    private readonly SpeedUpClock _speedUp = new();
+
     /// <summary>Seconds left of the running speed-up; 0 or less means none. It does not run while the game is closed.</summary>
-    public float mAccelerationRest;
+    public float mAccelerationRest
+    {
+        get => _speedUp.Rest;
+        set => _speedUp.Rest = value;
+    }
 
     /// <summary>Allows the one save of the speed-up on leaving per run.</summary>
     internal bool dataDirty = true;
 
-    public bool IsAccelerationRunning => mAccelerationRest > 0;
+    public bool IsAccelerationRunning => _speedUp.IsRunning;
 
-    /// <summary>What every earning is multiplied by: 2 while a speed-up runs, else 1. The one place that says so.</summary>
-    public int EarnFactor => IsAccelerationRunning ? 2 : 1;
+    /// <summary>What every earning is multiplied by: 2 while a speed-up runs, else 1.</summary>
+    public int EarnFactor => _speedUp.EarnFactor;
 
     /// <summary>Starts a speed-up of <paramref name="duration"/> seconds; one bought while another runs restarts the time, it does not add.</summary>
     public void RunAcceleration(int duration)
@@ -28,7 +35,7 @@ public partial class PlayService
             return;
         }
         using PlayerAction.Scope action = PlayerAction.Begin();
-        mAccelerationRest = duration;
+        _speedUp.Start(duration);
         SaveAccelerationRest();
         PlayerAction.Sound(AudioId.Speedup);
         action.Complete();
@@ -53,14 +60,8 @@ public partial class PlayService
 
     private void StepAcceleration(float deltaTime)
     {
-        if (mAccelerationRest <= 0)
+        if (_speedUp.Tick(deltaTime))
         {
-            return;
-        }
-        mAccelerationRest -= deltaTime;
-        if (mAccelerationRest <= 0)
-        {
-            mAccelerationRest = 0;
             SaveAccelerationRest();
         }
     }

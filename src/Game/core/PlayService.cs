@@ -43,8 +43,8 @@ public partial class PlayService : Singleton<PlayService>
         LoadCars();
         LoadPurchaseRecords();
         initCompleted = true;
-        randomBoxCount = GameConfig.Instance.FirstRandomBoxInterval;
-        nextJumpInterval = DrawJumpInterval();
+        _boxes.Start(GameConfig.Instance.FirstRandomBoxInterval);
+        _jumps.Restart(World.Random);
         PlayerService.Instance.CheckOfflineEarn();
     }
 
