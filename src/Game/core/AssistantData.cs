@@ -53,11 +53,11 @@ public class AssistantData
         {
             if (s is null || !skillIds.Add(s.id))
             {
-                throw new ConfigException(TableName, s is null ? "has an empty skill" : $"has two skills with id {s.id}");
+                throw new ConfigException(TableName, s is null ? "has an empty skill" : $"has two skills with id {s.id}") { Row = s is null ? null : $"skill {s.id}" };
             }
             if (s.effect < 0 || s.duration < 0)
             {
-                throw new ConfigException(TableName, $"gives skill {s.id} a negative effect or duration");
+                throw new ConfigException(TableName, $"gives skill {s.id} a negative effect or duration") { Row = $"skill {s.id}" };
             }
         }
         var ids = new HashSet<int>();
@@ -66,22 +66,22 @@ public class AssistantData
         {
             if (p is null || !ids.Add(p.id))
             {
-                throw new ConfigException(TableName, p is null ? "has an empty assistant" : $"has two assistants with id {p.id}");
+                throw new ConfigException(TableName, p is null ? "has an empty assistant" : $"has two assistants with id {p.id}") { Row = p is null ? null : $"assistant {p.id}" };
             }
             if (!skillIds.Contains(p.skill))
             {
-                throw new ConfigException(TableName, $"gives assistant {p.id} the skill {p.skill}, which is not in its skills");
+                throw new ConfigException(TableName, $"gives assistant {p.id} the skill {p.skill}, which is not in its skills") { Row = $"assistant {p.id}" };
             }
             if (!brought.Add(p.skill))
             {
-                throw new ConfigException(TableName, $"gives assistant {p.id} the skill {p.skill} of another assistant");
+                throw new ConfigException(TableName, $"gives assistant {p.id} the skill {p.skill} of another assistant") { Row = $"assistant {p.id}" };
             }
         }
         foreach (AssistantSkill s in skills)
         {
             if (!brought.Contains(s.id))
             {
-                throw new ConfigException(TableName, $"has skill {s.id}, which no assistant brings");
+                throw new ConfigException(TableName, $"has skill {s.id}, which no assistant brings") { Row = $"skill {s.id}" };
             }
         }
         var rewardIds = new HashSet<int>();
@@ -89,23 +89,23 @@ public class AssistantData
         {
             if (r is null || !rewardIds.Add(r.id))
             {
-                throw new ConfigException(TableName, r is null ? "has an empty reward" : $"has two rewards with id {r.id}");
+                throw new ConfigException(TableName, r is null ? "has an empty reward" : $"has two rewards with id {r.id}") { Row = r is null ? null : $"reward {r.id}" };
             }
             if (!ids.Contains(r.assistant))
             {
-                throw new ConfigException(TableName, $"gives reward {r.id} the assistant {r.assistant}, which is not in its assistants");
+                throw new ConfigException(TableName, $"gives reward {r.id} the assistant {r.assistant}, which is not in its assistants") { Row = $"reward {r.id}" };
             }
             if (r.rewardType is not ((int)MoneyType.Coin or (int)MoneyType.Diamond or (int)MoneyType.Skin))
             {
-                throw new ConfigException(TableName, $"gives reward {r.id} the kind {r.rewardType}; it pays coins (1), diamonds (2) or a skin (3)");
+                throw new ConfigException(TableName, $"gives reward {r.id} the kind {r.rewardType}; it pays coins (1), diamonds (2) or a skin (3)") { Row = $"reward {r.id}" };
             }
             if (r.rewardValue < 0)
             {
-                throw new ConfigException(TableName, $"gives reward {r.id} the negative amount {r.rewardValue}");
+                throw new ConfigException(TableName, $"gives reward {r.id} the negative amount {r.rewardValue}") { Row = $"reward {r.id}" };
             }
             if (r.IsSkin && string.IsNullOrEmpty(r.skin))
             {
-                throw new ConfigException(TableName, $"gives the skin reward {r.id} no skin name");
+                throw new ConfigException(TableName, $"gives the skin reward {r.id} no skin name") { Row = $"reward {r.id}" };
             }
         }
     }

@@ -23,11 +23,11 @@ public class CheckinData
         {
             if (propertys![i] is not { } day)
             {
-                throw new ConfigException(TableName, $"has an empty row {i + 1}");
+                throw new ConfigException(TableName, $"has an empty row {i + 1}") { Row = $"row {i + 1}" };
             }
             if (day.awardsValue < 0)
             {
-                throw new ConfigException(TableName, $"has a negative reward in row {i + 1} (day {day.day})");
+                throw new ConfigException(TableName, $"has a negative reward in row {i + 1} (day {day.day})") { Row = $"row {i + 1}" };
             }
         }
     }

@@ -43,20 +43,23 @@ public class LotteryData
         var seen = new HashSet<int>();
         for (int place = 0; place < properties.Length; place++)
         {
-            LotteryProperty? row = properties[place] ?? throw new ConfigException(TableName, "has an empty row");
+            // Rows are counted from 1, as a designer reads the file.
+            string at = $"row {place + 1}";
+            LotteryProperty? row = properties[place] ?? throw new ConfigException(TableName, "has an empty row") { Row = at };
+            string named = $"{at}, id {row.id}";
             if (!seen.Add(row.id))
             {
-                throw new ConfigException(TableName, $"has two rows with id {row.id}");
+                throw new ConfigException(TableName, $"has two rows with id {row.id}") { Row = named };
             }
             if (row.GetIndex() != place)
             {
                 throw new ConfigException(TableName,
-                    $"gives row {row.id} the tile index {row.GetIndex()}, out of place: row {place + 1} of {properties.Length} must end in {place + 1:000} (tiles count 1, 2, 3 … in table order)");
+                    $"gives row {row.id} the tile index {row.GetIndex()}, out of place: row {place + 1} of {properties.Length} must end in {place + 1:000} (tiles count 1, 2, 3 … in table order)") { Row = named };
             }
-            PrizeRules.Check(TableName, row.id, row.awardsType, row.awardsValue);
+            PrizeRules.Check(TableName, named, row.id, row.awardsType, row.awardsValue);
             if (row.probability < 0)
             {
-                throw new ConfigException(TableName, $"gives row {row.id} the negative weight {row.probability}");
+                throw new ConfigException(TableName, $"gives row {row.id} the negative weight {row.probability}") { Row = named };
             }
         }
         if (TotalProbability <= 0)

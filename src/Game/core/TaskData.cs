@@ -37,34 +37,34 @@ public class TaskData
             int row = i + 1;
             if (propertys[i] is not { } task)
             {
-                throw new ConfigException(TableName, $"has an empty row {row}");
+                throw new ConfigException(TableName, $"has an empty row {row}") { Row = $"row {row}" };
             }
             string at = $"in row {row} (id {task.id})";
             if (!ids.Add(task.id))
             {
-                throw new ConfigException(TableName, $"has the id {task.id} twice, the second {at}");
+                throw new ConfigException(TableName, $"has the id {task.id} twice, the second {at}") { Row = $"row {row}" };
             }
             bool daily = task.taskType == (int)MissionType.Daily;
             if (!daily && task.taskType != (int)MissionType.Achievement)
             {
-                throw new ConfigException(TableName, $"has the task type {task.taskType} {at}; 1 is daily, 2 an achievement");
+                throw new ConfigException(TableName, $"has the task type {task.taskType} {at}; 1 is daily, 2 an achievement") { Row = $"row {row}" };
             }
             if (daily != task.id < Features.Missions.MissionService.FirstAchievementId)
             {
-                throw new ConfigException(TableName, $"has {(daily ? "a daily task" : "an achievement")} with an id {(daily ? "of 2000 or more" : "below 2000")} {at}");
+                throw new ConfigException(TableName, $"has {(daily ? "a daily task" : "an achievement")} with an id {(daily ? "of 2000 or more" : "below 2000")} {at}") { Row = $"row {row}" };
             }
             if (places.TryGetValue((task.taskType, task.id % 1000), out int other))
             {
-                throw new ConfigException(TableName, $"places two rows of one list at {task.id % 1000}: rows {other} and {row}");
+                throw new ConfigException(TableName, $"places two rows of one list at {task.id % 1000}: rows {other} and {row}") { Row = $"row {row}" };
             }
             places[(task.taskType, task.id % 1000)] = row;
             if (task.achieveValue < 1)
             {
-                throw new ConfigException(TableName, $"has the target {task.achieveValue} {at}; a target is 1 or more");
+                throw new ConfigException(TableName, $"has the target {task.achieveValue} {at}; a target is 1 or more") { Row = $"row {row}" };
             }
             if (task.awardsValue < 0 || float.IsNaN(task.awardsValue))
             {
-                throw new ConfigException(TableName, $"has a negative reward {at}");
+                throw new ConfigException(TableName, $"has a negative reward {at}") { Row = $"row {row}" };
             }
         }
     }

@@ -34,24 +34,27 @@ public class WorkData
         var seen = new HashSet<int>();
         for (int place = 0; place < properties.Length; place++)
         {
-            WorkProperty? row = properties[place] ?? throw new ConfigException(TableName, "has an empty row");
+            // Rows are counted from 1, as a designer reads the file.
+            string at = $"row {place + 1}";
+            WorkProperty? row = properties[place] ?? throw new ConfigException(TableName, "has an empty row") { Row = at };
+            string named = $"{at}, id {row.id}";
             if (row.id <= 0)
             {
-                throw new ConfigException(TableName, $"has a row with id {row.id}; job ids start at 1");
+                throw new ConfigException(TableName, $"has a row with id {row.id}; job ids start at 1") { Row = named };
             }
             if (!seen.Add(row.id))
             {
-                throw new ConfigException(TableName, $"has two rows with id {row.id}");
+                throw new ConfigException(TableName, $"has two rows with id {row.id}") { Row = named };
             }
             if (row.Index != place)
             {
                 throw new ConfigException(TableName,
-                    $"gives row {row.id} the index {row.Index}, out of place: row {place + 1} of {properties.Length} must end in {place + 1:000}");
+                    $"gives row {row.id} the index {row.Index}, out of place: row {place + 1} of {properties.Length} must end in {place + 1:000}") { Row = named };
             }
-            PrizeRules.Check(TableName, row.id, row.awardsType, row.awardsValue);
+            PrizeRules.Check(TableName, named, row.id, row.awardsType, row.awardsValue);
             if (row.duration <= 0)
             {
-                throw new ConfigException(TableName, $"gives row {row.id} the duration {row.duration}; a job lasts at least a minute");
+                throw new ConfigException(TableName, $"gives row {row.id} the duration {row.duration}; a job lasts at least a minute") { Row = named };
             }
         }
     }

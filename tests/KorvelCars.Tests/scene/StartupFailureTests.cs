@@ -29,6 +29,8 @@ public sealed class StartupFailureTests : IDisposable
         { "level table file missing", "LevelData", "cannot be loaded", StartupFailureView.Unknown },
         { "prize table that does not parse", "AwardsData", "cannot be loaded", StartupFailureView.Unknown },
         { "prize row of a negative weight", "AwardsData", "the negative weight -3", "row 1, id " },
+        { "wheel prize of a negative weight", "LotteryData", "the negative weight -3", "row 1, id " },
+        { "daily task of target 0", "TaskData", "has the target 0", "row 1" },
         { "board of 0 places", "GameConfig", "sets TotalPlaces to 0", "TotalPlaces" },
         { "board of 100 million places", "GameConfig", "sets TotalPlaces to 100000000", "TotalPlaces" },
     };
@@ -93,11 +95,11 @@ public sealed class StartupFailureTests : IDisposable
         switch (fault)
         {
             case "level table without level 7":
-                string levels = File.ReadAllText(Path.Combine(data, "LevelData.json"));
-                var json = System.Text.Json.Nodes.JsonNode.Parse(levels)!;
-                var rows = json["_LevelProperties"]!.AsArray();
-                rows.Remove(rows.First(r => (int)r!["level"]! == 7));
-                File.WriteAllText(Path.Combine(data, "LevelData.json"), json.ToJsonString());
+                Edit(data, "LevelData", table =>
+                {
+                    var rows = table["_LevelProperties"]!.AsArray();
+                    rows.Remove(rows.First(r => (int)r!["level"]! == 7));
+                });
                 break;
             case "level table file missing":
                 File.Delete(Path.Combine(data, "LevelData.json"));
@@ -106,9 +108,13 @@ public sealed class StartupFailureTests : IDisposable
                 File.WriteAllText(Path.Combine(data, "AwardsData.json"), "{\"properties\": [{\"id\": 1,,}]}");
                 break;
             case "prize row of a negative weight":
-                var awards = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "AwardsData.json")))!;
-                awards["properties"]![0]!["probability"] = -3;
-                File.WriteAllText(Path.Combine(data, "AwardsData.json"), awards.ToJsonString());
+                Edit(data, "AwardsData", table => table["properties"]![0]!["probability"] = -3);
+                break;
+            case "wheel prize of a negative weight":
+                Edit(data, "LotteryData", table => table["properties"]![0]!["probability"] = -3);
+                break;
+            case "daily task of target 0":
+                Edit(data, "TaskData", table => table["propertys"]![0]!["achieveValue"] = 0);
                 break;
             case "board of 0 places":
                 GameConfig.Instance.TotalPlaces = 0;
@@ -117,5 +123,13 @@ public sealed class StartupFailureTests : IDisposable
                 GameConfig.Instance.TotalPlaces = 100_000_000;
                 break;
         }
+    }
+
+    private static void Edit(string data, string table, Action<System.Text.Json.Nodes.JsonNode> change)
+    {
+        string file = Path.Combine(data, table + ".json");
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        change(json);
+        File.WriteAllText(file, json.ToJsonString());
     }
 }
