@@ -60,7 +60,7 @@ public sealed class FeatureTablesTests : IDisposable
         Assert.Null(ConfigService.Instance.workData.GetProperty(1003));
         AssistantData assistants = ConfigService.Instance.assistantData!;
         Assert.Equal("Mia", assistants.GetSkillOwner(1001).name);
-        Assert.Equal([101, 102, 103], assistants.GetRewardList(1).Select(r => r.id));
+        Assert.Equal([101, 102, 103, 104], assistants.GetRewardList(1).Select(r => r.id));
     }
 
     private static string Assistants(string properties, string skills, string rewards) =>

@@ -19,7 +19,7 @@ internal static class RulesTables
     /// The wheel: tiles of weight 1, 1 and 2 paying 100 coins, 5 diamonds and 1000 coins. Work: a 30-minute
     /// job for 500 coins and a 60-minute one for 8 diamonds. Assistants 1 (level 3) and 2 (level 5) and
     /// invite assistant 3; skill 1001 makes 5 coins a second for up to an hour; assistant 1's rewards need
-    /// 3 (100 coins), 5 (skin "1_b") and 10 (20 diamonds) intimacy.
+    /// 3 (100 coins), 5 (skin "1_b"), 10 (20 diamonds) and 12 (skin "1_c") intimacy.
     /// </summary>
     public const string Lottery = """
         {"properties": [
@@ -47,6 +47,7 @@ internal static class RulesTables
           {"id": 101, "assistant": 1, "unlockValue": 3, "rewardType": 1, "rewardValue": 100},
           {"id": 102, "assistant": 1, "unlockValue": 5, "rewardType": 3, "rewardValue": 0, "skin": "1_b"},
           {"id": 103, "assistant": 1, "unlockValue": 10, "rewardType": 2, "rewardValue": 20},
+          {"id": 104, "assistant": 1, "unlockValue": 12, "rewardType": 3, "rewardValue": 0, "skin": "1_c"},
           {"id": 201, "assistant": 2, "unlockValue": 1, "rewardType": 1, "rewardValue": 7}]}
         """;
 

@@ -34,8 +34,11 @@ public sealed class WorkDialog : Dialog
 
     public List<WorkItem> items = [];
 
-    /// <summary>Seconds to the next status redraw; below 0 while the dialog is hidden.</summary>
-    public float refreshTimer = -1;
+    /// <summary>Seconds to the next status redraw, counted while the dialog shows.</summary>
+    public float refreshTimer;
+
+    /// <summary>The status is redrawn every half second from a showing to its hiding.</summary>
+    public bool refreshing;
 
     private Action<object[]?>? _onSelect;
     private Action<object[]?>? _onOpen;
@@ -91,6 +94,7 @@ public sealed class WorkDialog : Dialog
     protected override void OnPop(object?[]? args)
     {
         refreshTimer = 0;
+        refreshing = true;
         MainService work = MainService.Instance;
         if (work.IsWorking && work.mCurrentWork.GetProperty() is { } row)
         {
@@ -104,11 +108,11 @@ public sealed class WorkDialog : Dialog
         }
     }
 
-    protected override void OnHide() => refreshTimer = -1;
+    protected override void OnHide() => refreshing = false;
 
     protected override void Update()
     {
-        if (refreshTimer < 0)
+        if (!refreshing)
         {
             return;
         }
