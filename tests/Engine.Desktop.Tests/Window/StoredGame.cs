@@ -47,5 +47,8 @@ public sealed class StoredGame
             ? count.GetInt32()
             : 0;
 
+    /// <summary>An entry kept as a JSON record, list or map ("WorkRecord", "Intimacy"); none when the key is absent.</summary>
+    public JsonElement? Record(string key) => _entries.TryGetProperty(key, out JsonElement value) ? value : null;
+
     public override string ToString() => _entries.GetRawText();
 }
