@@ -31,9 +31,9 @@ public static class GameArt
         }
         for (int i = 0; i < BadgeArt.Count; i++)
         {
-            Add(world, BadgeArt.Icon(WorkPrefix, i));
-            Add(world, BadgeArt.Banner(WorkPrefix, i));
-            Add(world, BadgeArt.Icon(SkillPrefix, i));
+            Add(world, WorkArt.Icon(WorkPrefix, i));
+            Add(world, WorkArt.Banner(WorkPrefix, i));
+            Add(world, SkillArt.Icon(SkillPrefix, i + 1));
         }
         (List<string> heads, List<string> shows) = AssistantKeys.Read(world);
         heads.ForEach(key => Add(world, PortraitArt.Head(key)));

@@ -30,8 +30,6 @@ public sealed class SkillItem : Component
     public float refreshTimer = -1;
 
     private Action? _onCollect;
-    private readonly char[] _shown = new char[MathEx.MaxLongLength + 1];
-    private int _shownLength = -1;
 
     public void SetSkill(AssistantSkill s)
     {
@@ -73,7 +71,7 @@ public sealed class SkillItem : Component
     }
 
     /// <summary>
-    /// Writes the waiting coins and the bar. The text is formatted into a buffer and a new string made only
+    /// Writes the waiting coins and the bar. The text is formatted on the stack and a new string made only
     /// when it differs from the one shown, so a generator that is full or slow costs nothing per refresh.
     /// </summary>
     public void Refresh()
@@ -88,10 +86,9 @@ public sealed class SkillItem : Component
         text[0] = '+';
         MathEx.TryFormatLong((long)assistants.GetSkillAmount(skill), 3, text[1..], out int written);
         int length = written + 1;
-        if (amountText is not null && !text[..length].SequenceEqual(_shown.AsSpan(0, Math.Max(0, _shownLength))))
+        // Compared with the label itself: a buffer of the row's own would be shared by every copy of the template.
+        if (amountText is not null && !text[..length].SequenceEqual(amountText.Text))
         {
-            text[..length].CopyTo(_shown);
-            _shownLength = length;
             amountText.Text = new string(text[..length]);
         }
         if (fill is not null)
