@@ -145,7 +145,10 @@ public static class AssistantDialogTemplate
         SkillItem item = row.AddComponent<SkillItem>();
         float left = -SkillRowSize.X / 2;
         item.icon = Picture("Icon", row, null, new Vector2(90, 90), left + 60, SkillRowSize.Y / 2);
-        item.descText = Line("Desc", row, new Vector2(270, 64), left + 250, 40, Theme.SmallSize, Theme.Ink, Alignment.MiddleLeft);
+        item.descText = Line("Desc", row, new Vector2(270, 70), left + 250, 42, Theme.SmallSize, Theme.Ink, Alignment.MiddleLeft);
+        item.descText.BestFit = true;
+        item.descText.MinFontSize = 14;
+        item.descText.MaxFontSize = Theme.SmallSize;
         SceneObject bar = Pill("Bar", row, new Vector2(270, 20), left + 250, 96, Theme.Ink.WithAlpha(60));
         Image fill = Ui.Fill("Fill", bar).AddComponent<Image>();
         fill.Sprite = GameArt.Get(world, UiArt.RoundName);
