@@ -85,100 +85,73 @@ public partial class PlayService
         return true;
     }
 
+    // The rules decide on the board alone; what a move changes and sets off happens here.
     private MoveResult DecideMove(int source, int target)
     {
-        if (!mAllCars.TryGetValue(source, out CarData? car) || !car.IsCar || car.effective)
+        GameConfig config = GameConfig.Instance;
+        MoveDecision move = MoveRules.Decide(mAllCars, OperationLocks, source, target, config.TotalPlaces, config.MaxLevel, config.MaxEffectiveAmount);
+        switch (move.Result)
         {
-            return MoveResult.Resume;
+            case MoveResult.Activate:
+                Activate(move.Car!);
+                break;
+            case MoveResult.Recycle:
+                Recycle(move.Car!);
+                break;
+            case MoveResult.Move:
+                MoveTo(move.Car!, target);
+                break;
+            case MoveResult.Exchange:
+                Exchange(move.Car!, move.Other!);
+                break;
+            case MoveResult.Merge:
+                Merge(move.Car!, move.Other!);
+                break;
+            default:
+                if (move.RoadJammed)
+                {
+                    PlayerAction.Toast(RoadJammed);
+                }
+                break;
         }
-        if (target == TrackPlace)
-        {
-            return Activate(car);
-        }
-        if (target == RecyclePlace)
-        {
-            return Recycle(car);
-        }
-        if (source == target || target < 0 || target >= GameConfig.Instance.TotalPlaces)
-        {
-            return MoveResult.Resume;
-        }
-        if (!mAllCars.TryGetValue(target, out CarData? other))
-        {
-            return MoveTo(car, target);
-        }
-        if (!other.IsCar)
-        {
-            return MoveResult.Resume;
-        }
-        return other.id == car.id ? Merge(car, other) : Exchange(car, other);
+        return move.Result;
     }
 
-    private MoveResult Activate(CarData car)
+    private void Activate(CarData car)
     {
-        if (GetLock(MoveResult.Activate))
-        {
-            return MoveResult.Resume;
-        }
-        if (EffectiveCount >= GameConfig.Instance.MaxEffectiveAmount)
-        {
-            PlayerAction.Toast(RoadJammed);
-            return MoveResult.Resume;
-        }
         car.effective = true;
         SaveCarsData();
         PlayerService.Instance.CompletedGuideTrack();
         PlayerAction.Sound(AudioId.Activate);
-        return MoveResult.Activate;
     }
 
-    private MoveResult Recycle(CarData car)
+    private void Recycle(CarData car)
     {
-        if (GetLock(MoveResult.Recycle))
-        {
-            return MoveResult.Resume;
-        }
         double price = car.GetConfig()?.recyclePrice ?? 0;
         ItemService.Instance.AddCoins(price, notify: true);
         mAllCars.Remove(car.index);
         SaveCarsData();
         PlayerAction.Count(DailyType.RecycleTimes);
-        return MoveResult.Recycle;
     }
 
-    private MoveResult MoveTo(CarData car, int target)
+    private void MoveTo(CarData car, int target)
     {
-        if (GetLock(MoveResult.Move))
-        {
-            return MoveResult.Resume;
-        }
         mAllCars.Remove(car.index);
         car.index = target;
         mAllCars.Add(target, car);
         SaveCarsData();
-        return MoveResult.Move;
     }
 
-    private MoveResult Exchange(CarData car, CarData other)
+    private void Exchange(CarData car, CarData other)
     {
-        if (GetLock(MoveResult.Exchange) || other.effective)
-        {
-            return MoveResult.Resume;
-        }
         (car.index, other.index) = (other.index, car.index);
         mAllCars[car.index] = car;
         mAllCars[other.index] = other;
         SaveCarsData();
-        return MoveResult.Exchange;
     }
 
-    private MoveResult Merge(CarData car, CarData target)
+    private void Merge(CarData car, CarData target)
     {
-        // The level is compared as the float the configuration holds: 25 cannot merge, 24 can.
-        if (target.id >= GameConfig.Instance.MaxLevel || target.effective || GetLock(MoveResult.Merge))
-        {
-            return MoveResult.Resume;
-        }
         mAllCars.Remove(car.index);
         target.id++;
         SaveCarsData();
@@ -193,7 +166,6 @@ public partial class PlayService
         {
             _jumps.AfterMerge(target.id, GameConfig.Instance.MaxLevel, player.Level, World.Random);
         }
-        return MoveResult.Merge;
     }
 
     private void RaisePlayerLevel(PlayerService player, CarData car)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GameData;
 using Korvel;
+using KorvelCars.Core.Rules;
 using KorvelCars.Features.Missions;
 using Types;
 
@@ -8,10 +9,10 @@ namespace KorvelCars.Core;
 
 public partial class PlayService
 {
-    private readonly Dictionary<int, int> _PurchaseRecords = [];
+    private readonly CarPrices _prices = new();
 
     /// <summary>Cars bought so far per level, over the player's whole life.</summary>
-    public IReadOnlyDictionary<int, int> PurchaseRecords => _PurchaseRecords;
+    public IReadOnlyDictionary<int, int> PurchaseRecords => _prices.Bought;
 
     /// <summary>
     /// Buys one car of <paramref name="level"/> onto the free <paramref name="place"/>. The quick buy
@@ -33,7 +34,7 @@ public partial class PlayService
 
     private bool Buy(int place, int level, LevelProperty row, MoneyType costType, bool isFast)
     {
-        double price = row.GetCost(costType, GetPriceScale(level));
+        double price = _prices.Price(GameConfig.Instance, row, costType);
         bool message = !isFast || costType == MoneyType.Diamond;
         string source = "Cost_Car_" + level.ToString(CultureInfo.InvariantCulture);
         if (!ItemService.Instance.CostMoney(costType, price, source, message))
@@ -45,7 +46,7 @@ public partial class PlayService
             return false;
         }
         mAllCars[place] = new CarData { index = place, PlaceType = PlaceType.Car, id = level };
-        _PurchaseRecords[level] = _PurchaseRecords.GetValueOrDefault(level) + 1;
+        _prices.CountPurchase(level);
         SavePurchaseRecords();
         SaveCarsData();
         PlayerAction.Post(NoticeEvent.BuyCar, [place, level]);
@@ -56,8 +57,7 @@ public partial class PlayService
     }
 
     /// <summary>The price multiplier of the next car of the level: 1 when never bought, else base^n in single precision.</summary>
-    public float GetPriceScale(int level) =>
-        _PurchaseRecords.TryGetValue(level, out int bought) ? GameConfig.Instance.GetPriceScale(level, bought) : 1f;
+    public float GetPriceScale(int level) => _prices.Scale(GameConfig.Instance, level);
 
     /// <summary>The highest level the shop sells.</summary>
     public int PurchaseLevel => Math.Max(1, PlayerService.Instance.Level - GameConfig.Instance.CoinBuyDifference);
@@ -66,57 +66,12 @@ public partial class PlayService
     public int FastLevel => Math.Max(1, PlayerService.Instance.Level - GameConfig.Instance.CoinBuyDifference);
 
     /// <summary>The coin-bought level with the lowest price per coin of earning; a tie keeps the lower level.</summary>
-    public int OptimalLevel
-    {
-        get
-        {
-            int best = 1;
-            double bestRatio = double.PositiveInfinity;
-            for (int level = 1, top = FastLevel; level <= top; level++)
-            {
-                LevelProperty? row = ConfigService.Instance.levelData?.GetLevelProperty(level);
-                if (row is null)
-                {
-                    continue;
-                }
-                double ratio = CoinPrice(row) / row.perEarn;
-                if (ratio < bestRatio)
-                {
-                    best = level;
-                    bestRatio = ratio;
-                }
-            }
-            return best;
-        }
-    }
+    public int OptimalLevel => _prices.Optimal(GameConfig.Instance, ConfigService.Instance.levelData, FastLevel);
 
     /// <summary>The lowest coin price among the levels bought with coins.</summary>
-    public double MinPrice
-    {
-        get
-        {
-            double min = double.PositiveInfinity;
-            for (int level = 1, top = FastLevel; level <= top; level++)
-            {
-                LevelProperty? row = ConfigService.Instance.levelData?.GetLevelProperty(level);
-                if (row is not null)
-                {
-                    min = Math.Min(min, CoinPrice(row));
-                }
-            }
-            return double.IsPositiveInfinity(min) ? 0 : min;
-        }
-    }
+    public double MinPrice => _prices.Lowest(GameConfig.Instance, ConfigService.Instance.levelData, FastLevel);
 
     /// <summary>The coin price of <see cref="OptimalLevel"/>, shown on the quick-buy button.</summary>
-    public double CurrentPrice
-    {
-        get
-        {
-            LevelProperty? row = ConfigService.Instance.levelData?.GetLevelProperty(OptimalLevel);
-            return row is null ? 0 : CoinPrice(row);
-        }
-    }
-
-    private double CoinPrice(LevelProperty row) => row.GetCost(MoneyType.Coin, GetPriceScale(row.level));
+    public double CurrentPrice =>
+        ConfigService.Instance.levelData?.GetLevelProperty(OptimalLevel) is { } row ? _prices.Price(GameConfig.Instance, row, MoneyType.Coin) : 0;
 }

@@ -16,7 +16,7 @@ public partial class PlayService
 
     /// <summary>Stores the purchase records.</summary>
     public void SavePurchaseRecords() =>
-        LocalCache.SetString(LocalCache.PurchaseRecords, _json.WritePurchases(_PurchaseRecords));
+        LocalCache.SetString(LocalCache.PurchaseRecords, _json.WritePurchases(_prices.Bought));
 
     private void LoadCars()
     {
@@ -32,8 +32,8 @@ public partial class PlayService
 
     private void LoadPurchaseRecords()
     {
-        _PurchaseRecords.Clear();
-        if (!BoardJson.ReadPurchases(LocalCache.GetString(LocalCache.PurchaseRecords, "{}"), _PurchaseRecords))
+        _prices.Bought.Clear();
+        if (!BoardJson.ReadPurchases(LocalCache.GetString(LocalCache.PurchaseRecords, "{}"), _prices.Bought))
         {
             LocalCache.KeepAside(LocalCache.PurchaseRecords);
         }
