@@ -59,6 +59,20 @@ internal sealed class BalanceStore
     /// game decides its own rewards, so this is where the server bounds them.
     /// </summary>
     public Task<(ChangeOutcome Outcome, long Balance)> ChangeAsync(string userId, string dataKey, long units, bool increase, string source,
+        long limitUnits, long now, SignatureUse? once, CancellationToken ct)
+    {
+        if (increase && units > limitUnits)
+        {
+            return Task.FromResult((ChangeOutcome.DailyLimit, 0L));
+        }
+        if (_database.Engine == DatabaseEngine.Postgres && once is not null && units > 0)
+        {
+            return ChangeInOneStatementAsync(userId, dataKey, units, increase, source, limitUnits, now, once, ct);
+        }
+        return ChangeInStepsAsync(userId, dataKey, units, increase, source, limitUnits, now, once, ct);
+    }
+
+    private Task<(ChangeOutcome Outcome, long Balance)> ChangeInStepsAsync(string userId, string dataKey, long units, bool increase, string source,
         long limitUnits, long now, SignatureUse? once, CancellationToken ct) => _database.WriteAsync<(ChangeOutcome, long)>(async session =>
     {
         if (!increase)
@@ -66,10 +80,6 @@ internal sealed class BalanceStore
             return await DebitAsync(session, userId, dataKey, units, source, now, ct) is long left
                 ? (ChangeOutcome.Done, left)
                 : (ChangeOutcome.BalanceTooLow, 0);
-        }
-        if (units > limitUnits)
-        {
-            return (ChangeOutcome.DailyLimit, 0);
         }
         long? total = await session.LongAsync(
             """
@@ -85,6 +95,58 @@ internal sealed class BalanceStore
         }
         return (ChangeOutcome.Done, await CreditAsync(session, userId, dataKey, units, source, now, ct));
     }, ct, once);
+
+    /// <summary>
+    /// The same change as <see cref="ChangeInStepsAsync"/> as one PostgreSQL statement: the signature, the
+    /// day's total, the balance and the ledger row, each step taken only when the one before it was. The
+    /// statement is its own transaction, and its conditional update orders concurrent spends as the steps do.
+    /// </summary>
+    private Task<(ChangeOutcome Outcome, long Balance)> ChangeInOneStatementAsync(string userId, string dataKey, long units, bool increase,
+        string source, long limitUnits, long now, SignatureUse once, CancellationToken ct) => _database.OneStatementAsync(async session =>
+    {
+        List<(long Signed, long? Balance)> rows = await session.ListAsync(increase ? OneStatementIncrease : OneStatementDecrease,
+            r => (r.GetInt64(0), r.IsDBNull(1) ? (long?)null : r.GetInt64(1)),
+            ct, ("sign", once.Key), ("expires", once.ExpiresAt), ("user", userId), ("key", dataKey), ("source", source), ("day", now / 86_400),
+            ("units", units), ("limit", limitUnits), ("delta", increase ? units : -units), ("now", now));
+        (long signed, long? balance) = rows[0];
+        if (signed == 0)
+        {
+            throw new AlreadyReceivedException();
+        }
+        return balance is long left ? (ChangeOutcome.Done, left) : (increase ? ChangeOutcome.DailyLimit : ChangeOutcome.BalanceTooLow, 0);
+    }, ct);
+
+    private const string OneStatementSignature =
+        "sig AS (INSERT INTO used_signatures (sign, expires_at) VALUES (@sign, @expires) ON CONFLICT DO NOTHING RETURNING 1)";
+
+    private const string OneStatementEntry = """
+        entry AS (INSERT INTO ledger (user_id, data_key, delta, balance_after, source, created_at)
+            SELECT @user, @key, @delta, amount, @source, @now FROM balance RETURNING 1)
+        """;
+
+    private const string OneStatementIncrease = $"""
+        WITH {OneStatementSignature},
+        gain AS (INSERT INTO daily_gains (user_id, data_key, source, day, total)
+            SELECT @user, @key, @source, @day, @units WHERE EXISTS (SELECT 1 FROM sig)
+            ON CONFLICT (user_id, data_key, source, day) DO UPDATE SET total = daily_gains.total + excluded.total
+            WHERE daily_gains.total + excluded.total <= @limit
+            RETURNING total),
+        balance AS (INSERT INTO balances (user_id, data_key, amount)
+            SELECT @user, @key, @units WHERE EXISTS (SELECT 1 FROM gain)
+            ON CONFLICT (user_id, data_key) DO UPDATE SET amount = balances.amount + excluded.amount
+            RETURNING amount),
+        {OneStatementEntry}
+        SELECT (SELECT COUNT(*) FROM sig), (SELECT amount FROM balance), (SELECT COUNT(*) FROM entry)
+        """;
+
+    private const string OneStatementDecrease = $"""
+        WITH {OneStatementSignature},
+        balance AS (UPDATE balances SET amount = amount - @units
+            WHERE user_id = @user AND data_key = @key AND amount >= @units AND EXISTS (SELECT 1 FROM sig)
+            RETURNING amount),
+        {OneStatementEntry}
+        SELECT (SELECT COUNT(*) FROM sig), (SELECT amount FROM balance), (SELECT COUNT(*) FROM entry)
+        """;
 
     public Task<long> QueryAsync(string userId, string dataKey, CancellationToken ct) => _database.ReadAsync(async session =>
         await session.LongAsync("SELECT amount FROM balances WHERE user_id = @user AND data_key = @key", ct,

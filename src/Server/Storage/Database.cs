@@ -34,6 +34,19 @@ internal abstract class Database : IAsyncDisposable
     }
 
     /// <summary>
+    /// Runs work of one statement that is its own transaction, on a lent connection: the way a change on
+    /// PostgreSQL costs one round trip. SQLite's writes all go through its writer, so there it is refused.
+    /// </summary>
+    public async Task<T> OneStatementAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct)
+    {
+        if (Engine != DatabaseEngine.Postgres)
+        {
+            throw new NotSupportedException("Writes to SQLite go through its writer.");
+        }
+        return await ReadAsync(work, ct);
+    }
+
+    /// <summary>
     /// Runs the work as one unit of change. With <paramref name="once"/> the unit first records that
     /// signature, and throws <see cref="AlreadyReceivedException"/> (changing nothing) when it was already
     /// recorded: one unit both refuses a replay and makes the change, on every instance at once.
