@@ -15,12 +15,15 @@ namespace KorvelCars.Server.Storage;
 internal sealed class SqliteDatabase : Database
 {
     private const int MaxBatch = 256;
+    private const long LogFramesBeforeTruncate = 8192;
 
     private readonly string _connectionString;
     private readonly ConcurrentBag<SqliteConnection> _idle = [];
     private readonly ConcurrentDictionary<DbConnection, Dictionary<string, DbCommand>> _prepared = new();
     private readonly Channel<WriteUnit> _queue = Channel.CreateUnbounded<WriteUnit>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
+    private readonly CancellationTokenSource _closing = new();
+    private readonly Task _checkpointer;
 
     public SqliteDatabase(string path)
     {
@@ -37,6 +40,7 @@ internal sealed class SqliteDatabase : Database
             DefaultTimeout = 30,
         }.ToString();
         _writer = Task.Run(WriteLoopAsync);
+        _checkpointer = Task.Run(CheckpointLoopAsync);
     }
 
     public override DatabaseEngine Engine => DatabaseEngine.Sqlite;
@@ -115,6 +119,56 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
+    /// <summary>
+    /// Copies the write-ahead log back into the file every second, beside the writer. Left to the commits,
+    /// the copy and its flush to disk would stall whichever commit filled the log, and every request waiting
+    /// on it, about once a second under load. A log can only start again from its beginning at a moment no
+    /// reader is inside it, which a busy server never gives of itself; so once the log passes
+    /// <see cref="LogFramesBeforeTruncate"/> frames the checkpointer waits for that moment (readers last
+    /// well under a millisecond) and empties it, holding the writer back only for that wait.
+    /// </summary>
+    private async Task CheckpointLoopAsync()
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+        SqliteConnection? connection = null;
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_closing.Token))
+            {
+                try
+                {
+                    connection ??= (SqliteConnection)await RentAsync(_closing.Token);
+                    await using SqliteCommand checkpoint = connection.CreateCommand();
+                    checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    long logFrames = 0;
+                    await using (SqliteDataReader result = await checkpoint.ExecuteReaderAsync(_closing.Token))
+                    {
+                        if (await result.ReadAsync(_closing.Token))
+                        {
+                            logFrames = result.GetInt64(1);
+                        }
+                    }
+                    if (logFrames > LogFramesBeforeTruncate)
+                    {
+                        checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+                        await checkpoint.ExecuteNonQueryAsync(_closing.Token);
+                    }
+                }
+                catch (SqliteException)
+                {
+                    // Busy or failed this time: the log keeps every change, and the next tick tries again.
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
+    }
+
     protected override DbCommand CommandFor(DbConnection connection, string sql)
     {
         Dictionary<string, DbCommand> prepared = _prepared.GetOrAdd(connection, _ => new Dictionary<string, DbCommand>(StringComparer.Ordinal));
@@ -136,7 +190,9 @@ internal sealed class SqliteDatabase : Database
         await connection.OpenAsync(ct);
         await using SqliteCommand pragma = connection.CreateCommand();
         // NORMAL under the write-ahead log loses no committed write when the process dies, only on power loss.
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON;";
+        // The log is copied back into the file by the checkpointer below, not by the commit that fills it.
+        pragma.CommandText =
+            "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0;";
         await pragma.ExecuteNonQueryAsync(ct);
         return connection;
     }
@@ -151,6 +207,9 @@ internal sealed class SqliteDatabase : Database
     {
         _queue.Writer.TryComplete();
         await _writer;
+        await _closing.CancelAsync();
+        await _checkpointer;
+        _closing.Dispose();
         foreach (Dictionary<string, DbCommand> prepared in _prepared.Values)
         {
             foreach (DbCommand command in prepared.Values)
