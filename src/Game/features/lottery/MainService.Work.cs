@@ -48,7 +48,8 @@ public partial class MainService
     public void SaveWorkRecord() => LocalCache.SetJson(LocalCache.WorkRecord, mCurrentWork);
 
     // A job the table no longer has, or one whose start cannot be read, cannot be shown, timed or paid:
-    // it is dropped once, with a line in the log, so the dialog, the status and the red tag keep working.
+    // it is dropped once, with a line in the log and its record kept aside, so the dialog, the status and
+    // the red tag keep working.
     private void LoadWork()
     {
         mCurrentWork = LocalCache.GetJson(LocalCache.WorkRecord, new GameData.Work()) ?? new GameData.Work();
@@ -65,6 +66,8 @@ public partial class MainService
             return;
         }
         Log.Warning($"The saved job {mCurrentWork.id} {problem}; no job runs.");
+        // The record is kept aside for support before it is cleared.
+        LocalCache.KeepAside(LocalCache.WorkRecord);
         mCurrentWork = new GameData.Work();
         SaveWorkRecord();
     }

@@ -138,6 +138,7 @@ public sealed class AssistantRulesTests
         AssistantServices assistants = AssistantServices.Instance;
 
         Assert.Single(game.Lines, l => l.Contains($"\"{key}\""));
+        Assert.Equal(text, LocalCache.GetString(LocalCache.UnreadableName(key, 1), ""));
         Assert.Equal(key == "Intimacy" ? 0 : 1, assistants.GetIntimacy(2));
         Assert.Equal(key == "Skin" ? "1" : "1_b", assistants.GetSkin(1));
         Assert.Equal(key != "AssistantRecord", assistants.IsRewarded(201));

@@ -71,6 +71,7 @@ public sealed class WorkRulesTests
             Assert.Equal(3, work.mLuckyTimes);
             Assert.Single(game.Lines, l => l.Contains(line));
             Assert.Equal(-1, LocalCache.GetJson<GameData.Work>(LocalCache.WorkRecord, null)!.id);
+            Assert.Equal(record, LocalCache.GetString(LocalCache.UnreadableName(LocalCache.WorkRecord, 1), ""));
             work.DoWork(1002);
         }
         using var next = new RulesWorld(save.Open());
@@ -98,5 +99,6 @@ public sealed class WorkRulesTests
         Assert.Equal(4, MainService.Instance.mLuckyTimes);
         Assert.Equal(6, game.Player.Level);
         Assert.Single(game.Lines, l => l.Contains("\"WorkRecord\""));
+        Assert.Equal(text, LocalCache.GetString(LocalCache.UnreadableName(LocalCache.WorkRecord, 1), ""));
     }
 }
