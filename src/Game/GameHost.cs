@@ -76,7 +76,7 @@ public static class GameHost
 
     /// <summary>Tells the player where the screenshot just taken was saved.</summary>
     public static void ShowScreenshotSaved(string path) =>
-        Presentation.MessageManager.Instance.PopMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, ScreenshotSavedFormat, path));
+        Presentation.MessageManager.Instance.PopMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, Core.LanguageData.Instance.GetText(ScreenshotSavedFormat), path));
 
     /// <summary>Shows, in place of the game, why it does not run; <paramref name="close"/> ends the app.</summary>
     public static void ShowRefusal(World world, string title, string refusal, Action close)

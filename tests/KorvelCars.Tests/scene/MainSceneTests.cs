@@ -3,6 +3,7 @@ using KorvelCars.Backend;
 using KorvelCars.Content.Main;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Figures;
 using KorvelCars.Scene;
 using KorvelCars.Scene.Board;
 using KorvelCars.Scene.Main;
@@ -74,16 +75,22 @@ public class MainSceneTests
     {
         using var game = Interactive();
         MainScene main = game.Main;
+        string before = main.coinAmount!.Text;
 
         ItemService.Instance.AddCoins(234000, notify: true);
         ItemService.Instance.AddDiamonds(150000, "Add_Test", notify: true);
 
-        Assert.Equal("1.2M", main.coinAmount!.Text);
+        // The title names the balance at once; the figure rolls there.
+        Assert.Equal("KorvelCars — 1.2M coins", WindowShell.For(game.World).Title);
+        Assert.Equal(before, main.coinAmount.Text);
+        game.Host.Advance(RollingFigure.RollSeconds + 0.05);
+        Assert.Equal("1.2M", main.coinAmount.Text);
         Assert.Equal("1.2M", main.coinAmountPlay!.Text);
         Assert.Equal("KorvelCars — 1.2M coins", WindowShell.For(game.World).Title);
         Assert.Equal("150000", main.diamondAmount!.Text);
         Assert.Equal("150000", main.diamondAmountOff!.Text);
         Assert.Equal("$1.000", main.moneyAmount!.Text);
+        Assert.False(main.moneyAmount.SceneObject.ActiveSelf, "a dollar value shows while signed out");
         Assert.Equal(MainScene.EarnState, main.earnAnimator!.CurrentState);
     }
 
@@ -130,18 +137,34 @@ public class MainSceneTests
         Assert.True(Tagged(main.luckyTag!));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Signed_out_no_cash_out_cue_shows_no_ring_no_exchange_notice_and_no_dollar_value(bool entrySwitch)
+    {
+        using var game = new GameBoot();
+        PomoSDK.Instance.EntrySwitch = entrySwitch;
+        game.StepUntilMain();
+        NotificationCenter.Instance.Emit(NoticeEvent.GuidePassed);
+
+        game.Host.Advance(31);
+
+        Assert.False(MessageManager.Instance.noticePanel!.ActiveSelf, "an exchange notice showed");
+        Assert.False(game.Main.cashGuide!.ActiveSelf, "the cash-out ring showed");
+        Assert.False(game.Main.moneyAmount!.SceneObject.ActiveInHierarchy, "a dollar value showed");
+    }
+
     [Fact]
-    public void The_first_exchange_notice_comes_fifteen_seconds_in_with_all_but_the_last_four_letters_masked()
+    public void The_exchange_notice_masks_all_but_the_last_four_letters_of_the_name()
     {
         using var game = new GameBoot();
         game.StepUntilMain();
         MessageManager messages = MessageManager.Instance;
 
-        game.Host.Advance(14.9);
-        Assert.False(messages.noticePanel!.ActiveSelf);
-        game.Host.Advance(0.2);
+        game.Main.PopExchangeNotice();
+        game.Host.Step();
 
-        Assert.True(messages.noticePanel.ActiveSelf);
+        Assert.True(messages.noticePanel!.ActiveSelf);
         string notice = messages.textNotice!.Text;
         Assert.EndsWith(" exchanged $5", notice, StringComparison.Ordinal);
         string name = notice[..^" exchanged $5".Length];

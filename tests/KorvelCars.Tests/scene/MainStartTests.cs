@@ -38,7 +38,8 @@ public class MainStartTests
             Assert.True(PlayerService.Instance.mOfflineEarn > 0);
             Assert.Equal(guidePassed, PlayerService.Instance.GuidePassed);
             Assert.Equal(opens ? DialogID.Offline : null, later.TopDialog);
-            Assert.Equal(guidePassed, later.Main.cashGuide!.ActiveSelf);
+            // Signed out there is no cash-out to hint at, tutorial passed or not.
+            Assert.False(later.Main.cashGuide!.ActiveSelf);
         }
         finally
         {
@@ -47,7 +48,7 @@ public class MainStartTests
     }
 
     [Fact]
-    public void Finishing_the_tutorial_later_shows_the_cash_out_hint_but_opens_no_offline_dialog()
+    public void Finishing_the_tutorial_later_opens_no_offline_dialog_and_signed_out_shows_no_cash_out_hint()
     {
         using var game = new GameBoot(newPlayer: true);
         game.StandIn(DialogID.Offline);
@@ -60,7 +61,7 @@ public class MainStartTests
         Korvel.NotificationCenter.Instance.Emit(Korvel.NoticeEvent.GuidePassed);
         game.Host.Step();
 
-        Assert.True(game.Main.cashGuide.ActiveSelf);
+        Assert.False(game.Main.cashGuide.ActiveSelf);
         Assert.Null(game.TopDialog);
     }
 }

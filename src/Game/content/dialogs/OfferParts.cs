@@ -2,7 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using KorvelCars.Ads;
+using KorvelCars.Features.Dialogs;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Figures;
 
 namespace KorvelCars.Content.Dialogs;
 
@@ -55,6 +58,8 @@ public static class OfferParts
         Image icon = Picture("Total Icon", balance, null, new Vector2(48, 48), -210, 32);
         Label title = Line("Title", balance, new Vector2(220, 48), -70, 32, Theme.BodySize, Theme.Ink, Alignment.MiddleRight);
         Label total = Line("Total", balance, new Vector2(190, 48), 150, 32, Theme.BodySize, Theme.Ink, Alignment.MiddleLeft);
+        // The balance follows the wallet while the dialog is open.
+        total.SceneObject.AddComponent<BalanceFigure>().label = total;
         return (icon, title, total);
     }
 
@@ -80,9 +85,18 @@ public static class OfferParts
         return button;
     }
 
-    /// <summary>A button that costs a video.</summary>
-    public static Button Video(string name, SceneObject parent, Vector2 size, float x, float y, string caption) =>
-        Action(name, parent, size, x, y, caption, Theme.Primary, GameArt.Get(World.Require(), OfferArt.VideoName));
+    public const string VideoReasonName = "Video Reason";
+
+    /// <summary>A button that costs a video; greyed, with the reason beneath it, while no video can play.</summary>
+    public static Button Video(string name, SceneObject parent, Vector2 size, float x, float y, string caption)
+    {
+        Button button = Action(name, parent, size, x, y, caption, Theme.Primary, GameArt.Get(World.Require(), OfferArt.VideoName));
+        VideoOfferButton offer = button.SceneObject.AddComponent<VideoOfferButton>();
+        offer.button = button;
+        offer.reason = Ui.Localize(Line(VideoReasonName, parent, new Vector2(size.X + 80, 30), x, y + size.Y / 2 + 18, Theme.CaptionSize, Theme.Alert), AdsManager.NotReadyMessage);
+        offer.reason.SceneObject.SetActive(false);
+        return button;
+    }
 
     /// <summary>The caption label of a button made by <see cref="Action"/>.</summary>
     public static Label CaptionOf(Button button) => button.SceneObject.Find(CaptionName)!.GetComponent<Label>()!;

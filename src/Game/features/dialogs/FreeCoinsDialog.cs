@@ -3,6 +3,7 @@ using Engine.UI;
 using KorvelCars.Ads;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Figures;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;
@@ -33,6 +34,7 @@ public sealed class FreeCoinsDialog : AdSlotDialog
         rewardValue = DialogArgs.Number(args, 0, nameof(FreeCoinsDialog));
         DialogViews.SetText(titleText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(RewardDialog.TitleFormat), LanguageData.Instance.GetText(ResourceManager.GetMoneyName(MoneyType.Coin))));
         DialogViews.SetText(totalText, MathEx.FormatLong((long)ItemService.Instance.Coins, 3));
+        totalText?.GetComponent<BalanceFigure>()?.Show(MoneyType.Coin);
         DialogViews.SetText(rewardText, ((long)rewardValue).ToString(CultureInfo.InvariantCulture));
         ShowAdSlot();
     }

@@ -3,8 +3,10 @@ using Engine.Core;
 using Engine.UI;
 using Korvel;
 using KorvelCars.Ads;
+using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Figures;
 using Types;
 
 namespace KorvelCars.Features.Dialogs;
@@ -76,9 +78,12 @@ public sealed class RewardDialog : AdSlotDialog
         DialogViews.SetSprite(rewardBanner, ResourceManager.GetMoneyBanner(rewardType));
         DialogViews.SetText(titleText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(TitleFormat), LanguageData.Instance.GetText(ResourceManager.GetMoneyName(balance))));
         DialogViews.SetText(totalText, MathEx.FormatLong((long)(diamonds ? wallet.Diamonds : wallet.Coins), 3));
+        totalText?.GetComponent<BalanceFigure>()?.Show(diamonds ? MoneyType.Diamond : MoneyType.Coin);
         DialogViews.SetText(rewardText, rewardValue.ToString(CultureInfo.InvariantCulture));
-        cashCurrent?.SetActive(diamonds);
-        cashTotal?.SetActive(diamonds);
+        // Dollar values only while the diamonds can be cashed out.
+        bool cash = diamonds && PomoSDK.Instance.CashOutOpen;
+        cashCurrent?.SetActive(cash);
+        cashTotal?.SetActive(cash);
         if (diamonds)
         {
             double rate = GameConfig.Instance.MoneyToDiamondRate;

@@ -6,6 +6,7 @@ using Korvel;
 using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Figures;
 using Types;
 
 namespace KorvelCars.Scene.Main;
@@ -55,7 +56,9 @@ public sealed partial class MainScene : Component
     public float tagTimer = TagInterval;
     public float noticeTimer = NoticeInterval;
 
+    private readonly RollingFigure _coinFigure = new();
     private string? _coins;
+    private bool _coinsShown;
 
     protected override void Awake()
     {
@@ -64,7 +67,7 @@ public sealed partial class MainScene : Component
         this.Listen(NoticeEvent.CoinUpdate, _ => RefreshCoins());
         this.Listen(NoticeEvent.DiamondUpdate, _ => RefreshDiamonds());
         this.Listen(NoticeEvent.UpdateRedTag, OnUpdateRedTag);
-        this.Listen(NoticeEvent.GuidePassed, _ => cashGuide.SetActive(true));
+        this.Listen(NoticeEvent.GuidePassed, _ => RefreshCashCues());
         BindControls();
         BindFeatureRules();
         RefreshCoins();
@@ -86,12 +89,8 @@ public sealed partial class MainScene : Component
             {
                 DialogManager.Instance.PopDialog(DialogID.Offline);
             }
-            cashGuide.SetActive(true);
         }
-        else
-        {
-            cashGuide.SetActive(false);
-        }
+        RefreshCashCues();
         CheckAssistant();
         bool entries = PomoSDK.Instance.EntrySwitch;
         buttonInvite.SceneObject.SetActive(entries);
@@ -102,6 +101,10 @@ public sealed partial class MainScene : Component
 
     protected override void Update()
     {
+        if (_coinFigure.Advance(World.Clock.DeltaTime))
+        {
+            ShowCoinFigure();
+        }
         if (toggleLayoutDirty)
         {
             toggleLayoutDirty = false;
@@ -115,28 +118,49 @@ public sealed partial class MainScene : Component
             RefreshRedTag(RedTagID.Work);
             RefreshRedTag(RedTagID.Mission);
             CheckAssistant();
+            RefreshCashCues();
         }
         noticeTimer -= dt;
         if (noticeTimer <= 0f)
         {
             noticeTimer = NoticeInterval;
-            PopExchangeNotice();
+            // Exchanges the player cannot make are not news to them.
+            if (PomoSDK.Instance.CashOutOpen)
+            {
+                PopExchangeNotice();
+            }
         }
     }
 
+    /// <summary>The coin figure of the two coin labels; it rolls towards the balance.</summary>
+    public RollingFigure CoinFigure => _coinFigure;
+
+    /// <summary>The first call shows the coins at once; later ones roll the figure towards them and pulse the counter.</summary>
     public void RefreshCoins()
     {
-        // Coins are paid every second, but the short figure changes far more rarely: its text is made only then.
-        Span<char> figure = stackalloc char[MathEx.MaxLongLength];
-        MathEx.TryFormatLong((long)ItemService.Instance.Coins, 3, figure, out int length);
-        if (_coins is null || !figure[..length].SequenceEqual(_coins))
+        double coins = ItemService.Instance.Coins;
+        // The title names the balance itself; the figure is made only when its short form changes.
+        string target = FigureTexts.Of((long)coins);
+        if (!ReferenceEquals(target, _coins))
         {
-            _coins = new string(figure[..length]);
+            _coins = target;
             WindowShell.For(World).SetTitle(string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(TitleFormat), _coins));
         }
-        SetText(coinAmount, _coins);
-        SetText(coinAmountPlay, _coins);
+        if (!_coinsShown)
+        {
+            _coinsShown = true;
+            _coinFigure.Snap(coins);
+            ShowCoinFigure();
+            return;
+        }
+        _coinFigure.RollTo(coins);
         earnAnimator.Play(EarnState);
+    }
+
+    private void ShowCoinFigure()
+    {
+        SetText(coinAmount, _coinFigure.Text);
+        SetText(coinAmountPlay, _coinFigure.Text);
     }
 
     public void RefreshDiamonds()
@@ -146,6 +170,15 @@ public sealed partial class MainScene : Component
         SetText(diamondAmountOff, text);
         SetText(diamondAmount, text);
         SetText(moneyAmount, "$" + (diamonds / GameConfig.Instance.MoneyToDiamondRate).ToString("F3", CultureInfo.InvariantCulture));
+        RefreshCashCues();
+    }
+
+    /// <summary>The ring round the diamonds (once the tutorial is passed) and the dollar value show only while the cash-out can be used.</summary>
+    public void RefreshCashCues()
+    {
+        bool open = PomoSDK.Instance.CashOutOpen;
+        moneyAmount.SceneObject.SetActive(open);
+        cashGuide.SetActive(open && PlayerService.Instance.GuidePassed);
     }
 
     private static void SetText(Label? label, string text)

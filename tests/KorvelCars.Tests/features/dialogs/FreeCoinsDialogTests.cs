@@ -1,6 +1,7 @@
 using KorvelCars.Core;
 using KorvelCars.Features.Dialogs;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Figures;
 using Types;
 
 namespace KorvelCars.Tests.Features.Dialogs;
@@ -23,6 +24,24 @@ public sealed class FreeCoinsDialogTests : IDisposable
         Assert.Equal("100", dialog.rewardText!.Text);
         Assert.Equal("40", dialog.totalText!.Text);
         Assert.Null(_w.Toast);
+    }
+
+    [Fact]
+    public void The_balance_follows_the_coins_while_the_dialog_is_open()
+    {
+        var dialog = _w.Open<FreeCoinsDialog>(DialogID.FreeCoins, 500.0);
+        Assert.Equal("1.0M", dialog.totalText!.Text);
+
+        _w.Wallet.AddCoins(300_000, notify: true);
+        _w.Host.Advance(RollingFigure.RollSeconds + 0.05);
+
+        Assert.Equal("1.3M", dialog.totalText.Text);
+        _w.Host.Advance(AdSlotDialog.CloseDelay);
+        _w.Close(dialog);
+        _w.Wallet.AddCoins(400_000, notify: true);
+        _w.Host.Step();
+        var again = _w.Open<FreeCoinsDialog>(DialogID.FreeCoins, 500.0);
+        Assert.Equal("1.7M", again.totalText!.Text);
     }
 
     [Theory]

@@ -27,12 +27,13 @@ public sealed class RewardDialogTests : IDisposable
         Assert.Same(ResourceManager.GetMoneyIcon(type), dialog.rewardIcon!.Sprite);
         Assert.Same(ResourceManager.GetMoneyBanner(type), dialog.rewardBanner!.Sprite);
         Assert.Same(ResourceManager.GetMoneyIcon(type == MoneyType.Diamond ? type : MoneyType.Coin), dialog.totalIcon!.Sprite);
-        Assert.Equal(type == MoneyType.Diamond, dialog.cashCurrent!.ActiveSelf);
-        Assert.Equal(type == MoneyType.Diamond, dialog.cashTotal!.ActiveSelf);
+        // Signed out the diamonds cannot be cashed out: no dollar values.
+        Assert.False(dialog.cashCurrent!.ActiveSelf);
+        Assert.False(dialog.cashTotal!.ActiveSelf);
     }
 
     [Fact]
-    public void A_diamond_gain_shows_its_worth_in_dollars_with_three_decimals()
+    public void A_diamond_gain_works_out_its_worth_in_dollars_with_three_decimals()
     {
         _w.Wallet.Diamonds = 28500;
         _w.Wallet.AddReward(MoneyType.Diamond, 1500, "Add_Upgrade_update4", true, 0);
@@ -62,7 +63,8 @@ public sealed class RewardDialogTests : IDisposable
         Assert.Equal(stillOpen, _w.IsOpen(DialogID.Reward));
         // The second payment opens no second dialog.
         Assert.DoesNotContain(_w.Manager.showingDialogs, d => d != dialog);
-        Assert.Equal(video == Video.NotReady ? "Ads are not ready" : null, _w.Toast);
+        // With no video to play the button is grey and says why beneath it; a tap on it brings no toast.
+        Assert.Null(_w.Toast);
     }
 
     [Fact]

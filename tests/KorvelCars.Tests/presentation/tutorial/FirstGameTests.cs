@@ -48,7 +48,8 @@ public class FirstGameTests
 
         Assert.Equal(0, guide.Step);
         Assert.True(PlayerService.Instance.GuidePassed);
-        Assert.True(game.Main.cashGuide!.ActiveSelf);
+        // Signed out there is no cash-out to hint at.
+        Assert.False(game.Main.cashGuide!.ActiveSelf);
         Assert.False(PlayService.Instance.GetLock(Types.MoveResult.Recycle));
     }
 
