@@ -30,6 +30,7 @@ public static partial class EffectsLayer
         if (scene.Name == GameScenes.Main)
         {
             BuildFor(scene.Find(MainScreenBuilder.RootName)?.GetComponent<MainScene>(), PlayController.Instance);
+            BuildReveal();
         }
     }
 

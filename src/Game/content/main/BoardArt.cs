@@ -74,6 +74,21 @@ public static class BoardArt
         return new Sprite("board_cancel", r);
     }
 
+    public const int GlowSize = 128;
+
+    /// <summary>A round glow that fades to nothing at its edge, behind a car that pops out of a merge.</summary>
+    public static Sprite Glow()
+    {
+        var r = new SpriteRecipe(GlowSize, GlowSize);
+        const int rings = 10;
+        for (int ring = 0; ring < rings; ring++)
+        {
+            float radius = GlowSize / 2f * (1f - ring / (float)rings);
+            r.Circle(GlowSize / 2f, GlowSize / 2f, radius, Theme.Lamp.WithAlpha((byte)(18 + ring * 4)));
+        }
+        return new Sprite("board_glow", r);
+    }
+
     /// <summary>A soft round spark for the merge burst and the speed-up glow.</summary>
     public static Sprite Spark()
     {

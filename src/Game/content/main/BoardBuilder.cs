@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Rendering;
@@ -33,6 +34,9 @@ public static class BoardBuilder
     public const string RecycleName = "RecycleArea";
     public const string RecycleValueName = "Value";
     public const string MergeEffectName = "MergeEffect";
+    public const string BoxOpeningName = "BoxOpening";
+    public const string BoxLidName = "Box";
+    public const string BoxPrizeName = "Prize";
     public const string CursorName = "Cursor";
     public const string Recycle = "Recycle";
     public const string SpeedupMark = "x2";
@@ -61,6 +65,7 @@ public static class BoardBuilder
         RecycleArea(panel, board);
         board.mergeEffect = Burst(Ui.Rect(MergeEffectName, panel, Vector2.Zero, Vector2.Zero, Vector2.Zero), looping: false);
         board.mergeEffect.SceneObject.SetActive(false);
+        BoxOpening(panel, board, world);
         board.cursor = Cursor(panel);
 
         board.carPrefab = Template(world, CarViewTemplate.CarPath);
@@ -149,6 +154,36 @@ public static class BoardBuilder
         board.recycleValue = Ui.Label(Ui.Rect(RecycleValueName, recycle, new Vector2(200f, 50f), new Vector2(14f, 28f)), Theme.HeadingSize, Theme.Coin, Alignment.MiddleLeft);
         recycle.SetActive(false);
         board.recycleArea = recycle;
+    }
+
+    // A box that is opened swells, bursts open and fades while its prize rises out of it.
+    private static void BoxOpening(SceneObject panel, PlayController board, World world)
+    {
+        SceneObject opening = Ui.Rect(BoxOpeningName, panel, BoardLayout.SlotSize, Vector2.Zero, Vector2.Zero);
+        Image box = Ui.Rect(BoxLidName, opening, new Vector2(110f, 110f), new Vector2(0f, -4f)).AddComponent<Image>();
+        box.Sprite = world.Resources.Load<Sprite>(ResourceDefine.SpritePath(GameContent.BoxSpriteName));
+        box.PreserveAspect = true;
+        box.RaycastTarget = false;
+        board.boxPrize = Ui.Rect(BoxPrizeName, opening, new Vector2(72f, 72f), Vector2.Zero).AddComponent<Image>();
+        board.boxPrize.PreserveAspect = true;
+        board.boxPrize.RaycastTarget = false;
+        board.boxBurst = Burst(Ui.Rect("Burst", opening, Vector2.Zero, Vector2.Zero), looping: false);
+        board.boxBurst.BurstCount = 18;
+        board.boxOpening = opening.AddComponent<Animator>().AddState(PlayController.BoxOpenState, BoxOpenClip());
+        opening.SetActive(false);
+    }
+
+    private static AnimationClip BoxOpenClip()
+    {
+        const float length = PlayController.BoxOpenSeconds;
+        var clip = new AnimationClip(PlayController.BoxOpenState, length);
+        clip.Track(AnimatedProperty.Active).Key(0f, true).Key(length, false);
+        clip.Track(AnimatedProperty.Scale, BoxLidName).Key(0f, Vector3.One).Key(0.12f, new Vector3(1.25f, 0.85f, 1f)).Key(0.24f, new Vector3(1.35f, 1.35f, 1f)).Key(0.4f, Vector3.Zero);
+        clip.Track(AnimatedProperty.Rotation, BoxLidName).Key(0f, 0f).Key(0.06f, -8f).Key(0.12f, 8f).Key(0.18f, 0f);
+        clip.Track(AnimatedProperty.Scale, BoxPrizeName).Key(0f, Vector3.Zero).Key(0.2f, Vector3.Zero).Key(0.38f, new Vector3(1.3f, 1.3f, 1f)).Key(0.5f, Vector3.One);
+        clip.Track(AnimatedProperty.PositionOffset, BoxPrizeName).Key(0.2f, Vector2.Zero).Key(length, new Vector2(0f, -70f));
+        clip.Track(AnimatedProperty.Opacity, BoxPrizeName).Key(0f, 1f).Key(length * 0.7f, 1f).Key(length, 0f);
+        return clip;
     }
 
     private static Image Cursor(SceneObject panel)

@@ -23,6 +23,10 @@ public static class CarViewTemplate
     public const string EarnValueName = "EarnValue";
     public const string CancelName = "Cancel";
     public const string CenterName = "Center";
+    public const string GlowName = "Glow";
+
+    /// <summary>How long the merged car's pop and glow last; its new earning floats up as long as a pop-up does.</summary>
+    public const float MergedSeconds = 0.45f;
 
     /// <summary>How long the earning pop-up floats up before it hides.</summary>
     public const float EarnSeconds = 0.9f;
@@ -38,6 +42,9 @@ public static class CarViewTemplate
         var root = new SceneObject(CarName, rect: true);
         root.RectTransform!.SizeDelta = BoardLayout.SlotSize;
         CarItem item = root.AddComponent<CarItem>();
+        // Behind the car, lit only while a merge pops it out.
+        Image glow = Picture(GlowName, root, new Vector2(200f, 200f), new Vector2(0f, 10f), BoardArt.Glow());
+        glow.SceneObject.SetActive(false);
         item.Show = Picture(ShowName, root, new Vector2(150f, 90f), new Vector2(0f, 10f), null);
 
         SceneObject badge = Ui.Rect(LevelBgName, root, new Vector2(BoardArt.BadgeSize, BoardArt.BadgeSize), new Vector2(-52f, -42f));
@@ -49,7 +56,7 @@ public static class CarViewTemplate
         SceneObject earn = Ui.Rect(EarnValueName, root, new Vector2(200f, 40f), new Vector2(0f, -40f));
         item.earnValue = Ui.Label(earn, Theme.CaptionSize, Theme.Coin);
         earn.Transform.LocalScale = Vector3.Zero;
-        item.animator = root.AddComponent<Animator>().AddState(CarItem.EarnState, EarnClip());
+        item.animator = root.AddComponent<Animator>().AddState(CarItem.EarnState, EarnClip()).AddState(CarItem.MergedState, MergedClip());
 
         SceneObject cancel = Ui.Rect(CancelName, root, new Vector2(BoardArt.CancelSize, BoardArt.CancelSize), new Vector2(56f, -44f));
         cancel.AddComponent<Image>().Sprite = BoardArt.Cancel();
@@ -84,6 +91,28 @@ public static class CarViewTemplate
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
+    }
+
+    // The car springs out of the merge, overshoots and settles, in a glow that swells and fades; its new
+    // earning rises over it as an earning pop-up does. The glow is switched off again at the end.
+    private static AnimationClip MergedClip()
+    {
+        var clip = new AnimationClip(CarItem.MergedState, EarnSeconds);
+        clip.Track(AnimatedProperty.Scale, ShowName)
+            .Key(0f, new Vector3(0.35f, 0.35f, 1f))
+            .Key(MergedSeconds * 0.4f, new Vector3(1.3f, 1.3f, 1f))
+            .Key(MergedSeconds * 0.7f, new Vector3(0.92f, 0.92f, 1f))
+            .Key(MergedSeconds, Vector3.One);
+        clip.Track(AnimatedProperty.Active, GlowName).Key(0f, true).Key(MergedSeconds, false);
+        clip.Track(AnimatedProperty.Scale, GlowName).Key(0f, new Vector3(0.4f, 0.4f, 1f)).Key(MergedSeconds, new Vector3(1.3f, 1.3f, 1f));
+        clip.Track(AnimatedProperty.Opacity, GlowName).Key(0f, 1f).Key(MergedSeconds * 0.5f, 0.9f).Key(MergedSeconds, 0f);
+        clip.Track(AnimatedProperty.PositionOffset, EarnValueName).Key(0f, Vector2.Zero).Key(EarnSeconds, new Vector2(0f, -50f));
+        clip.Track(AnimatedProperty.Scale, EarnValueName)
+            .Key(0f, new Vector3(0.6f, 0.6f, 1f))
+            .Key(0.2f, new Vector3(1.2f, 1.2f, 1f))
+            .Key(EarnSeconds * 0.8f, Vector3.One)
+            .Key(EarnSeconds, Vector3.Zero);
+        return clip;
     }
 
     // The amount rises out of the car, swells a little and shrinks away. It is hidden by its scale, not by

@@ -19,6 +19,9 @@ public sealed class CarItem : Component
 {
     public const string EarnState = "Earn";
 
+    /// <summary>The merged car pops out of the merge in a glow, its new earning rising over it.</summary>
+    public const string MergedState = "Merged";
+
     private static readonly Color32 Driving = new(128, 128, 128, 128);
 
     public Image Show = null!;
@@ -38,6 +41,7 @@ public sealed class CarItem : Component
 
     private bool _selected;
     private EarnText _earnText = new();
+    private EarnText _rateText = new();
 
     /// <summary>A picked-up car fades on its place while its picture follows the pointer; the colours stay.</summary>
     public bool Selected
@@ -130,6 +134,27 @@ public sealed class CarItem : Component
             count -= interval;
         }
         data.Count = count;
+    }
+
+    /// <summary>
+    /// The view of a car just made by a merge: it pops out with a glow and its label shows what it earns
+    /// now, a second; the next earning pop-up comes a full interval later, so it does not cut that short.
+    /// </summary>
+    public void PlayMerged()
+    {
+        if (mCarData is not { IsCar: true } data)
+        {
+            return;
+        }
+        if (earnValue is not null)
+        {
+            earnValue.Text = _rateText.Of(data.PerEarn() * PlayService.Instance.EarnFactor) + LanguageData.Instance.GetText(PlayController.PerSecond);
+        }
+        data.Count = 0f;
+        if (animator is not null && animator.HasState(MergedState))
+        {
+            animator.Play(MergedState);
+        }
     }
 
     private void PopEarning(CarData data, float interval)

@@ -7,6 +7,7 @@ using GameData;
 using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
+using KorvelCars.Presentation.Effects;
 using Types;
 
 namespace KorvelCars.Scene.Board;
@@ -86,7 +87,13 @@ public sealed partial class PlayController
         {
             item.Selected = false;
             int source = data.index;
+            int levelBefore = PlayerService.Instance.Level;
             Apply(PlayService.Instance.CheckMove(source, target), item, source, target);
+            // The first car of a new level is shown off before its level-up reward comes.
+            if (PlayerService.Instance.Level > levelBefore)
+            {
+                NewCarReveal.Instance?.Play(PlayerService.Instance.Level);
+            }
         }
         finally
         {
@@ -161,6 +168,7 @@ public sealed partial class PlayController
         if (merged is not null)
         {
             PlayMergeEffect(merged);
+            merged.PlayMerged();
         }
         RefreshEarnSpeed();
         PlayService board = PlayService.Instance;

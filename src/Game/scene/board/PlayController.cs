@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Routines;
@@ -43,6 +44,11 @@ public sealed partial class PlayController : Component
     public SceneObject inSpeedup = null!;
     public ParticleBurst speedupEffect = null!;
     public ParticleBurst mergeEffect = null!;
+
+    /// <summary>The opening of a tapped box, played where the box stood, with the picture of its prize.</summary>
+    public Animator boxOpening = null!;
+    public Image boxPrize = null!;
+    public ParticleBurst boxBurst = null!;
     public Image cursor = null!;
     public Transform carRoot = null!;
     public Transform runningRoot = null!;
@@ -163,12 +169,26 @@ public sealed partial class PlayController : Component
         RefreshPrice();
     }
 
+    public const string BoxOpenState = "Open";
+    public const float BoxOpenSeconds = 0.7f;
+
     private void OnOpenRandomBox(object[]? args)
     {
         if (PlaceOf(args) is { } place)
         {
             RemoveCar(place);
+            PlayBoxOpening(place, args is [_, AwardsProperty prize, ..] ? prize : null);
         }
+    }
+
+    private void PlayBoxOpening(int place, AwardsProperty? prize)
+    {
+        boxPrize.Sprite = prize is null ? null : ResourceManager.GetMoneyIcon((Types.MoneyType)prize.awardsType);
+        boxOpening.Transform.Position = GetPlace(place);
+        boxOpening.SceneObject.SetActive(true);
+        boxOpening.Play(BoxOpenState);
+        boxBurst.Stop();
+        boxBurst.Play();
     }
 
     private void OnJumpLevel(object[]? args)
