@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using KorvelCars.Content.Main;
 using KorvelCars.Core;
+using KorvelCars.Scene.Board;
 using KorvelCars.Tests.Core;
 
 namespace KorvelCars.Tests.Scene;
@@ -132,9 +135,32 @@ public class DragTests
 
         Assert.True(world.Board.mergeEffect!.SceneObject.ActiveSelf);
         Assert.Equal(world.Slot(1), new Vector2(world.Board.mergeEffect.Transform.Position.X, world.Board.mergeEffect.Transform.Position.Y));
+        // The merged car pops out in a glow, its label showing what it earns now: level 2, 20 a second.
+        CarItem merged = world.Board.carItems[1];
+        Assert.Equal(CarItem.MergedState, merged.animator!.CurrentState);
+        Assert.Equal("+20/秒", world.Text(merged.earnValue));
+        Assert.True(merged.SceneObject.Find(CarViewTemplate.GlowName)!.ActiveSelf);
         world.Host.Advance(1);
         Assert.False(world.Board.mergeEffect.SceneObject.ActiveSelf);
+        Assert.False(merged.SceneObject.Find(CarViewTemplate.GlowName)!.ActiveSelf);
+        Assert.Equal(Vector3.One, merged.Show!.Transform.LocalScale);
         world.Shows("1:2 2:2 3:box501 4:2*");
+    }
+
+    [Fact]
+    public void A_tapped_box_bursts_open_with_its_prize_where_it_stood_and_the_opening_goes_away()
+    {
+        using BoardWorld world = Arranged();
+        world.Tap(world.Slot(3));
+
+        SceneObject opening = world.Board.boxOpening!.SceneObject;
+        Assert.True(opening.ActiveSelf);
+        Assert.Equal(PlayController.BoxOpenState, world.Board.boxOpening.CurrentState);
+        Assert.Equal(world.Slot(3), new Vector2(opening.Transform.Position.X, opening.Transform.Position.Y));
+        Assert.NotNull(world.Board.boxPrize!.Sprite);
+        world.Host.Advance(PlayController.BoxOpenSeconds + 0.1);
+        Assert.False(opening.ActiveSelf);
+        world.Shows("0:1 1:1 2:2 4:2*");
     }
 
     [Fact]

@@ -39,11 +39,10 @@ public sealed class NewCarReveal : Component
 
     public bool IsShowing => panel is { ActiveSelf: true };
 
-    protected override void Awake()
-    {
-        Instance = this;
-        skipButton?.OnClick.AddListener(_onSkip ??= Hide);
-    }
+    protected override void Awake() => Instance = this;
+
+    // The builder sets the references after the component is made, so the tap is heard from the start on.
+    protected override void Start() => skipButton?.OnClick.AddListener(_onSkip ??= Hide);
 
     protected override void OnDestroy()
     {
