@@ -51,6 +51,18 @@ public sealed class GameProbe
     /// <summary>The video button of the speed-up offer, open on top of the main screen.</summary>
     public Rect SpeedupVideo { get; private init; }
 
+    /// <summary>The earning speed of the board ("30/秒") with its panel.</summary>
+    public Rect EarnSpeed { get; private init; }
+
+    /// <summary>The coin figure of the top bar.</summary>
+    public Rect Coins { get; private init; }
+
+    /// <summary>The card of the new-car show, in the middle of the screen.</summary>
+    public Rect RevealCard { get; private init; }
+
+    /// <summary>The coins a second of a car of each level on its place (index 0 unused).</summary>
+    public double[] LevelEarnings { get; private init; } = [];
+
     /// <summary>Seconds a speed-up bought with a video lasts.</summary>
     public int SpeedupVideoSeconds { get; private init; }
 
@@ -103,6 +115,10 @@ public sealed class GameProbe
                 TrackStart = new Vector2(board.trackStart!.Position.X, board.trackStart.Position.Y),
                 TrackCount = Area(board.effectiveValue!.SceneObject),
                 SpeedupBadge = Area(board.inSpeedup!),
+                EarnSpeed = Area(board.totalEarnSpeed!.SceneObject.Parent!),
+                Coins = Area(main.coinAmount!.SceneObject),
+                RevealCard = Area(KorvelCars.Presentation.Effects.NewCarReveal.Instance!.panel!.Find(KorvelCars.Content.Effects.EffectsLayer.RevealCardName)!),
+                LevelEarnings = Enumerable.Range(0, 4).Select(level => levels.GetLevelProperty(level)?.perEarn ?? 0).ToArray(),
                 SpeedupToggle = Area(toggle.SceneObject),
                 SpeedupVideo = Area(offer.videoButton!.SceneObject),
                 SpeedupVideoSeconds = config.SpeedUpDurationVideo,
