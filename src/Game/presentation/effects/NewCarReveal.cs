@@ -18,6 +18,7 @@ public sealed class NewCarReveal : Component
     public const string Title = "New car!";
     public const string ShowState = "Reveal";
     public const float ShowSeconds = 1.6f;
+    public const string LevelPrefix = "Lv.";
 
     public static NewCarReveal? Instance;
 
@@ -31,6 +32,7 @@ public sealed class NewCarReveal : Component
     /// <summary>The shade over the screen: a tap on it ends the show.</summary>
     public Button? skipButton;
 
+    private readonly Dictionary<int, string> _levelTexts = [];
     private Routine? _hide;
     private Action? _onSkip;
 
@@ -70,7 +72,12 @@ public sealed class NewCarReveal : Component
         }
         if (levelText is not null)
         {
-            levelText.Text = LanguageData.Instance.GetText("Lv.") + level.ToString(CultureInfo.InvariantCulture);
+            if (!_levelTexts.TryGetValue(level, out string? text))
+            {
+                text = LanguageData.Instance.GetText(LevelPrefix) + level.ToString(CultureInfo.InvariantCulture);
+                _levelTexts[level] = text;
+            }
+            levelText.Text = text;
         }
         panel.SetActive(true);
         animator?.Play(ShowState);

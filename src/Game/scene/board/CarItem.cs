@@ -41,7 +41,7 @@ public sealed class CarItem : Component
 
     private bool _selected;
     private EarnText _earnText = new();
-    private EarnText _rateText = new();
+    private RateText _rateText = new();
 
     /// <summary>A picked-up car fades on its place while its picture follows the pointer; the colours stay.</summary>
     public bool Selected
@@ -148,7 +148,7 @@ public sealed class CarItem : Component
         }
         if (earnValue is not null)
         {
-            earnValue.Text = _rateText.Of(data.PerEarn() * PlayService.Instance.EarnFactor) + LanguageData.Instance.GetText(PlayController.PerSecond);
+            earnValue.Text = _rateText.Of(data.PerEarn() * PlayService.Instance.EarnFactor, LanguageData.Instance.GetText(PlayController.PerSecond));
         }
         data.Count = 0f;
         if (animator is not null && animator.HasState(MergedState))

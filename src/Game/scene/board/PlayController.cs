@@ -181,7 +181,8 @@ public sealed partial class PlayController : Component
         }
     }
 
-    private void PlayBoxOpening(int place, AwardsProperty? prize)
+    /// <summary>Plays the opening of a box at <paramref name="place"/>, showing the picture of <paramref name="prize"/>.</summary>
+    public void PlayBoxOpening(int place, AwardsProperty? prize)
     {
         boxPrize.Sprite = prize is null ? null : ResourceManager.GetMoneyIcon((Types.MoneyType)prize.awardsType);
         boxOpening.Transform.Position = GetPlace(place);
