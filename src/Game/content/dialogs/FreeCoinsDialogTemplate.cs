@@ -15,7 +15,7 @@ public static class FreeCoinsDialogTemplate
     public const string GetName = "Get Button";
     public const string GetCaption = "Get";
     public const string Hint = "Short of coins? Watch a video for these:";
-    public static readonly Vector2 WindowSize = new(620, 660);
+    public static readonly Vector2 WindowSize = new(620, 700);
 
     public static SceneObject Build()
     {

@@ -87,13 +87,13 @@ public static class OfferParts
 
     public const string VideoReasonName = "Video Reason";
 
-    /// <summary>A button that costs a video; greyed, with the reason beneath it, while no video can play.</summary>
+    /// <summary>A button that costs a video; greyed, with the reason beneath it, while no video can play; the offers leave room for that line.</summary>
     public static Button Video(string name, SceneObject parent, Vector2 size, float x, float y, string caption)
     {
         Button button = Action(name, parent, size, x, y, caption, Theme.Primary, GameArt.Get(World.Require(), OfferArt.VideoName));
         VideoOfferButton offer = button.SceneObject.AddComponent<VideoOfferButton>();
         offer.button = button;
-        offer.reason = Ui.Localize(Line(VideoReasonName, parent, new Vector2(size.X + 80, 30), x, y + size.Y / 2 + 18, Theme.CaptionSize, Theme.Alert), AdsManager.NotReadyMessage);
+        offer.reason = Ui.Localize(Line(VideoReasonName, parent, new Vector2(size.X + 80, 30), x, y + size.Y / 2 + 20, Theme.CaptionSize, Theme.Alert), AdsManager.NotReadyMessage);
         offer.reason.SceneObject.SetActive(false);
         return button;
     }

@@ -16,7 +16,7 @@ public static class OfflineDialogTemplate
     public const string CollectCaption = "Collect";
     public const string DoubleName = "Double Button";
     public const string DoubleCaption = "x2";
-    public static readonly Vector2 WindowSize = new(620, 620);
+    public static readonly Vector2 WindowSize = new(620, 660);
 
     public static SceneObject Build()
     {

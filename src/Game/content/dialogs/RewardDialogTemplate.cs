@@ -14,7 +14,7 @@ public static class RewardDialogTemplate
     public const string Title = "Reward";
     public const string DoubleName = "Double Button";
     public const string DoubleCaption = "Double";
-    public static readonly Vector2 WindowSize = new(620, 720);
+    public static readonly Vector2 WindowSize = new(620, 760);
 
     public static SceneObject Build()
     {

@@ -14,7 +14,7 @@ public static class UpgradeDialogTemplate
     public const string Hint = "Watch a video to lift your car one more level";
     public const string JumpName = "Jump Button";
     public const string JumpCaption = "Upgrade";
-    public static readonly Vector2 WindowSize = new(640, 560);
+    public static readonly Vector2 WindowSize = new(640, 600);
     private static readonly Vector2 CarSize = new(220, 132);
 
     public static SceneObject Build()

@@ -1,4 +1,5 @@
 using Engine.Core;
+using KorvelCars.Content;
 using KorvelCars.Content.Dialogs;
 using KorvelCars.Core;
 using KorvelCars.Features.Dialogs;
@@ -42,6 +43,46 @@ public sealed class VideoOfferTests : IDisposable
 
         Assert.True(offer.button.Interactable);
         Assert.False(offer.reason.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [MemberData(nameof(Offers))]
+    public void The_reason_reads_inside_the_window_clear_of_the_button_and_the_other_texts(DialogID id, object?[] args)
+    {
+        _w.Game.Put(4, 5);
+        Dialog dialog = _w.Open<Dialog>(id, args);
+        _w.Host.Advance(1);
+        VideoOfferButton offer = Assert.Single(dialog.SceneObject.GetComponentsInChildren<VideoOfferButton>());
+        Rect reason = offer.reason!.SceneObject.RectTransform!.WorldRect;
+        Rect window = dialog.SceneObject.Find(DialogFrame.WindowName)!.RectTransform!.WorldRect;
+
+        Assert.True(window.Contains(reason.Min) && window.Contains(reason.Max), $"the reason {reason} runs out of the window {window}");
+        Assert.True(Overlap(reason, offer.button!.SceneObject.RectTransform!.WorldRect) == 0f, "the reason covers the button");
+        foreach (Engine.UI.Label text in dialog.SceneObject.GetComponentsInChildren<Engine.UI.Label>())
+        {
+            if (text != offer.reason && text.SceneObject.ActiveInHierarchy && text.Text.Length > 0 && !Within(text.SceneObject, offer.button.SceneObject))
+            {
+                Assert.True(Overlap(reason, text.SceneObject.RectTransform!.WorldRect) == 0f, $"the reason covers {text.SceneObject.Path}");
+            }
+        }
+    }
+
+    private static bool Within(SceneObject obj, SceneObject ancestor)
+    {
+        for (SceneObject? at = obj; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static float Overlap(Rect a, Rect b)
+    {
+        Rect both = a.Intersect(b);
+        return Math.Max(0f, both.Width) * Math.Max(0f, both.Height);
     }
 
     [Fact]
