@@ -32,7 +32,7 @@ internal static class LoadClient
         long maxRequests = Math.Clamp(long.Parse(options.GetValueOrDefault("max-requests", "1000000"), CultureInfo.InvariantCulture), 1, 10_000_000);
         int warmup = Math.Clamp(int.Parse(options.GetValueOrDefault("warmup", "5"), CultureInfo.InvariantCulture), 0, 30);
         // 0: each client sends its next pair as soon as the last is answered; otherwise pairs are sent on a
-        // schedule that makes this many requests a second in all, and a late answer counts from its due time.
+        // schedule that makes this many requests a second in all, and how far sending fell behind it is told.
         int rate = Math.Clamp(int.Parse(options.GetValueOrDefault("rate", "0"), CultureInfo.InvariantCulture), 0, 1_000_000);
         int instances = Math.Clamp(int.Parse(options.GetValueOrDefault("instances", "1"), CultureInfo.InvariantCulture), 1, 8);
 
@@ -110,6 +110,7 @@ internal static class LoadClient
         long pairTicks = rate == 0 ? 0 : (long)(2.0 * players.Length / rate * Stopwatch.Frequency);
         long sent = 0;
         long failures = 0;
+        long lateTicks = 0;
         var latencies = new List<long>[players.Length];
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(players.Select(async (player, index) =>
@@ -128,7 +129,11 @@ internal static class LoadClient
                 }
                 foreach (bool change in new[] { true, false })
                 {
-                    long start = change && pairTicks > 0 ? due : Stopwatch.GetTimestamp();
+                    long start = Stopwatch.GetTimestamp();
+                    if (change && pairTicks > 0)
+                    {
+                        InterlockedMax(ref lateTicks, start - due);
+                    }
                     bool ok = change ? await player.ChangeAsync() : await player.QueryAsync();
                     mine.Add(Stopwatch.GetTimestamp() - start);
                     if (!ok)
@@ -141,7 +146,21 @@ internal static class LoadClient
         }));
         double elapsed = clock.Elapsed.TotalSeconds;
         long[] all = record ? latencies.SelectMany(l => l).ToArray() : [];
+        if (record && pairTicks > 0)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"the schedule slipped by at most {lateTicks * 1000.0 / Stopwatch.Frequency:F1} ms (a pair sent that much after it was due)"));
+        }
         return (all.Length, failures, elapsed, all);
+    }
+
+    private static void InterlockedMax(ref long target, long value)
+    {
+        long seen = Volatile.Read(ref target);
+        while (value > seen && Interlocked.CompareExchange(ref target, value, seen) is long now && now != seen)
+        {
+            seen = now;
+        }
     }
 
     private static double Ms(long[] sorted, double quantile) =>

@@ -136,7 +136,7 @@ internal sealed class RequestGate
                 return Refuse(ErrorCode.Blocked, "this user is blocked");
             }
         }
-        return (new SignedRequest(entries, appKey, version, user, now, once, $"{request.Scheme}://{request.Host.Value}"), default);
+        return (new SignedRequest(entries, version, user, now, once, $"{request.Scheme}://{request.Host.Value}"), default);
     }
 
     /// <summary>

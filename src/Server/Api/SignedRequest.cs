@@ -8,19 +8,15 @@ internal sealed class SignedRequest
 {
     private readonly Dictionary<string, string> _entries;
 
-    public SignedRequest(Dictionary<string, string> entries, string appKey, string version, UserRow? user, long now, SignatureUse? once,
-        string baseUrl)
+    public SignedRequest(Dictionary<string, string> entries, string version, UserRow? user, long now, SignatureUse? once, string baseUrl)
     {
         BaseUrl = baseUrl;
         Once = once;
         _entries = entries;
-        AppKey = appKey;
         Version = version;
         User = user;
         Now = now;
     }
-
-    public string AppKey { get; }
 
     /// <summary>The scheme and host the game called, such as http://127.0.0.1:40123.</summary>
     public string BaseUrl { get; }

@@ -1,4 +1,4 @@
 namespace KorvelCars.Server.Storage;
 
 /// <summary>One change of one balance, in units of <see cref="Amount.Scale"/>.</summary>
-public sealed record LedgerRow(long Id, string UserId, string DataKey, long Delta, long BalanceAfter, string Source, long CreatedAt);
+internal sealed record LedgerRow(long Id, string UserId, string DataKey, long Delta, long BalanceAfter, string Source, long CreatedAt);

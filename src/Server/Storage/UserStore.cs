@@ -43,7 +43,7 @@ internal sealed class UserStore
                 """, ct, ("id", id), ("code", code), ("unique", uniqueId), ("now", now));
             if (inserted == 1)
             {
-                return new UserRow(id, code, null, false);
+                return new UserRow(id, code, false);
             }
         }
     }, ct);
@@ -57,8 +57,8 @@ internal sealed class UserStore
         }
         UserRow? user = await _database.ReadAsync(async session =>
         {
-            List<UserRow> rows = await session.ListAsync("SELECT id, invite_code, inviter_id, blocked FROM users WHERE id = @id",
-                r => new UserRow(r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3) != 0),
+            List<UserRow> rows = await session.ListAsync("SELECT id, invite_code, blocked FROM users WHERE id = @id",
+                r => new UserRow(r.GetString(0), r.GetString(1), r.GetInt64(2) != 0),
                 ct, ("id", id));
             return rows.Count > 0 ? rows[0] : null;
         }, ct);
