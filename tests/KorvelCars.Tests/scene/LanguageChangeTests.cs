@@ -3,6 +3,7 @@ using Engine.UI;
 using Korvel;
 using KorvelCars.Content.Main;
 using KorvelCars.Core;
+using KorvelCars.Features.Missions;
 using KorvelCars.Features.Settings;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Board;
@@ -21,6 +22,13 @@ public class LanguageChangeTests
     {
         Vector2 centre = button!.SceneObject.RectTransform!.WorldRect.Center;
         game.Host.Click(centre.X, centre.Y);
+    }
+
+    private static MissionDialog OpenMissions(GameBoot game)
+    {
+        game.Main.toggles[1].OnValueChanged.Invoke(true);
+        game.Host.Step();
+        return (MissionDialog)DialogManager.Instance.GetDialog(DialogID.Mission)!;
     }
 
     private static SettingsDialog OpenSettings(GameBoot game)
@@ -49,6 +57,8 @@ public class LanguageChangeTests
                 game.StepUntilInteractive();
                 Assert.Equal("Missions", Caption(game.Main, 1));
                 int level = PlayerService.Instance.Level;
+                Assert.Equal("Log in today", OpenMissions(game).dailyItems[1001].descText!.Text);
+                DialogManager.Instance.HideAllDialog();
 
                 Choose(game, d => d.chineseButton);
 
@@ -57,7 +67,13 @@ public class LanguageChangeTests
                 Assert.EndsWith("/秒", PlayController.Instance!.totalEarnSpeed!.Text, StringComparison.Ordinal);
                 Assert.Null(game.TopDialog);
                 Assert.Equal(level, PlayerService.Instance.Level);
-                // Dialogs made after the change speak the new language too.
+                // Dialogs made after the change speak the new language too, each with rows of its own.
+                MissionDialog missions = OpenMissions(game);
+                Assert.Equal(ConfigService.Instance.taskData!.DailyProperties.Length, missions.dailyItems.Count);
+                Assert.All(missions.dailyItems.Values, row => Assert.True(row.SceneObject.ActiveInHierarchy));
+                Assert.Equal("今日登录游戏", missions.dailyItems[1001].descText!.Text);
+                Assert.Equal("领取", missions.dailyItems[1001].buttonText!.Text);
+                DialogManager.Instance.HideAllDialog();
                 game.Main.OnClickSettings();
                 game.Host.Step();
                 Assert.Equal("设置", DialogManager.Instance.TopDialog!.SceneObject.Find("Window/Header/Title")!.GetComponent<Label>()!.Text);
