@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Engine.Core;
 using Korvel;
 using KorvelCars.Core;
 using Types;
@@ -16,10 +14,6 @@ public partial class MissionService : Singleton<MissionService>
 {
     /// <summary>Task ids from here up are achievements, which stay collected across days.</summary>
     public const int FirstAchievementId = 2000;
-
-    /// <summary>Where a stored list of collected tasks or today's counts that does not parse is kept for support.</summary>
-    public const string UnreadableTaskRecordKey = "TaskRecordUnreadable";
-    public const string UnreadableTodayRecordKey = "TodayRecordUnreadable";
 
     /// <summary>Today's count per counted <see cref="DailyType"/>.</summary>
     private Dictionary<int, int> _ProgressRecords = [];
@@ -53,8 +47,9 @@ public partial class MissionService : Singleton<MissionService>
     /// <summary>Reads the collected tasks and today's counts, starts a new day when this is its first start, then counts the board.</summary>
     public void LoadMissionRecords()
     {
-        _ReceivedRecords = ReadRecord<List<int>>(LocalCache.TaskRecord, UnreadableTaskRecordKey);
-        _ProgressRecords = ReadRecord<Dictionary<int, int>>(LocalCache.TodayRecord, UnreadableTodayRecordKey);
+        // A record that does not read starts again empty; the store keeps the text aside and logs it once.
+        _ReceivedRecords = LocalCache.GetList(LocalCache.TaskRecord, new List<int>()) ?? [];
+        _ProgressRecords = LocalCache.GetDictionary(LocalCache.TodayRecord, new Dictionary<int, int>()) ?? [];
         if (PlayerService.Instance.mIsFirstLoginToday)
         {
             _ReceivedRecords = _ReceivedRecords.FindAll(static id => id >= FirstAchievementId);
@@ -136,30 +131,6 @@ public partial class MissionService : Singleton<MissionService>
     }
 
     public bool IsTaskReceived(int id) => _ReceivedRecords.Contains(id);
-
-    /// <summary>
-    /// A stored list or map, or a new empty one when there is none. One that does not parse is logged, kept
-    /// aside under <paramref name="keptAside"/> for support, and replaced by the empty default; the rest of
-    /// the save stays as it is.
-    /// </summary>
-    private static T ReadRecord<T>(string key, string keptAside) where T : class, new()
-    {
-        string text = LocalCache.GetString(key, "");
-        if (text.Length == 0)
-        {
-            return new T();
-        }
-        try
-        {
-            return JsonSerializer.Deserialize<T>(text, LocalCache.JsonOptions) ?? new T();
-        }
-        catch (JsonException)
-        {
-            LocalCache.SetString(keptAside, text);
-            Log.Warning($"The saved value \"{key}\" does not read as its kind ({text.Length} characters); it starts again empty and the text is kept under \"{keptAside}\".");
-            return new T();
-        }
-    }
 
     public void SaveReceivedRecord() => LocalCache.SetList(LocalCache.TaskRecord, _ReceivedRecords);
 

@@ -155,10 +155,11 @@ public sealed class MissionRewardTests
     }
 
     [Theory]
-    [InlineData("TaskRecord", "[1001, \"x\"", MissionService.UnreadableTaskRecordKey)]
-    [InlineData("TodayRecord", "{\"three\": 4}", MissionService.UnreadableTodayRecordKey)]
-    public void A_record_that_does_not_read_starts_empty_once_logged_and_is_kept_aside(string key, string broken, string aside)
+    [InlineData("TaskRecord", "[1001, \"x\"")]
+    [InlineData("TodayRecord", "{\"three\": 4}")]
+    public void A_record_that_does_not_read_starts_empty_once_logged_and_is_kept_aside(string key, string broken)
     {
+        string aside = LocalCache.UnreadableName(key, 1);
         using (var first = Start(RulesWorld.Noon.AddHours(-1)))
         {
             first.AtLevel(4);
