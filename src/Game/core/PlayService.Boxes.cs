@@ -60,9 +60,10 @@ public partial class PlayService
     // The first box comes a minute after start-up, later ones every 900 s, whether or not one could be placed.
     private void StepRandomBox(float deltaTime)
     {
-        if (_boxes.Tick(deltaTime, GameConfig.Instance.RandomBoxInterval))
+        if (_boxes.Tick(deltaTime))
         {
             GenerateRandomBox();
+            _boxes.Start(GameConfig.Instance.RandomBoxInterval);
         }
     }
 }

@@ -6,21 +6,17 @@ public sealed class BoxClock
     /// <summary>Seconds to the next box; −1 (off) until <see cref="Start"/>.</summary>
     public float Count { get; set; } = -1;
 
-    public void Start(float firstInterval) => Count = firstInterval;
+    /// <summary>Counts down from <paramref name="interval"/> seconds: the first, or the next after a box came.</summary>
+    public void Start(float interval) => Count = interval;
 
-    /// <summary>True in the step in which a box is due; the count starts again from <paramref name="interval"/>.</summary>
-    public bool Tick(float deltaTime, float interval)
+    /// <summary>True in the step in which a box is due; the caller starts the next count with <see cref="Start"/>.</summary>
+    public bool Tick(float deltaTime)
     {
         if (Count <= 0)
         {
             return false;
         }
         Count -= deltaTime;
-        if (Count > 0)
-        {
-            return false;
-        }
-        Count = interval;
-        return true;
+        return Count <= 0;
     }
 }

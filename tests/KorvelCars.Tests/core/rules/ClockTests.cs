@@ -46,14 +46,17 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void The_box_clock_stays_off_until_started_then_comes_every_interval()
+    public void The_box_clock_stays_off_until_started_and_falls_due_once_at_the_end_of_its_count()
     {
         var clock = new BoxClock();
-        Assert.False(clock.Tick(1000f, 900f));
+        Assert.False(clock.Tick(1000f));
 
         clock.Start(60f);
-        Assert.False(clock.Tick(59f, 900f));
-        Assert.True(clock.Tick(1f, 900f));
+        Assert.False(clock.Tick(59f));
+        Assert.True(clock.Tick(1f));
+        Assert.False(clock.Tick(1f));
+
+        clock.Start(900f);
         Assert.Equal(900f, clock.Count);
     }
 }
