@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Korvel;
 using KorvelCars.Backend.Records;
+using KorvelCars.Presentation;
 
 namespace KorvelCars.Backend;
 
@@ -14,6 +15,13 @@ namespace KorvelCars.Backend;
 /// </summary>
 public sealed class RecommendPlace : Component
 {
+    /// <summary>The cards ("promo_app_0" to "promo_app_2") an app without an icon of its own shows, picked by its id.</summary>
+    public const string CardPrefix = "promo_app_";
+    public const int CardCount = 3;
+
+    // Made once: the spot turns every few seconds for as long as the main screen is up.
+    private static readonly string[] CardPaths = [.. Enumerable.Range(0, CardCount).Select(static i => ResourceDefine.SpritePath(CardPrefix + i))];
+
     /// <summary>Set by the template: the icon, whose object shows once a slot has come.</summary>
     public Image? icon;
     public float interval = 5f;
@@ -99,6 +107,10 @@ public sealed class RecommendPlace : Component
         if (!string.IsNullOrEmpty(app.icon))
         {
             StartRoutine(HttpHelper.DownloadWebTexture(app.icon, _onIcon ??= SetIcon));
+        }
+        else if (World.Resources.Load<Sprite>(CardPaths[(int)((ulong)app.id % CardCount)]) is { } card)
+        {
+            SetIcon(card);
         }
     }
 

@@ -28,6 +28,8 @@ public sealed class ScriptWriter
 
     public ScriptWriter Key(string name) => Line("key " + name);
 
+    public ScriptWriter Type(string text) => Line("type " + text);
+
     public ScriptWriter Screenshot(string file) => Line("screenshot " + file);
 
     public ScriptWriter Quit() => Line("quit");

@@ -17,6 +17,10 @@ public static class CashContent
             Add(world, flag);
         }
         Add(world, CashArt.Note());
+        foreach (Sprite card in Main.PromotionArt.All())
+        {
+            Add(world, card);
+        }
         world.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Cash), CashDialogTemplate.Build);
         world.Resources.RegisterTemplate(ShareSheet.TemplatePath, ShareSheetTemplate.Build);
     }

@@ -39,7 +39,7 @@ public static class CashParts
         list.AddComponent<Mask>();
         var content = new SceneObject(ContentName, list, rect: true);
         RectTransform rect = content.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(size.X, 0);
         var scroll = list.AddComponent<ScrollView>();
         scroll.Content = rect;

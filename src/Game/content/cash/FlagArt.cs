@@ -51,6 +51,20 @@ public static class FlagArt
             r.Add(new RoundedRectShape(42, Inset, 12, Height - 2 * Inset, 0, Red));
             r.Add(new RoundedRectShape(Inset, 27, Width - 2 * Inset, 10, 0, Red));
         },
+        ["CA"] = r => { Bands(r, true, Red, White, White, Red); r.Polygon(Leaf(48, 32), Red); },
+        ["AU"] = r =>
+        {
+            Bands(r, false, Navy);
+            r.Add(new RoundedRectShape(Inset, 15, 40, 6, 0, White));
+            r.Add(new RoundedRectShape(21, Inset, 6, 28, 0, White));
+            r.Add(new RoundedRectShape(Inset, 16.5f, 40, 3, 0, Red));
+            r.Add(new RoundedRectShape(22.5f, Inset, 3, 28, 0, Red));
+            r.Polygon(Star(24, 46, 7, 3), White);
+            r.Polygon(Star(70, 16, 4, 1.8f), White);
+            r.Polygon(Star(80, 32, 4, 1.8f), White);
+            r.Polygon(Star(62, 38, 4, 1.8f), White);
+            r.Polygon(Star(72, 50, 4.5f, 2f), White);
+        },
         ["JP"] = r => { Bands(r, false, White); r.Circle(48, 32, 14, Red); },
         ["CO"] = r => Bands(r, false, Yellow, Yellow, Blue, Red),
         ["EG"] = r => { Bands(r, false, Red, White, Black); r.Circle(48, 32, 5, Yellow); },
@@ -109,6 +123,15 @@ public static class FlagArt
             }
         }
     }
+
+    // A maple leaf kept to a few points: three lobes over a short stem.
+    private static Vector2[] Leaf(float cx, float cy) =>
+    [
+        new(cx, cy - 16), new(cx + 4, cy - 8), new(cx + 9, cy - 10), new(cx + 7, cy - 2), new(cx + 14, cy - 4),
+        new(cx + 11, cy + 3), new(cx + 13, cy + 6), new(cx + 2, cy + 6), new(cx + 2, cy + 14), new(cx - 2, cy + 14),
+        new(cx - 2, cy + 6), new(cx - 13, cy + 6), new(cx - 11, cy + 3), new(cx - 14, cy - 4), new(cx - 7, cy - 2),
+        new(cx - 9, cy - 10), new(cx - 4, cy - 8),
+    ];
 
     private static Vector2[] Star(float cx, float cy, float outer, float inner)
     {
