@@ -17,7 +17,10 @@ public class CheckinData
         int count = propertys?.Length ?? 0;
         if (count != Days)
         {
-            throw new ConfigException(TableName, $"has {count} rows; the check-in cycle needs exactly {Days}, one per day");
+            throw new ConfigException(TableName, $"has {count} rows; the check-in cycle needs exactly {Days}, one per day")
+            {
+                Row = count < Days ? $"day {count + 1} (missing)" : $"row {Days + 1} (one too many)",
+            };
         }
         for (int i = 0; i < Days; i++)
         {

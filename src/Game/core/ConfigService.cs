@@ -38,7 +38,12 @@ public class ConfigService : Singleton<ConfigService>
         var checkin = Require<CheckinData>(resources, CheckinData.AssetPath, CheckinData.TableName);
         InFile(resources, CheckinData.AssetPath, checkin.Validate);
         // The texts are read on first use, before the boot; a table that breaks its rules stops the boot all the same.
-        InFile(resources, LanguageData.AssetPath, static () => LanguageData.Instance.Validate());
+        // The texts are read before the boot and a missing table only shows the keys, but a table that breaks
+        // its rules stops the boot: the file as it stands now is checked, whatever the screens read earlier.
+        if (resources.LoadData<LanguageData>(LanguageData.AssetPath) is { } texts)
+        {
+            InFile(resources, LanguageData.AssetPath, texts.Validate);
+        }
         levelData = levels;
         awardsData = awards;
         lotteryData = lottery;

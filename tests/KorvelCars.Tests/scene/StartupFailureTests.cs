@@ -31,6 +31,8 @@ public sealed class StartupFailureTests : IDisposable
         { "prize row of a negative weight", "AwardsData", "the negative weight -3", "row 1, id " },
         { "wheel prize of a negative weight", "LotteryData", "the negative weight -3", "row 1, id " },
         { "daily task of target 0", "TaskData", "has the target 0", "row 1" },
+        { "check-in of six days", "CheckinData", "has 6 rows; the check-in cycle needs exactly 7", "day 7 (missing)" },
+        { "language table with a repeated key", "LanguageData", "has the key \"Shop\" twice, in rows ", "row " },
         { "board of 0 places", "GameConfig", "sets TotalPlaces to 0", "TotalPlaces" },
         { "board of 100 million places", "GameConfig", "sets TotalPlaces to 100000000", "TotalPlaces" },
     };
@@ -115,6 +117,12 @@ public sealed class StartupFailureTests : IDisposable
                 break;
             case "daily task of target 0":
                 Edit(data, "TaskData", table => table["propertys"]![0]!["achieveValue"] = 0);
+                break;
+            case "check-in of six days":
+                Edit(data, "CheckinData", table => table["propertys"]!.AsArray().RemoveAt(6));
+                break;
+            case "language table with a repeated key":
+                Edit(data, "LanguageData", table => table["propertys"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse("{\"key\": \"Shop\", \"ch\": \"店\", \"en\": \"Store\"}")));
                 break;
             case "board of 0 places":
                 GameConfig.Instance.TotalPlaces = 0;
