@@ -16,7 +16,6 @@ public sealed class EmbeddedBackend : IDisposable
     public const string DatabaseName = "server.db";
 
     private readonly Task<ServerHost>? _starting;
-    private ServerHost? _server;
 
     private EmbeddedBackend(Task<ServerHost>? starting) => _starting = starting;
 
@@ -38,27 +37,57 @@ public sealed class EmbeddedBackend : IDisposable
             return new EmbeddedBackend(null);
         }
         string database = Path.Combine(dataFolder, DatabaseName);
-        return new EmbeddedBackend(Task.Run(() => ServerHost.StartAsync(database)));
+        return new EmbeddedBackend(Task.Run(() => StartWarm(database)));
     }
 
-    /// <summary>Waits for the built-in server, if one is starting, and points the game at it.</summary>
-    public void Ready()
+    // The first request through the server's pipeline and the game's HTTP and JSON code costs far more than
+    // the rest; it is paid here, beside the opening window, so the sign-in itself answers at once.
+    private static async Task<ServerHost> StartWarm(string database)
     {
-        if (_starting is null || _server is not null)
+        ServerHost server = await ServerHost.StartAsync(database);
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+            await client.GetStringAsync(server.BaseUrl + PomoSDK.TimePath);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            Log.Warning($"The built-in server did not answer its first request ({e.Message}).");
+        }
+        PomoSDK.PrepareAnswers();
+        return server;
+    }
+
+    /// <summary>
+    /// Hands the game the built-in server's address as it comes: the game opens meanwhile and its backend
+    /// client waits for the address before its first request. A server that cannot start leaves no address.
+    /// </summary>
+    public void HandOver()
+    {
+        if (_starting is null)
         {
             return;
         }
-        try
+        BackendSettings.PendingApiHost = _starting.ContinueWith(static started =>
         {
-            _server = _starting.GetAwaiter().GetResult();
-            GameSettings.SetFromCommandLine(BackendSettings.ApiHostName, _server.BaseUrl);
-        }
-        catch (Exception e)
-        {
+            if (started.IsCompletedSuccessfully)
+            {
+                GameSettings.SetFromCommandLine(BackendSettings.ApiHostName, started.Result.BaseUrl);
+                return started.Result.BaseUrl;
+            }
+            Exception? e = started.Exception?.GetBaseException();
             GameSettings.SetFromCommandLine(BackendSettings.ApiHostName, "");
-            Log.Warning($"The built-in server did not start ({e.GetType().Name}: {e.Message}); the game plays without its account features.");
-        }
+            Log.Warning($"The built-in server did not start ({e?.GetType().Name}: {e?.Message}); the game plays without its account features.");
+            return "";
+        }, TaskScheduler.Default);
     }
 
-    public void Dispose() => _server?.Dispose();
+    public void Dispose()
+    {
+        BackendSettings.PendingApiHost = null;
+        if (_starting is { IsCompletedSuccessfully: true })
+        {
+            _starting.Result.Dispose();
+        }
+    }
 }

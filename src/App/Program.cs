@@ -128,7 +128,7 @@ using (window)
         // The main screen keeps the coins in the title.
         KorvelCars.Scene.WindowShell.For(world).TitleChanged += window.SetTitle;
         window.ScreenshotSaved += KorvelCars.GameHost.ShowScreenshotSaved;
-        backend?.Ready();
+        backend?.HandOver();
         KorvelCars.GameHost.Boot(world);
     }
     return window.Run(world);

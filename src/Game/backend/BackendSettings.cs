@@ -27,6 +27,12 @@ public static class BackendSettings
     /// <summary>The backend's base address, without a trailing "/"; empty (the default) means no backend: every request fails at once.</summary>
     public static string ApiHost => GameSettings.Get(ApiHostName, "").Trim().TrimEnd('/');
 
+    /// <summary>
+    /// The address of a backend that is still starting (the game's built-in server), set by the app; the
+    /// client waits for it before its first request, so the game opens while the server starts.
+    /// </summary>
+    public static Task<string>? PendingApiHost { get; set; }
+
     /// <summary>The release credentials.</summary>
     public static (string Key, string Secret) Release => (GameSettings.Get(AppKeyName, DefaultAppKey), GameSettings.Get(AppSecretName, DefaultAppSecret));
 

@@ -107,6 +107,17 @@ public partial class PomoSDK
         return StartRoutine(HttpHelper.RequestGet(url, body => Answer(path, body, action, onerror), onerror));
     }
 
+    /// <summary>Reads one answer of each kind the sign-in gets, so that the reader is ready before the sign-in needs it; safe on any thread.</summary>
+    public static void PrepareAnswers()
+    {
+        const string Sample = """{"code":0,"msg":"ok","data":{}}""";
+        JsonSerializer.Deserialize<ReqContainer<Records.ReqTime>>(Sample, Json);
+        JsonSerializer.Deserialize<ReqContainer<Records.ReqRegister>>(Sample, Json);
+        JsonSerializer.Deserialize<ReqContainer<Records.ReqLogin>>(Sample, Json);
+        JsonSerializer.Deserialize<ReqContainer<Records.RespUserInfo>>(Sample, Json);
+        JsonSerializer.Deserialize<ReqContainer<Records.ReqQuery>>(Sample, Json);
+    }
+
     private static void Answer<T>(string path, string body, Action<T>? action, Action<ResponseError?>? onerror) where T : class, new()
     {
         ReqContainer<T>? container;

@@ -119,6 +119,14 @@ public partial class PomoSDK : Component
     private IEnumerator StartUp()
     {
         yield return null;
+        if (BackendSettings.PendingApiHost is { } pending)
+        {
+            while (!pending.IsCompleted)
+            {
+                yield return null;
+            }
+            apiHost = pending.Result;
+        }
         yield return SyncTime();
         RegisterTime = ReadRegisterTime() ?? Korvel.TimeHelper.NowDate;
         GetAdsList();

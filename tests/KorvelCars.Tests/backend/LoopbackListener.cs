@@ -21,10 +21,13 @@ internal sealed class LoopbackListener : IDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly Func<string, LoopbackReply> _answer;
+    private readonly Encoding _bodies;
 
-    public LoopbackListener(Func<string, LoopbackReply> answer)
+    /// <param name="bodies">How a reply's body becomes bytes: UTF-8, or Latin-1 for a body that carries bytes as they are.</param>
+    public LoopbackListener(Func<string, LoopbackReply> answer, Encoding? bodies = null)
     {
         _answer = answer;
+        _bodies = bodies ?? Encoding.UTF8;
         _listener.Start();
         _ = Task.Run(AcceptAll);
     }
@@ -76,7 +79,7 @@ internal sealed class LoopbackListener : IDisposable
                     await Task.Delay(Timeout.Infinite, _stop.Token);
                 }
                 await Task.Delay(reply.Delay, _stop.Token);
-                byte[] body = Encoding.UTF8.GetBytes(reply.Body);
+                byte[] body = _bodies.GetBytes(reply.Body);
                 string head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 await stream.WriteAsync(body, _stop.Token);
