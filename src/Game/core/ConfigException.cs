@@ -8,7 +8,7 @@ namespace KorvelCars.Core;
 public sealed class ConfigException : Exception
 {
     public ConfigException(string table, string problem, Exception? inner = null)
-        : base($"The configuration table {table} {problem}.", inner)
+        : base($"The configuration table {table} {problem.TrimEnd('.')}.", inner)
     {
         Table = table;
     }

@@ -61,7 +61,9 @@ public class ConfigService : Singleton<ConfigService>
         }
         catch (DataAssetException e)
         {
-            throw new ConfigException(table, "cannot be loaded: " + e.Message, e) { File = resources.FileOf(path) };
+            // A file that does not parse is named by the line the parser stopped at, as an editor shows it.
+            string? line = e.InnerException is System.Text.Json.JsonException { LineNumber: long at } ? $"line {at + 1}" : null;
+            throw new ConfigException(table, "cannot be loaded: " + e.Message, e) { File = resources.FileOf(path), Row = line };
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class StartupFailureTests : IDisposable
     {
         { "level table without level 7", "LevelData", "has no row for level 7", "level 7 (missing)" },
         { "level table file missing", "LevelData", "cannot be loaded", StartupFailureView.Unknown },
-        { "prize table that does not parse", "AwardsData", "cannot be loaded", StartupFailureView.Unknown },
+        { "prize table that does not parse", "AwardsData", "cannot be loaded", "line 2" },
         { "prize row of a negative weight", "AwardsData", "the negative weight -3", "row 1, id " },
         { "wheel prize of a negative weight", "LotteryData", "the negative weight -3", "row 1, id " },
         { "daily task of target 0", "TaskData", "has the target 0", "row 1" },
@@ -107,7 +107,7 @@ public sealed class StartupFailureTests : IDisposable
                 File.Delete(Path.Combine(data, "LevelData.json"));
                 break;
             case "prize table that does not parse":
-                File.WriteAllText(Path.Combine(data, "AwardsData.json"), "{\"properties\": [{\"id\": 1,,}]}");
+                File.WriteAllText(Path.Combine(data, "AwardsData.json"), "{\"properties\": [\n{\"id\": 1,,}]}");
                 break;
             case "prize row of a negative weight":
                 Edit(data, "AwardsData", table => table["properties"]![0]!["probability"] = -3);

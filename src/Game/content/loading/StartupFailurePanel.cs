@@ -40,10 +40,11 @@ public static class StartupFailurePanel
 
         Ui.Localize(Ui.Label(Ui.Rect("Heading", window, new Vector2(Width - 60, 70), new Vector2(0, 70), Top), Theme.TitleSize, Theme.Alert), Heading);
         Ui.Localize(Wrapped(Ui.Label(Ui.Rect("Hint", window, new Vector2(Width - 80, 100), new Vector2(0, 160), Top), Theme.BodySize, Theme.Ink)), Hint);
-        Label problem = Wrapped(Ui.Label(Ui.Rect(ProblemName, window, new Vector2(Width - 80, 230), new Vector2(0, 330), Top), Theme.CaptionSize, Theme.Ink, Alignment.MiddleLeft));
-        Label file = Field(window, FileName, FileCaption, 500, 130);
-        Label table = Field(window, TableName, TableCaption, 600, 60);
-        Label row = Field(window, RowName, RowCaption, 670, 60);
+        // The fault reads from the top; a parse error can run to several lines.
+        Label problem = Wrapped(Ui.Label(Ui.Rect(ProblemName, window, new Vector2(Width - 80, 230), new Vector2(0, 355), Top), Theme.CaptionSize, Theme.Ink, Alignment.UpperLeft));
+        Label file = Field(window, FileName, FileCaption, 530, 110);
+        Label table = Field(window, TableName, TableCaption, 620, 60);
+        Label row = Field(window, RowName, RowCaption, 680, 60);
         Button close = Ui.Button(CloseName, window, new Vector2(320, 96), new Vector2(0, 810), CloseText, Theme.Alert, Top);
 
         // Added while the panel is inactive, the view wakes (and binds its button) with every reference in place.
