@@ -36,7 +36,7 @@ public class PlayerActionBenchmarks
         _game.Fill(1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4);
         // The purchase count and the player level are put back in memory between calls, so every call
         // buys at the same price and every merge raises the level; each call still writes them.
-        _records = (Dictionary<int, int>)typeof(PlayService).GetField("_PurchaseRecords", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(_board)!;
+        _records = (Dictionary<int, int>)_board.PurchaseRecords;
         _level = typeof(PlayerService).GetField("_Level", BindingFlags.NonPublic | BindingFlags.Instance)!;
         _source = new CarData { index = 10, PlaceType = PlaceType.Car, id = 5 };
         _target = new CarData { index = 11, PlaceType = PlaceType.Car, id = 5 };
