@@ -23,6 +23,8 @@ public class PlayerActionBenchmarks
     private PlayerService _player = null!;
     private Dictionary<int, int> _records = null!;
     private FieldInfo _level = null!;
+    private FieldInfo _coins = null!;
+    private ItemService _wallet = null!;
     private CarData _source = null!;
     private CarData _target = null!;
 
@@ -34,10 +36,12 @@ public class PlayerActionBenchmarks
         _player = PlayerService.Instance;
         _player.Level = 5;
         _game.Fill(1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4);
-        // The purchase count and the player level are put back in memory between calls, so every call
-        // buys at the same price and every merge raises the level; each call still writes them.
+        // The purchase count, the coins and the player level are put back in memory between calls, so every
+        // call buys at the same price and can pay, and every merge raises the level; each call still writes them.
         _records = (Dictionary<int, int>)_board.PurchaseRecords;
         _level = typeof(PlayerService).GetField("_Level", BindingFlags.NonPublic | BindingFlags.Instance)!;
+        _coins = typeof(ItemService).GetField("_Coins", BindingFlags.NonPublic | BindingFlags.Instance)!;
+        _wallet = ItemService.Instance;
         _source = new CarData { index = 10, PlaceType = PlaceType.Car, id = 5 };
         _target = new CarData { index = 11, PlaceType = PlaceType.Car, id = 5 };
         _game.Host.World.Store.Flush();
@@ -56,6 +60,7 @@ public class PlayerActionBenchmarks
     {
         _board.mAllCars.Remove(11);
         _records[1] = 3;
+        _coins.SetValue(_wallet, 1_000_000d);
         return _board.BuyCar(11, 1, MoneyType.Coin, isFast: true);
     }
 
