@@ -9,7 +9,6 @@ using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Tutorial;
-using KorvelCars.Scene.Track;
 
 namespace KorvelCars.Scene.Board;
 
@@ -59,14 +58,26 @@ public sealed partial class PlayController : Component
     public RectTransform fixContainer = null!;
 
     public Dictionary<int, CarItem> carItems = [];
-    public Dictionary<int, RunningCar> runningCars = [];
-    public CarItem? selectedItem;
+
+    /// <summary>The picked-up view, or none.</summary>
+    public CarItem? selectedItem => _drag.Selected;
+
+    private readonly BoardHud _hud;
+    private readonly RunningTrack _track;
+    private readonly CarDrag _drag;
+
+    public PlayController()
+    {
+        _hud = new BoardHud(this);
+        _track = new RunningTrack(this);
+        _drag = new CarDrag(this);
+    }
 
     /// <summary><see cref="Play"/> has run: the views stand for the board.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>The tutorial of this scene, if it has one.</summary>
-    private static GuideController? Guide => GuideController.Instance is { IsDestroyed: false } guide ? guide : null;
+    internal static GuideController? Guide => GuideController.Instance is { IsDestroyed: false } guide ? guide : null;
 
     /// <summary>The slot view of a place, or none.</summary>
     public CarItem? GetItem(int place) => carItems.GetValueOrDefault(place);
@@ -126,7 +137,7 @@ public sealed partial class PlayController : Component
         {
             if (board.GetCarData(place) is { IsCar: true, effective: true } driving)
             {
-                StartRoutine(StartRunningLater(driving));
+                StartRoutine(_track.AddLater(driving));
             }
         }
         TouchController2D touch = TouchController2D.Instance;
