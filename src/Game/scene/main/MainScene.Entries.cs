@@ -1,12 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Core;
 using Korvel;
 using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Features.Assistant;
-using KorvelCars.Features.Lottery;
-using KorvelCars.Features.Missions;
 using KorvelCars.Features.Names;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Effects;
@@ -29,14 +26,11 @@ public sealed partial class MainScene
     public const int CashPage = 0;
     public const int InvitePage = 1;
 
-    /// <summary>The assistant's badge sits a little inside the button's corner, over its round picture.</summary>
-    public static readonly Vector2 AssistantTagOffset = new(-20f, 20f);
-
     /// <summary>
     /// Whether each red tag (by <see cref="RedTagID"/>) has something to collect. A feature sets its rule when
     /// it loads; a tag without a rule stays hidden.
     /// </summary>
-    public Func<bool>?[] redTagRules = new Func<bool>?[4];
+    public Func<bool>?[] redTagRules => _redTags.Rules;
 
     /// <summary>Whether an assistant is unlocked; none while the assistants are not part of the game.</summary>
     public Func<bool>? assistantUnlocked;
@@ -44,32 +38,12 @@ public sealed partial class MainScene
     /// <summary>The rules of the wheel, work and assistant tags and the assistant button, from their services.</summary>
     private void BindFeatureRules()
     {
-        redTagRules[(int)RedTagID.Mission] ??= static () => MissionService.Instance.HasMissionReward;
-        redTagRules[(int)RedTagID.Lucky] ??= static () => MainService.Instance.HasFreeLuckyTimes;
-        redTagRules[(int)RedTagID.Work] ??= static () => MainService.Instance.HasWorkReward;
-        redTagRules[(int)RedTagID.Assistant] ??= static () => AssistantServices.Instance.AssistantTag.Count > 0;
+        _redTags.BindFeatureRules();
         assistantUnlocked ??= static () => AssistantServices.Instance.IsAssistantUnlocked();
     }
 
     /// <summary>Shows or hides one red tag by its rule.</summary>
-    public void RefreshRedTag(RedTagID id)
-    {
-        SceneObject? button = id switch
-        {
-            RedTagID.Mission => missionTag,
-            RedTagID.Work => workTag,
-            RedTagID.Lucky => luckyTag,
-            RedTagID.Assistant => assistantTag,
-            _ => null,
-        };
-        if (button is null)
-        {
-            return;
-        }
-        int index = (int)id;
-        bool show = index < redTagRules.Length && redTagRules[index] is { } rule && rule();
-        RedTag.ShowRedTag(button, show, id == RedTagID.Assistant ? AssistantTagOffset : Vector2.Zero);
-    }
+    public void RefreshRedTag(RedTagID id) => _redTags.Refresh(id);
 
     /// <summary>Makes the assistant button usable once an assistant is unlocked; it acts once.</summary>
     public void CheckAssistant()
@@ -133,18 +107,6 @@ public sealed partial class MainScene
         if (sdk.LoginCertify && sdk.EntrySwitch)
         {
             DialogManager.Instance.PopDialog(DialogID.Cash, [page]);
-        }
-    }
-
-    private void OnUpdateRedTag(object[]? args)
-    {
-        if (args is [RedTagID id, ..])
-        {
-            RefreshRedTag(id);
-        }
-        else if (args is [int raw, ..])
-        {
-            RefreshRedTag((RedTagID)raw);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
@@ -56,9 +55,14 @@ public sealed partial class MainScene : Component
     public float tagTimer = TagInterval;
     public float noticeTimer = NoticeInterval;
 
-    private readonly RollingFigure _coinFigure = new();
-    private string? _coins;
-    private bool _coinsShown;
+    private readonly MainBalances _balances;
+    private readonly MainRedTags _redTags;
+
+    public MainScene()
+    {
+        _balances = new MainBalances(this);
+        _redTags = new MainRedTags(this);
+    }
 
     protected override void Awake()
     {
@@ -66,7 +70,7 @@ public sealed partial class MainScene : Component
         // The bus outlives the scene; these handlers come off when the main screen is destroyed.
         this.Listen(NoticeEvent.CoinUpdate, _ => RefreshCoins());
         this.Listen(NoticeEvent.DiamondUpdate, _ => RefreshDiamonds());
-        this.Listen(NoticeEvent.UpdateRedTag, OnUpdateRedTag);
+        this.Listen(NoticeEvent.UpdateRedTag, _redTags.OnUpdateRedTag);
         this.Listen(NoticeEvent.GuidePassed, _ => RefreshCashCues());
         BindControls();
         BindFeatureRules();
@@ -101,10 +105,7 @@ public sealed partial class MainScene : Component
 
     protected override void Update()
     {
-        if (_coinFigure.Advance(World.Clock.DeltaTime))
-        {
-            ShowCoinFigure();
-        }
+        _balances.Tick(World.Clock.DeltaTime);
         if (toggleLayoutDirty)
         {
             toggleLayoutDirty = false;
@@ -133,59 +134,13 @@ public sealed partial class MainScene : Component
     }
 
     /// <summary>The coin figure of the two coin labels; it rolls towards the balance.</summary>
-    public RollingFigure CoinFigure => _coinFigure;
+    public RollingFigure CoinFigure => _balances.CoinFigure;
 
     /// <summary>The first call shows the coins at once; later ones roll the figure towards them and pulse the counter.</summary>
-    public void RefreshCoins()
-    {
-        double coins = ItemService.Instance.Coins;
-        // The title names the balance itself; the figure is made only when its short form changes.
-        string target = FigureTexts.Of((long)coins);
-        if (!ReferenceEquals(target, _coins))
-        {
-            _coins = target;
-            WindowShell.For(World).SetTitle(string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(TitleFormat), _coins));
-        }
-        if (!_coinsShown)
-        {
-            _coinsShown = true;
-            _coinFigure.Snap(coins);
-            ShowCoinFigure();
-            return;
-        }
-        _coinFigure.RollTo(coins);
-        earnAnimator.Play(EarnState);
-    }
+    public void RefreshCoins() => _balances.RefreshCoins();
 
-    private void ShowCoinFigure()
-    {
-        SetText(coinAmount, _coinFigure.Text);
-        SetText(coinAmountPlay, _coinFigure.Text);
-    }
-
-    public void RefreshDiamonds()
-    {
-        double diamonds = ItemService.Instance.Diamonds;
-        string text = diamonds.ToString(CultureInfo.InvariantCulture);
-        SetText(diamondAmountOff, text);
-        SetText(diamondAmount, text);
-        SetText(moneyAmount, "$" + (diamonds / GameConfig.Instance.MoneyToDiamondRate).ToString("F3", CultureInfo.InvariantCulture));
-        RefreshCashCues();
-    }
+    public void RefreshDiamonds() => _balances.RefreshDiamonds();
 
     /// <summary>The ring round the diamonds (once the tutorial is passed) and the dollar value show only while the cash-out can be used.</summary>
-    public void RefreshCashCues()
-    {
-        bool open = PomoSDK.Instance.CashOutOpen;
-        moneyAmount.SceneObject.SetActive(open);
-        cashGuide.SetActive(open && PlayerService.Instance.GuidePassed);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
+    public void RefreshCashCues() => _balances.RefreshCashCues();
 }
