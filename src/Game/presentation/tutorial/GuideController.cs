@@ -43,8 +43,12 @@ public sealed partial class GuideController : Component
     private Func<bool>? _levelRaised;
     private Func<bool>? _trackPlacesKnown;
     private Func<bool>? _guidePassed;
-    private Routine? _finger;
     private Routine? _run;
+
+    public GuideController()
+    {
+        _fingerSlide = new GuideFinger(this);
+    }
 
     /// <summary>The step on screen: 1 to 3, or 0 while no step is shown.</summary>
     public int Step { get; private set; }
@@ -159,9 +163,9 @@ public sealed partial class GuideController : Component
             finger?.Transform.Position = firstClick.Position;
             SetTouchMask(firstClick.Position, firstClick.Size);
         }
-        RaiseTouchMask();
+        _holds.RaiseTouchMask();
         yield return new WaitUntil(_firstClicked!);
-        ReleaseTouchMask();
+        _holds.ReleaseTouchMask();
         HideLayer();
     }
 
@@ -171,7 +175,7 @@ public sealed partial class GuideController : Component
         ShowSlide(2, MoveResult.Recycle, MoveResult.Activate);
         yield return new WaitUntil(_levelRaised!);
         // Recycling stays locked into the track step.
-        Unlock(MoveResult.Activate);
+        _holds.Unlock(MoveResult.Activate);
         EndSlide();
     }
 
@@ -180,7 +184,7 @@ public sealed partial class GuideController : Component
         yield return new WaitUntil(_trackPlacesKnown!);
         ShowSlide(3, MoveResult.Recycle, MoveResult.Merge);
         yield return new WaitUntil(_guidePassed!);
-        Unlock(MoveResult.Recycle, MoveResult.Merge);
+        _holds.Unlock(MoveResult.Recycle, MoveResult.Merge);
         EndSlide();
     }
 
@@ -190,13 +194,13 @@ public sealed partial class GuideController : Component
         Step = step;
         ShowLayer(IdleState);
         SetTouchMask(Vector3.Zero, Vector2.Zero);
-        Lock(firstLock, secondLock);
-        StartFinger();
+        _holds.Lock(firstLock, secondLock);
+        _fingerSlide.Start();
     }
 
     private void EndSlide()
     {
-        StopFinger();
+        _fingerSlide.Stop();
         HideLayer();
     }
 
@@ -216,5 +220,5 @@ public sealed partial class GuideController : Component
         canvas?.SetActive(false);
     }
 
-    private static bool IsPresent(Transform? place) => place is { Owner.IsDestroyed: false };
+    internal static bool IsPresent(Transform? place) => place is { Owner.IsDestroyed: false };
 }
