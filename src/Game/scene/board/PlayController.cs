@@ -57,17 +57,17 @@ public sealed partial class PlayController : Component
     public RectTransform playPanel = null!;
     public RectTransform fixContainer = null!;
 
-    public Dictionary<int, CarItem> carItems = [];
-
     /// <summary>The picked-up view, or none.</summary>
     public CarItem? selectedItem => _drag.Selected;
 
+    private readonly PlaceViews _views;
     private readonly BoardHud _hud;
     private readonly RunningTrack _track;
     private readonly CarDrag _drag;
 
     public PlayController()
     {
+        _views = new PlaceViews(this);
         _hud = new BoardHud(this);
         _track = new RunningTrack(this);
         _drag = new CarDrag(this);
@@ -78,9 +78,6 @@ public sealed partial class PlayController : Component
 
     /// <summary>The tutorial of this scene, if it has one.</summary>
     internal static GuideController? Guide => GuideController.Instance is { IsDestroyed: false } guide ? guide : null;
-
-    /// <summary>The slot view of a place, or none.</summary>
-    public CarItem? GetItem(int place) => carItems.GetValueOrDefault(place);
 
     protected override void Awake()
     {
