@@ -49,19 +49,18 @@ public sealed partial class MainScene : Component
     public Button buttonTestUpgrade = null!;
     public Button buttonSettings = null!;
 
-    public float realWidthToggleOff;
-    public float realWidthToggleOn;
-    public bool toggleLayoutDirty;
     public float tagTimer = TagInterval;
     public float noticeTimer = NoticeInterval;
 
     private readonly MainBalances _balances;
     private readonly MainRedTags _redTags;
+    private readonly ToggleBar _bar;
 
     public MainScene()
     {
         _balances = new MainBalances(this);
         _redTags = new MainRedTags(this);
+        _bar = new ToggleBar(this);
     }
 
     protected override void Awake()
