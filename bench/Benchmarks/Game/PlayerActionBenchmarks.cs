@@ -10,7 +10,8 @@ namespace Benchmarks.Game;
 /// <summary>
 /// The player's actions as units of work on a durable SQLite store: each one writes all it changes in one
 /// transaction (board, purchase records, coins, level, diamonds, the day's counts), then runs its events.
-/// The once-a-second payment is the save every second of play.
+/// The once-a-second payment is the save every second of play. The sounds, dialogs and toasts the actions
+/// ask for go to a sink here: without frames no sound ever ends, so each call would start one more player.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -44,6 +45,7 @@ public class PlayerActionBenchmarks
         _wallet = ItemService.Instance;
         _source = new CarData { index = 10, PlaceType = PlaceType.Car, id = 5 };
         _target = new CarData { index = 11, PlaceType = PlaceType.Car, id = 5 };
+        _game.Host.World.SetService<IPlayerFeedback>(new Quiet());
         _game.Host.World.Store.Flush();
         if (!BuyCar() || !MergeWithLevelUp())
         {
@@ -86,5 +88,20 @@ public class PlayerActionBenchmarks
         _board.earnCount = Frame / 2;
         _board.randomBoxCount = 900;
         _board.FrameStep(Frame);
+    }
+
+    private sealed class Quiet : IPlayerFeedback
+    {
+        public void PlaySound(AudioId sound)
+        {
+        }
+
+        public void PopDialog(DialogID dialog, object?[]? args)
+        {
+        }
+
+        public void PopMessage(string text)
+        {
+        }
     }
 }
