@@ -1,4 +1,6 @@
+using System.Collections;
 using Engine.Core;
+using Korvel;
 
 namespace KorvelCars.Ads;
 
@@ -8,16 +10,41 @@ namespace KorvelCars.Ads;
 /// </summary>
 public abstract class AdsInterface : Component
 {
+    /// <summary>
+    /// How long a video load may go unanswered before it counts as failed. A network that never answers
+    /// would otherwise hold every later video for the rest of the run.
+    /// </summary>
+    public static float VideoLoadTimeout = 8f;
+
     public bool IS_TEST;
+    public string appId = "";
+    public string bannerId = "";
+    public string interstitialId = "";
+    public string videoId = "";
+    public string nativeId = "";
+    public bool isLoadingBanner;
+    public bool isLoadingInterstitial;
+    public bool isLoadingVideo;
+    public bool isLoadingNativeAd;
+    public bool isShowingInterstitial;
+    public int bannerCount;
+    public int bannerInterval = 30;
+    public bool isBannerActive;
+    public bool bannerRecordDirty = true;
+    public DateTime bannerRecord;
     public bool InitializedCompleted;
     public Action? OnVideoError;
     public Action? OnVideoShown;
+    public Action<bool>? OnInterstitialClose;
 
-    /// <summary>
-    /// The adapter for a network, added to <paramref name="host"/>; none for a network without an adapter.
-    /// No network adapter ships in this build yet, so every account leaves the manager without one.
-    /// </summary>
-    public static AdsInterface? Create(SceneObject host, string platform) => null;
+    /// <summary>The adapter for a network, added to <paramref name="host"/>; none for a network without an adapter.</summary>
+    public static AdsInterface? Create(SceneObject host, string platform) => platform switch
+    {
+        AdsAdmob.Platform => host.AddComponent<AdsAdmob>(),
+        AdsUnity.Platform => host.AddComponent<AdsUnity>(),
+        AdsAppodeal.Platform => host.AddComponent<AdsAppodeal>(),
+        _ => null,
+    };
 
     public virtual void Initialize(AdsProperty config, bool isTest) => IS_TEST = isTest;
 
@@ -25,9 +52,41 @@ public abstract class AdsInterface : Component
     {
     }
 
+    public virtual void CreateBanner()
+    {
+    }
+
+    public virtual void PreloadBanner()
+    {
+    }
+
+    public virtual void ShowBanner()
+    {
+    }
+
+    public virtual void HideBanner()
+    {
+    }
+
+    public virtual void CreateInterstitial()
+    {
+    }
+
+    public virtual void PreloadInterstitial()
+    {
+    }
+
     public virtual bool IsInterstitialAvailable() => false;
 
     public virtual void ShowInterstitial(Action<bool> callback) => callback(false);
+
+    public virtual void CreateVideo()
+    {
+    }
+
+    public virtual void PreloadVideo()
+    {
+    }
 
     /// <summary>Shows a rewarded video; calls <paramref name="onerror"/> when none can be shown, and then <paramref name="callback"/> with false.</summary>
     public virtual void ShowVideoSync(Action<bool> callback, Action onerror, SceneObject? bandingObj)
@@ -36,7 +95,76 @@ public abstract class AdsInterface : Component
         callback(false);
     }
 
-    public virtual void SetBannerActive(bool active)
+    public virtual void CreateNative() => PreloadNative();
+
+    public virtual void PreloadNative()
+    {
+    }
+
+    public virtual bool IsNativeAvailable() => false;
+
+    /// <summary>No network serves native ads: the routine ends without calling either handler.</summary>
+    public virtual IEnumerator GetNative(SceneObject? nativeAdView, Action? onsuccess, Action? onerror)
+    {
+        yield break;
+    }
+
+    /// <summary>
+    /// Counts a banner request on or off: the banner shows while any request is on, and is loaded afresh
+    /// when it has shown for longer than <see cref="bannerInterval"/> seconds.
+    /// </summary>
+    public void SetBannerActive(bool active)
+    {
+        bannerCount = active ? bannerCount + 1 : Math.Max(0, bannerCount - 1);
+        isBannerActive = bannerCount > 0;
+        if (!InitializedCompleted)
+        {
+            return;
+        }
+        if (bannerCount > 0)
+        {
+            DateTime now = TimeHelper.NowDate;
+            if (bannerRecordDirty)
+            {
+                bannerRecordDirty = false;
+                bannerRecord = now;
+            }
+            else if ((now - bannerRecord).TotalSeconds > bannerInterval)
+            {
+                PreloadBanner();
+                bannerRecord = now;
+            }
+            ShowBanner();
+        }
+        else
+        {
+            HideBanner();
+        }
+    }
+
+    /// <summary>
+    /// Waits for the video load to answer, at most <see cref="VideoLoadTimeout"/> seconds of real time; an
+    /// answer that does not come counts as a load failure, so the manager can move on to another account.
+    /// </summary>
+    protected IEnumerator WaitForVideoLoad()
+    {
+        float waited = 0f;
+        while (isLoadingVideo && waited < VideoLoadTimeout)
+        {
+            yield return null;
+            waited += World.Clock.UnscaledDeltaTime;
+        }
+        if (isLoadingVideo)
+        {
+            isLoadingVideo = false;
+            Log.Warning("视频加载超时");
+            OnLoadTimedOut();
+            OnVideoError?.Invoke();
+        }
+    }
+
+    /// <summary>The network is told to give up the load that did not answer.</summary>
+    protected virtual void OnLoadTimedOut()
     {
     }
 }

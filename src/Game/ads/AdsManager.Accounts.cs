@@ -21,15 +21,7 @@ public sealed partial class AdsManager
             return;
         }
         var store = World.Store;
-        DateTime lastLogin = ValueText.TryParse(store.GetString(LastLoginKey, ""), out DateTime parsed) ? parsed : TimeHelper.StartTime;
-        DateTime now = TimeHelper.NowDate;
-        store.SetString(LastLoginKey, ValueText.Format(now));
-        if (TimeHelper.NotSameDay(lastLogin, now))
-        {
-            showRecords = [];
-            store.SetString(ShowRecordsKey, "{}");
-        }
-        else
+        if (!StartDay())
         {
             showRecords = ReadShowRecords(store.GetString(ShowRecordsKey, "{}"));
         }
@@ -43,9 +35,11 @@ public sealed partial class AdsManager
             Log.Info("远程配置为空,使用本地配置");
         }
         adsConfigs = [];
-        foreach (AdsProperty p in remote ?? [])
+        foreach (AdsProperty? p in remote ?? [])
         {
-            if (Array.IndexOf(Platforms, p.platform) >= 0)
+            // An account without an id cannot be counted against its cap, and a negative weight or cap is no
+            // account the backend meant: they are left out like an unknown network.
+            if (p is not null && Array.IndexOf(Platforms, p.platform) >= 0 && p.GetRecordId().Length > 0 && p.weight >= 0 && p.maxTimes >= 0)
             {
                 adsConfigs.Add(p);
             }
@@ -61,6 +55,35 @@ public sealed partial class AdsManager
         currentIndex = FirstUsable();
         Log.Info("开启账号轮播：" + currentIndex);
         Initialize(adsConfigs[currentIndex]);
+    }
+
+    /// <summary>
+    /// Stores now as the last login; on another day than the last one, forgets the show counts and answers
+    /// true. Asked at the start and before each video, so a game left running over midnight starts the new
+    /// day's counts too, and an account capped yesterday serves again.
+    /// </summary>
+    private bool StartDay()
+    {
+        var store = World.Store;
+        DateTime lastLogin = ValueText.TryParse(store.GetString(LastLoginKey, ""), out DateTime parsed) ? parsed : TimeHelper.StartTime;
+        DateTime now = TimeHelper.NowDate;
+        store.SetString(LastLoginKey, ValueText.Format(now));
+        if (!TimeHelper.NotSameDay(lastLogin, now))
+        {
+            return false;
+        }
+        showRecords = [];
+        store.SetString(ShowRecordsKey, "{}");
+        return true;
+    }
+
+    /// <summary>On a new day since the last video, the counts start again and the most preferred usable account is taken up.</summary>
+    private void CheckNewDay()
+    {
+        if (isInitialized && StartDay() && AdsCarousel)
+        {
+            SwitchTo(FirstUsable(), "新的一天，重新开始广告计数:");
+        }
     }
 
     /// <summary>The lowest account under its daily cap with at most four load failures; the current one when none is.</summary>

@@ -91,6 +91,7 @@ public sealed partial class AdsManager : Singleton<AdsManager>
             yield break;
         }
         UmengManager.Instance.CountEvent("video_click");
+        CheckNewDay();
         if (currentAdsInstance is not { } ads || bandingObj is { IsDestroyed: true })
         {
             UmengManager.Instance.CountEvent("video_fail");

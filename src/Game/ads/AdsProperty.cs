@@ -31,5 +31,5 @@ public sealed class AdsProperty
     }
 
     /// <summary>The key of the show and failure counters: the app id, or the video unit when there is none.</summary>
-    public string GetRecordId() => string.IsNullOrEmpty(appId) ? videoId : appId;
+    public string GetRecordId() => (string.IsNullOrEmpty(appId) ? videoId : appId) ?? "";
 }

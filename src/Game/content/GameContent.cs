@@ -4,6 +4,7 @@ using Korvel;
 using KorvelCars.Content.Dialogs;
 using KorvelCars.Content.Effects;
 using KorvelCars.Content.Features;
+using KorvelCars.Content.Platform;
 using KorvelCars.Content.Tutorial;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
@@ -33,6 +34,7 @@ public static class GameContent
         GameArt.Register(world);
         SoundBank.Register(world);
         OfferDialogTemplates.Register(world);
+        HouseAdScreenTemplate.Register(world);
         SettingsDialogTemplate.Register(world);
         FeatureDialogTemplates.Register(world);
         MissionDialogTemplate.Register(world);

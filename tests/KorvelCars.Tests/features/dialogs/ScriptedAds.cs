@@ -5,7 +5,7 @@ namespace KorvelCars.Tests.Features.Dialogs;
 
 /// <summary>
 /// An ad network that answers each video as told: watched, closed early, or held until the test ends it.
-/// It records the banner requests it hears as "on" and "off".
+/// It records the banner shows and hides it is asked for as "on" and "off".
 /// </summary>
 internal sealed class ScriptedAds : AdsInterface
 {
@@ -25,7 +25,11 @@ internal sealed class ScriptedAds : AdsInterface
         }
     }
 
-    public override void SetBannerActive(bool active) => banner.Add(active ? "on" : "off");
+    public ScriptedAds() => InitializedCompleted = true;
+
+    public override void ShowBanner() => banner.Add("on");
+
+    public override void HideBanner() => banner.Add("off");
 
     /// <summary>Ends the held video.</summary>
     public void Finish(bool watched)
