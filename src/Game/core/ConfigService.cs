@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Resources;
 using Korvel;
+using KorvelCars.Ads;
 
 namespace KorvelCars.Core;
 
@@ -14,6 +15,8 @@ public class ConfigService : Singleton<ConfigService>
     public AssistantData? assistantData;
     public TaskData? taskData;
     public CheckinData? checkinData;
+    public AdsConfig? adsConfig;
+    private bool _adsConfigRead;
 
     /// <summary>
     /// Loads and checks the tables. A table that is absent, does not parse or breaks its rules stops the
@@ -51,6 +54,20 @@ public class ConfigService : Singleton<ConfigService>
         assistantData = assistants;
         taskData = tasks;
         checkinData = checkin;
+    }
+
+    /// <summary>
+    /// The ad accounts kept in the game, read on the first call; none when the asset is missing or does not
+    /// read. Nothing asks for them: the ad manager takes its accounts from the backend.
+    /// </summary>
+    public List<AdsProperty>? GetAdsConfig()
+    {
+        if (!_adsConfigRead)
+        {
+            _adsConfigRead = true;
+            adsConfig = World.Require().Resources.LoadData<AdsConfig>(AdsConfig.AssetPath);
+        }
+        return adsConfig?.properties;
     }
 
     private static T Require<T>(ResourceStore resources, string path, string table) where T : class

@@ -21,6 +21,8 @@ public abstract class AdSlotDialog : Dialog
     public SceneObject? nativeView;
     public SceneObject? closeButton;
 
+    private Action? _onNativeFailed;
+
     /// <summary>Starts the ad slot of this showing; the routines end by themselves when the dialog hides.</summary>
     protected void ShowAdSlot()
     {
@@ -28,7 +30,7 @@ public abstract class AdSlotDialog : Dialog
         if (!bannerActive)
         {
             nativeView?.SetActive(false);
-            StartRoutine(AskNative());
+            StartRoutine(AdsManager.Instance.GetNative(nativeView, null, _onNativeFailed ??= OnNativeFailed));
         }
         if (closeButton is not null)
         {
@@ -48,15 +50,10 @@ public abstract class AdSlotDialog : Dialog
 
     // No network serves native ads: once the ad manager knows its accounts it answers every request with
     // a failure, and the slot falls back to the banner.
-    private IEnumerator AskNative()
+    private void OnNativeFailed()
     {
-        AdsManager ads = AdsManager.Instance;
-        while (!ads.isInitialized)
-        {
-            yield return null;
-        }
         bannerActive = true;
-        ads.SetBannerActive(true);
+        AdsManager.Instance.SetBannerActive(true);
     }
 
     private static IEnumerator ShowCloseLater(SceneObject close)
