@@ -1,0 +1,2 @@
+// The game keeps one world at a time: its runs cannot share the process at once.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

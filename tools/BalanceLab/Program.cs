@@ -1,0 +1,3 @@
+using KorvelCars.BalanceLab;
+
+return LabCommand.Run(args, Console.Out, Console.Error);
