@@ -43,7 +43,7 @@ public static class Charts
 
     private static Plot IncomePerSecond(IReadOnlyList<RunResult> runs)
     {
-        Plot plot = NewPlot("Income while playing", "Time since the first start (days)", "Coins per second (log scale)");
+        Plot plot = NewPlot("Earnings of the board (without the speed-up)", "Time since the first start (days)", "Coins per second (log scale)");
         for (int i = 0; i < runs.Count; i++)
         {
             Sample[] points = [.. runs[i].Samples.Where(s => s.IncomePerSecond > 0)];

@@ -28,7 +28,8 @@ public static class LabCommand
         {
             foreach (PlayerProfile profile in request!.Profiles)
             {
-                results.Add(Simulator.Run(profile, request.Days, day => Progress(error, profile, day, request.Days)));
+                var started = System.Diagnostics.Stopwatch.StartNew();
+                results.Add(Simulator.Run(profile, request.Days, day => Progress(error, profile, day, request.Days, started.Elapsed)));
                 error.WriteLine();
                 RunCsv.Write(Path.Combine(request.Out, profile.Name + ".csv"), results[^1]);
             }
@@ -47,7 +48,7 @@ public static class LabCommand
 
     private static DateTime _lastProgress;
 
-    private static void Progress(TextWriter error, PlayerProfile profile, int day, int days)
+    private static void Progress(TextWriter error, PlayerProfile profile, int day, int days, TimeSpan elapsed)
     {
         if (day != days && (DateTime.UtcNow - _lastProgress).TotalMilliseconds < 200)
         {
@@ -56,7 +57,7 @@ public static class LabCommand
         _lastProgress = DateTime.UtcNow;
         const int width = 30;
         int filled = day * width / days;
-        error.Write($"\r{profile.Name,-10} [{new string('#', filled)}{new string('.', width - filled)}] day {day}/{days}");
+        error.Write($"\r{profile.Name,-10} [{new string('#', filled)}{new string('.', width - filled)}] day {day}/{days}, {day / Math.Max(elapsed.TotalSeconds, 1e-3):0.0} game days/s");
     }
 
     /// <summary>Null when the arguments make a run, else what is wrong with them.</summary>

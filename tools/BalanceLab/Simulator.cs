@@ -126,7 +126,7 @@ public static class Simulator
         (host.Now - Start).TotalHours,
         PlayerService.Instance.Level,
         ItemService.Instance.Coins,
-        PlayService.Instance.TotalEarnSpeed,
+        PlayService.Instance.SingleEarnSpeed,
         ItemService.Instance.Diamonds,
         book.Track, book.Offline, book.Boxes, book.Sales);
 
