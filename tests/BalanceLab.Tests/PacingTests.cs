@@ -15,6 +15,8 @@ public sealed class PacingTests(PacingTests.Runs runs) : IClassFixture<PacingTes
         public RunResult Active { get; } = Simulator.Run(PlayerProfile.Active, days: 10);
 
         public RunResult Idle { get; } = Simulator.Run(PlayerProfile.Idle, days: 3);
+
+        public RunResult Daily { get; } = Simulator.Run(PlayerProfile.Daily, days: 3);
     }
 
     [Fact]
@@ -59,5 +61,14 @@ public sealed class PacingTests(PacingTests.Runs runs) : IClassFixture<PacingTes
         Sample last = runs.Idle.Last;
         Assert.True(last.FromOffline > last.FromTrack, "The idle player, on for a minute every 8 hours, earned more while playing than while away.");
         Assert.True(last.Earned >= last.Coins - runs.Idle.Samples[0].Coins);
+    }
+
+    [Fact]
+    public void The_daily_round_pays_on_top_of_active_play()
+    {
+        Sample daily = runs.Daily.Samples[^1];
+        Sample active = runs.Active.Samples.Last(s => s.Hours <= daily.Hours);
+        Assert.True(daily.FromDailies > 0, "The check-in, tasks, spins and jobs paid no coins in three days.");
+        Assert.True(daily.Diamonds > active.Diamonds, $"Three days of the daily round left {daily.Diamonds} diamonds, no more than the {active.Diamonds} of active play alone.");
     }
 }

@@ -16,7 +16,7 @@ public static class Charts
 
     public static readonly string[] Files = ["level-over-time.png", "income-per-second.png", "income-by-source.png", "time-to-level.png"];
 
-    private static readonly Color32[] ProfileColours = [Theme.Primary, Theme.Alert, Theme.DiamondShade, Theme.SkinShade];
+    private static readonly Color32[] ProfileColours = [Theme.Primary, Theme.Alert, Theme.DiamondShade, Theme.CoinShade];
 
     /// <summary>Draws the four charts into <paramref name="dir"/>.</summary>
     public static void DrawAll(string dir, IReadOnlyList<RunResult> runs)
@@ -63,6 +63,7 @@ public static class Charts
             ("Offline income", Theme.DiamondShade, s => s.FromOffline),
             ("Boxes", Theme.Coin, s => s.FromBoxes),
             ("Cars sold", Theme.PanelEdge, s => s.FromSales),
+            ("Tasks, check-in, wheel, work", Theme.SkinShade, s => s.FromDailies),
         ];
         var ticks = new List<Tick>();
         for (int i = 0; i < runs.Count; i++)
@@ -83,7 +84,8 @@ public static class Charts
             ticks.Add(new Tick(i, runs[i].Profile.Name));
         }
         plot.Axes.Bottom.TickGenerator = new NumericManual([.. ticks]);
-        plot.Axes.SetLimitsY(0, 100);
+        // Room above the bars for the legend.
+        plot.Axes.SetLimitsY(0, 130);
         plot.ShowLegend(Alignment.UpperRight);
         return plot;
     }

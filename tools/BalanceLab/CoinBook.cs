@@ -7,4 +7,5 @@ internal sealed class CoinBook
     public double Offline;
     public double Boxes;
     public double Sales;
+    public double Dailies;
 }

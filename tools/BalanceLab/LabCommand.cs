@@ -11,7 +11,7 @@ public static class LabCommand
     public const int MostDays = 3650;
     public const int BadInput = 2;
 
-    public const string Usage = "usage: BalanceLab --simulate PROFILE|all --days N --out DIR   (profiles: active, idle, no-videos)";
+    public const string Usage = "usage: BalanceLab --simulate PROFILE|all --days N --out DIR   (profiles: active, idle, no-videos, daily)";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {

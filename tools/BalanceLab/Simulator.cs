@@ -7,8 +7,9 @@ namespace KorvelCars.BalanceLab;
 
 /// <summary>
 /// Plays the real game headless for a number of days as one profile: between sessions the wall clock
-/// jumps and the game is closed; each session starts the way the game does after time away (the offline
-/// income is worked out and collected) and then runs the world second by second while the hands play.
+/// jumps and the game is closed; the first session of each day starts the game afresh, and each session
+/// begins the way the game does after time away (the offline income is worked out and collected), then
+/// runs the world second by second while the hands play.
 /// </summary>
 public static class Simulator
 {
@@ -57,44 +58,62 @@ public static class Simulator
         var offline = new List<OfflinePayment>();
         double played = 0;
         long peak = 0;
-        using HeadlessHost host = GameHost.StartHeadless(store, Start, Seed);
-        WaitForTheBoard(host);
-        bool first = true;
-        DateTime lastSeen = host.Now;
-        for (int day = 0; day < days; day++)
+        var daily = profile.DoesDailies ? new DailyHands(book) : null;
+        double[] starts = profile.SessionStartHours;
+        HeadlessHost host = Boot(store, Start);
+        try
         {
-            foreach (double hour in profile.SessionStartHours)
+            bool first = true;
+            DateTime lastSeen = host.Now;
+            for (int day = 0; day < days; day++)
             {
-                DateTime begin = Start.AddDays(day).AddHours(hour);
-                if (begin > host.Now)
+                for (int i = 0; i < starts.Length; i++)
                 {
-                    host.Now = begin;
+                    DateTime begin = Start.AddDays(day).AddHours(starts[i]);
+                    if (i == 0 && day > 0)
+                    {
+                        // The first return of a day starts the game afresh, as a player opening it in the
+                        // morning does: the day's tasks and spins start again at such a start.
+                        host = Restart(host, store, begin > host.Now ? begin : host.Now);
+                    }
+                    else if (begin > host.Now)
+                    {
+                        host.Now = begin;
+                    }
+                    if (!first)
+                    {
+                        offline.Add(CollectOffline(book, profile.WatchesVideos, away: (host.Now - lastSeen).TotalSeconds));
+                    }
+                    first = false;
+                    double nextStart = i + 1 < starts.Length ? starts[i + 1] : starts[0] + 24;
+                    daily?.Play(awaySeconds: (nextStart - starts[i]) * 3600 - profile.SessionMinutes * 60);
+                    samples.Add(Take(host, book));
+                    for (int s = 0, n = (int)(profile.SessionMinutes * 60); s < n; s++)
+                    {
+                        hands.Play();
+                        TakeVideoSpeedUp(profile.WatchesVideos);
+                        double before = ItemService.Instance.Coins;
+                        host.Now = host.Now.AddSeconds(Second);
+                        host.World.Step(Second);
+                        book.Track += ItemService.Instance.Coins - before;
+                        int level = PlayerService.Instance.Level;
+                        played += Second;
+                        hoursToLevel.TryAdd(level, (host.Now - Start).TotalHours);
+                        playedHoursToLevel.TryAdd(level, played / 3600);
+                    }
+                    daily?.CollectTasks();
+                    ThrowOnCaught(host);
+                    samples.Add(Take(host, book));
+                    lastSeen = host.Now;
                 }
-                if (!first)
-                {
-                    offline.Add(CollectOffline(book, profile.WatchesVideos, away: (host.Now - lastSeen).TotalSeconds));
-                }
-                first = false;
-                samples.Add(Take(host, book));
-                for (int s = 0, n = (int)(profile.SessionMinutes * 60); s < n; s++)
-                {
-                    hands.Play();
-                    TakeVideoSpeedUp(profile.WatchesVideos);
-                    double before = ItemService.Instance.Coins;
-                    host.Now = host.Now.AddSeconds(Second);
-                    host.World.Step(Second);
-                    book.Track += ItemService.Instance.Coins - before;
-                    int level = PlayerService.Instance.Level;
-                    played += Second;
-                    hoursToLevel.TryAdd(level, (host.Now - Start).TotalHours);
-                    playedHoursToLevel.TryAdd(level, played / 3600);
-                }
-                ThrowOnCaught(host);
-                samples.Add(Take(host, book));
-                lastSeen = host.Now;
+                // What the run holds, not the garbage it has yet to free: measured after a collection.
+                peak = Math.Max(peak, GC.GetTotalMemory(forceFullCollection: true));
+                dayDone?.Invoke(day + 1);
             }
-            peak = Math.Max(peak, GC.GetTotalMemory(false));
-            dayDone?.Invoke(day + 1);
+        }
+        finally
+        {
+            host.Dispose();
         }
         return new RunResult(profile, days, samples, hoursToLevel, playedHoursToLevel, offline, watch.Elapsed, peak);
     }
@@ -128,7 +147,29 @@ public static class Simulator
         ItemService.Instance.Coins,
         PlayService.Instance.SingleEarnSpeed,
         ItemService.Instance.Diamonds,
-        book.Track, book.Offline, book.Boxes, book.Sales);
+        book.Track, book.Offline, book.Boxes, book.Sales, book.Dailies);
+
+    private static HeadlessHost Boot(string store, DateTime now)
+    {
+        HeadlessHost host = GameHost.StartHeadless(store, now, Seed);
+        try
+        {
+            WaitForTheBoard(host);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static HeadlessHost Restart(HeadlessHost host, string store, DateTime now)
+    {
+        host.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        return Boot(store, now);
+    }
 
     // A player past the first purchase, merge and drive, as the tutorial leaves one: the lab measures the economy, not the tutorial.
     private static void SeedPastTutorial(string store)

@@ -5,7 +5,7 @@ public static class Summary
 {
     public static void Write(TextWriter output, IReadOnlyList<RunResult> results)
     {
-        output.WriteLine($"{"profile",-10} {"days",5} {"level",5} {"coins/s",12} {"diamonds",10} {"offline %",9} {"last level at",14} {"days/s",8} {"peak MB",8}");
+        output.WriteLine($"{"profile",-10} {"days",5} {"level",5} {"coins/s",12} {"diamonds",10} {"offline %",9} {"last level at",14} {"days/s",8} {"held MB",8}");
         foreach (RunResult r in results)
         {
             Sample last = r.Last;
