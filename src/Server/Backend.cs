@@ -18,6 +18,9 @@ internal sealed class Backend : IAsyncDisposable
         Signatures = new SignatureLog(database);
         Catalogue = new CatalogueStore(database);
         Withdrawals = new WithdrawalStore(database);
+        Audit = new AuditLog(database);
+        Players = new PlayerDirectory(database);
+        Overview = new OverviewStore(database);
         Gate = new RequestGate(settings, Users, clock);
     }
 
@@ -30,6 +33,9 @@ internal sealed class Backend : IAsyncDisposable
     public SignatureLog Signatures { get; }
     public CatalogueStore Catalogue { get; }
     public WithdrawalStore Withdrawals { get; }
+    public AuditLog Audit { get; }
+    public PlayerDirectory Players { get; }
+    public OverviewStore Overview { get; }
     public RequestGate Gate { get; }
 
     public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();

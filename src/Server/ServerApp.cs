@@ -1,4 +1,5 @@
 using KorvelCars.Server.Api;
+using KorvelCars.Server.OperatorConsole;
 using KorvelCars.Server.Operators;
 
 namespace KorvelCars.Server;
@@ -29,6 +30,7 @@ internal static class ServerApp
         CashOutCalls.Map(app, api, backend.Catalogue, backend.Withdrawals);
         PromotionCalls.Map(app, api, backend.Catalogue);
         OperatorCalls.Map(app, backend);
+        ConsoleCalls.Map(app, backend, app.Logger);
         app.MapFallback(context => new EnvelopeResult(Reply.Fail(ErrorCode.UnknownPath, "unknown path"), StatusCodes.Status404NotFound)
             .ExecuteAsync(context));
         return app;

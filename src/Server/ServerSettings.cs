@@ -75,6 +75,12 @@ public sealed class ServerSettings
     /// <summary>The bearer token of the operators' API; empty: that API is off.</summary>
     public string OperatorToken { get; set; } = "";
 
+    /// <summary>
+    /// The accounts of the operator console under /console, each a name and a password hash made by the
+    /// command `hash-password`; none: the console is off.
+    /// </summary>
+    public List<OperatorAccount> Operators { get; set; } = [];
+
     internal IReadOnlyList<AppCredential> EffectiveCredentials => Credentials.Count > 0
         ? Credentials
         : [new() { AppKey = DefaultReleaseAppKey, AppSecret = DefaultReleaseAppSecret },

@@ -17,7 +17,7 @@ internal static class OperatorCalls
         {
             return;
         }
-        var desk = new OperatorDesk(backend);
+        var desk = new OperatorDesk(backend, OperatorDesk.TokenOperator);
         byte[] token = Encoding.UTF8.GetBytes("Bearer " + backend.Settings.OperatorToken);
         RouteGroupBuilder ops = routes.MapGroup("/ops");
         ops.AddEndpointFilter(async (context, next) =>
@@ -32,7 +32,8 @@ internal static class OperatorCalls
             Results.Text(JsonSerializer.Serialize(await desk.WithdrawalsAsync(status, ct), OperatorJson.Default.ListWithdrawalRow),
                 "application/json"));
         ops.MapPost("/withdrawals/{id:long}/pay", async (long id, CancellationToken ct) => new EnvelopeResult(await desk.PayAsync(id, ct)));
-        ops.MapPost("/withdrawals/{id:long}/refuse", async (long id, CancellationToken ct) => new EnvelopeResult(await desk.RefuseAsync(id, ct)));
+        ops.MapPost("/withdrawals/{id:long}/refuse", async (long id, string? reason, CancellationToken ct) =>
+            new EnvelopeResult(await desk.RefuseAsync(id, reason ?? "", ct)));
         ops.MapPost("/users/{id}/block", async (string id, CancellationToken ct) => new EnvelopeResult(await desk.BlockAsync(id, true, ct)));
         ops.MapPost("/users/{id}/unblock", async (string id, CancellationToken ct) => new EnvelopeResult(await desk.BlockAsync(id, false, ct)));
         ops.MapGet("/users/{id}/ledger", async (string id, CancellationToken ct) =>

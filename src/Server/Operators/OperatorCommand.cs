@@ -23,7 +23,7 @@ internal static class OperatorCommand
 
     public static async Task<int> RunAsync(string verb, string[] operands, Backend backend, TextWriter output)
     {
-        var desk = new OperatorDesk(backend);
+        var desk = new OperatorDesk(backend, OperatorDesk.CommandOperator);
         CancellationToken ct = CancellationToken.None;
         switch (verb, operands.Length)
         {
@@ -32,7 +32,7 @@ internal static class OperatorCommand
                     OperatorJson.Default.ListWithdrawalRow));
                 return 0;
             case ("pay" or "refuse", 1) when long.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out long id):
-                return Print(verb == "pay" ? await desk.PayAsync(id, ct) : await desk.RefuseAsync(id, ct), output);
+                return Print(verb == "pay" ? await desk.PayAsync(id, ct) : await desk.RefuseAsync(id, "", ct), output);
             case ("block" or "unblock", 1):
                 return Print(await desk.BlockAsync(operands[0], verb == "block", ct), output);
             case ("ledger", 1):

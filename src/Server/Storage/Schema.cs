@@ -121,6 +121,23 @@ internal static class Schema
             """,
             "CREATE INDEX used_signatures_expiry ON used_signatures (expires_at)",
         ],
+        [
+            """
+            CREATE TABLE audit_log (
+                id {id},
+                at BIGINT NOT NULL,
+                operator TEXT NOT NULL,
+                action TEXT NOT NULL,
+                target TEXT NOT NULL,
+                detail TEXT NOT NULL)
+            """,
+            "ALTER TABLE withdrawals ADD COLUMN decided_by TEXT NULL",
+            "ALTER TABLE withdrawals ADD COLUMN reason TEXT NULL",
+            "CREATE INDEX withdrawals_user ON withdrawals (user_id, id)",
+            "CREATE INDEX users_last_login ON users (last_login_at)",
+            "CREATE INDEX users_created ON users (created_at)",
+            "CREATE INDEX ledger_created ON ledger (created_at)",
+        ],
     ];
 
     /// <summary>The version a store has once every step ran.</summary>

@@ -80,12 +80,18 @@ internal sealed class UserStore
         session.ExecuteAsync("UPDATE users SET last_login_at = @now, last_version = @version WHERE id = @id", ct,
             ("now", now), ("version", version), ("id", id)), ct);
 
-    /// <summary>Puts a user on the block list or takes it off; false when there is no such user.</summary>
-    public async Task<bool> SetBlockedAsync(string id, bool blocked, CancellationToken ct)
+    /// <summary>Puts a user on the block list or takes it off, recorded in the audit log; false when there is no such user.</summary>
+    public async Task<bool> SetBlockedAsync(string id, bool blocked, string by, long now, CancellationToken ct)
     {
         bool found = await _database.WriteAsync(async session =>
-            await session.ExecuteAsync("UPDATE users SET blocked = @blocked WHERE id = @id", ct,
-                ("blocked", blocked ? 1L : 0L), ("id", id)) == 1, ct);
+        {
+            if (await session.ExecuteAsync("UPDATE users SET blocked = @blocked WHERE id = @id", ct, ("blocked", blocked ? 1L : 0L), ("id", id)) != 1)
+            {
+                return false;
+            }
+            await AuditLog.AppendAsync(session, by, blocked ? "block" : "unblock", $"user {id}", "", now, ct);
+            return true;
+        }, ct);
         Forget(id);
         return found;
     }

@@ -12,7 +12,7 @@ public class BlockListTests
         GameClient game = server.NewGame();
         string userId = await game.SignInAsync();
         (await game.ChangeAsync("10", "increase")).Ok();
-        Assert.True(await server.Host.Backend.Users.SetBlockedAsync(userId, true, default));
+        Assert.True(await server.Host.Backend.Users.SetBlockedAsync(userId, true, "tester", 0, default));
 
         Assert.True((await game.CallAsync("/api/extApi/sign/user/login")).Ok().Data.GetProperty("inBlackList").GetBoolean());
         (await game.CallAsync("/api/extApi/h5/userInfo")).Refused(ErrorCode.Blocked);
@@ -21,7 +21,7 @@ public class BlockListTests
         (await game.CallAsync("/api/extApi/h5/withdraw", ("productId", "1"), ("countryId", "1"), ("phone", "5550100"),
             ("email", "a@example.com"))).Refused(ErrorCode.Blocked);
 
-        Assert.True(await server.Host.Backend.Users.SetBlockedAsync(userId, false, default));
+        Assert.True(await server.Host.Backend.Users.SetBlockedAsync(userId, false, "tester", 0, default));
         Assert.False((await game.CallAsync("/api/extApi/sign/user/login")).Ok().Data.GetProperty("inBlackList").GetBoolean());
         Assert.Equal(10m, await game.BalanceAsync());
     }

@@ -75,12 +75,12 @@ public class CashOutTests
         (await WithdrawAsync(game, email: "second@example.com")).Ok();
         Assert.Equal(2000m, await game.BalanceAsync());
         List<WithdrawalRow> pending = await server.Host.Backend.Withdrawals.ListAsync("pending", default);
-        var desk = new KorvelCars.Server.Operators.OperatorDesk(server.Host.Backend);
+        var desk = new KorvelCars.Server.Operators.OperatorDesk(server.Host.Backend, KorvelCars.Server.Operators.OperatorDesk.CommandOperator);
 
-        Assert.Equal(ErrorCode.Ok, (await desk.RefuseAsync(pending[0].Id, default)).Code);
+        Assert.Equal(ErrorCode.Ok, (await desk.RefuseAsync(pending[0].Id, "", default)).Code);
         Assert.Equal(ErrorCode.Ok, (await desk.PayAsync(pending[1].Id, default)).Code);
-        Assert.Equal(ErrorCode.NotAllowed, (await desk.RefuseAsync(pending[1].Id, default)).Code);
-        Assert.Equal(ErrorCode.NotAllowed, (await desk.RefuseAsync(pending[0].Id, default)).Code);
+        Assert.Equal(ErrorCode.NotAllowed, (await desk.RefuseAsync(pending[1].Id, "", default)).Code);
+        Assert.Equal(ErrorCode.NotAllowed, (await desk.RefuseAsync(pending[0].Id, "", default)).Code);
         Assert.Equal(ErrorCode.NotFound, (await desk.PayAsync(999, default)).Code);
 
         Assert.Equal(7000m, await game.BalanceAsync());

@@ -1,0 +1,40 @@
+using System.Globalization;
+using KorvelCars.Server.Storage;
+
+namespace KorvelCars.Server.OperatorConsole;
+
+/// <summary>A small bar chart of daily figures drawn as inline SVG on the server: no script, nothing fetched.</summary>
+internal static class BarChart
+{
+    private const int Width = 360;
+    private const int Height = 160;
+    private const int Top = 18;
+    private const int Bottom = 20;
+
+    public static Raw Draw(string title, List<DailyCount> days, string colour, Func<long, string> label)
+    {
+        long most = Math.Max(1, days.Count == 0 ? 1 : days.Max(d => d.Value));
+        double slot = (double)Width / Math.Max(1, days.Count);
+        var svg = new Html();
+        svg.Add($"<div class=\"chart\"><svg viewBox=\"0 0 {Width} {Height}\" width=\"{Width}\" height=\"{Height}\" role=\"img\" aria-label=\"{title}\">");
+        svg.Add($"<text x=\"0\" y=\"12\" font-size=\"12\" font-weight=\"600\">{title}</text>");
+        svg.Add($"<text x=\"{Width}\" y=\"12\" font-size=\"11\" text-anchor=\"end\" fill=\"#667\">max {label(most)}</text>");
+        int plot = Height - Top - Bottom;
+        for (int i = 0; i < days.Count; i++)
+        {
+            double h = (double)days[i].Value / most * plot;
+            string x = (i * slot + 1).ToString("0.#", CultureInfo.InvariantCulture);
+            string y = (Top + plot - h).ToString("0.#", CultureInfo.InvariantCulture);
+            string w = Math.Max(1, slot - 2).ToString("0.#", CultureInfo.InvariantCulture);
+            string hh = h.ToString("0.#", CultureInfo.InvariantCulture);
+            string day = DateTimeOffset.FromUnixTimeSeconds(days[i].Day * 86_400).ToString("MM-dd", CultureInfo.InvariantCulture);
+            svg.Add($"<rect x=\"{x}\" y=\"{y}\" width=\"{w}\" height=\"{hh}\" fill=\"{colour}\"><title>{day}: {label(days[i].Value)}</title></rect>");
+            if (i % 3 == 0 || i == days.Count - 1)
+            {
+                svg.Add($"<text x=\"{x}\" y=\"{Height - 5}\" font-size=\"10\" fill=\"#667\">{day}</text>");
+            }
+        }
+        svg.Add($"<line x1=\"0\" x2=\"{Width}\" y1=\"{Top + plot}\" y2=\"{Top + plot}\" stroke=\"#99a\"/></svg></div>");
+        return svg.ToRaw();
+    }
+}
