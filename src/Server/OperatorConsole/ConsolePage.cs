@@ -24,6 +24,9 @@ internal static class ConsolePage
         .signin{max-width:22em;margin:3em auto;background:#fff;padding:1.2em 1.4em;border-radius:8px;border:1px solid #dde1e7}
         .signin label{display:block;margin:.6em 0 .2em}.signin input{width:100%;box-sizing:border-box}.signin button{margin-top:1em;width:100%}
         .inline{display:inline-flex;gap:.3em;flex-wrap:wrap;margin:.1em 0}.blocked{color:#b3261e;font-weight:600}
+        a.tile{color:inherit;text-decoration:none;border-color:#1f3a5f}
+        @media (max-width:640px){table,tbody,tr,td{display:block;width:auto}tr:first-child{display:none}
+        tr{border-bottom:2px solid #c5ccd6;padding:.3em 0}td{border:0;padding:.1em .5em}td.n{text-align:left}}
         """;
 
     /// <summary>A whole page: the navigation for the signed-in <paramref name="session"/> (none on the sign-in page) and the body.</summary>
