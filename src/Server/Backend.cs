@@ -21,6 +21,7 @@ internal sealed class Backend : IAsyncDisposable
         Audit = new AuditLog(database);
         Players = new PlayerDirectory(database);
         Overview = new OverviewStore(database);
+        CatalogueView = new CatalogueView(database);
         Gate = new RequestGate(settings, Users, clock);
     }
 
@@ -36,6 +37,7 @@ internal sealed class Backend : IAsyncDisposable
     public AuditLog Audit { get; }
     public PlayerDirectory Players { get; }
     public OverviewStore Overview { get; }
+    public CatalogueView CatalogueView { get; }
     public RequestGate Gate { get; }
 
     public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();

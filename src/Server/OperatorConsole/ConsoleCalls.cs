@@ -55,6 +55,7 @@ internal static class ConsoleCalls
         OverviewPage.Map(console, backend);
         WithdrawalPages.Map(console, backend);
         PlayerPages.Map(console, backend);
+        SwitchesPage.Map(console, backend);
         AuditPage.Map(console, backend);
     }
 

@@ -38,7 +38,7 @@ internal static class ConsolePage
         if (session is not null)
         {
             page.Add($"<header><a href=\"/console\">Overview</a><a href=\"/console/withdrawals\">Withdrawals</a>");
-            page.Add($"<a href=\"/console/players\">Players</a><a href=\"/console/audit\">Audit log</a>");
+            page.Add($"<a href=\"/console/players\">Players</a><a href=\"/console/switches\">Switches</a><a href=\"/console/audit\">Audit log</a>");
             page.Add($"<span class=\"who\">{session.Operator} ");
             page.Add($"<form method=\"post\" action=\"/console/signout\">{Token(session)}<button>Sign out</button></form></span></header>");
         }

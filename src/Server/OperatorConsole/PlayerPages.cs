@@ -109,7 +109,7 @@ internal static class PlayerPages
             : ConsoleCalls.Back("/console/players", "unknown");
     }
 
-    private static Raw List(List<PlayerRow> players)
+    public static Raw List(List<PlayerRow> players)
     {
         var html = new Html();
         html.Add($"<div class=\"scroll\"><table><tr><th>User id</th><th>Invite code</th><th>Joined</th><th>Last login</th><th>State</th></tr>");

@@ -23,6 +23,11 @@ internal sealed class PlayerDirectory
         return rows.Count > 0 ? rows[0] : null;
     }, ct);
 
+    /// <summary>The players on the block list, newest first.</summary>
+    public Task<List<PlayerRow>> BlockedAsync(int count, CancellationToken ct) => _database.ReadAsync(session =>
+        session.ListAsync($"SELECT {Columns} FROM users WHERE blocked <> 0 ORDER BY created_at DESC LIMIT @count", Read, ct,
+            ("count", (long)count)), ct);
+
     /// <summary>The players this one invited, newest first.</summary>
     public Task<List<PlayerRow>> InviteesAsync(string id, int count, CancellationToken ct) => _database.ReadAsync(session =>
         session.ListAsync($"SELECT {Columns} FROM users WHERE inviter_id = @id ORDER BY created_at DESC LIMIT @count", Read, ct,

@@ -69,4 +69,26 @@ public class ConsolePlayerTests
         Assert.Equal(HttpStatusCode.NotFound, one);
         Assert.DoesNotContain(search, onePage);
     }
+
+    [Theory]
+    [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
+    public async Task The_switches_page_shows_the_settings_the_ad_accounts_the_promotions_and_the_block_list(string engine)
+    {
+        await using TestServer server = await ConsoleFixture.StartAsync(engine);
+        GameClient game = await ConsoleFixture.PlayerWithPendingWithdrawalsAsync(server);
+        Assert.True(await server.Host.Backend.Users.SetBlockedAsync(game.UserId!, true, "tester", 0, default));
+        using ConsoleBrowser ana = await ConsoleFixture.SignedInAsync(server);
+
+        string page = (await ana.GetAsync("/console/switches")).Html;
+
+        List<KorvelCars.Server.Storage.AdAccountRow> ads = await server.Host.Backend.CatalogueView.AdAccountsAsync(default);
+        Assert.NotEmpty(ads);
+        foreach (KorvelCars.Server.Storage.AdAccountRow ad in ads)
+        {
+            Assert.Contains($"<td class=\"n\">{ad.Id}</td><td>{ad.Type}</td><td class=\"n\">{ad.Weight}</td>", page);
+        }
+        Assert.NotEmpty(await server.Host.Backend.CatalogueView.PromotionsAsync(default));
+        Assert.Contains("Click-through", page);
+        Assert.Contains($"href=\"/console/players/{game.UserId}\"", page);
+    }
 }

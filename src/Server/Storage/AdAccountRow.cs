@@ -1,0 +1,4 @@
+namespace KorvelCars.Server.Storage;
+
+/// <summary>An ad account as the console lists it: network, weight, daily cap of videos and of failures.</summary>
+internal sealed record AdAccountRow(long Id, string Type, long Weight, long MaxSuccess, long MaxFail);
