@@ -22,6 +22,8 @@ internal sealed class Backend : IAsyncDisposable
         Players = new PlayerDirectory(database);
         Overview = new OverviewStore(database);
         CatalogueView = new CatalogueView(database);
+        CatalogueEditor = new CatalogueEditor(database);
+        Switches = new SwitchStore(database, settings);
         Gate = new RequestGate(settings, Users, clock);
     }
 
@@ -38,6 +40,8 @@ internal sealed class Backend : IAsyncDisposable
     public PlayerDirectory Players { get; }
     public OverviewStore Overview { get; }
     public CatalogueView CatalogueView { get; }
+    public CatalogueEditor CatalogueEditor { get; }
+    public SwitchStore Switches { get; }
     public RequestGate Gate { get; }
 
     public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();

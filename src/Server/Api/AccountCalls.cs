@@ -30,7 +30,8 @@ internal static class AccountCalls
         {
             UserRow user = request.RequireUser;
             await backend.Users.TouchLoginAsync(user.Id, request.Version, request.Now, ct);
-            return Reply.Ok(new ReqLogin(user.Id, user.Blocked, settings.ForceVersion, settings.UpdateUrl, settings.CloseGlobalDraw),
+            RemoteSwitches switches = await backend.Switches.ReadAsync(ct);
+            return Reply.Ok(new ReqLogin(user.Id, user.Blocked, switches.ForceVersion, switches.UpdateUrl, switches.CloseGlobalDraw),
                 ApiJson.Default.ReqLogin);
         });
 

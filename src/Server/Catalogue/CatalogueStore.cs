@@ -4,7 +4,7 @@ using KorvelCars.Server.Storage;
 
 namespace KorvelCars.Server.Catalogue;
 
-/// <summary>Products, countries, ad accounts and promotion slots, as the seed file gave them, and the promotion counts.</summary>
+/// <summary>Products, countries, ad accounts and promotion slots, as the seed file and the operators gave them, and the promotion counts.</summary>
 internal sealed class CatalogueStore
 {
     private readonly Database _database;
@@ -14,7 +14,7 @@ internal sealed class CatalogueStore
         _database = database;
     }
 
-    /// <summary>Writes the seed's rows over the stored ones of the same id; inside the start-up transaction.</summary>
+    /// <summary>Writes the seed's rows over the stored ones of the same id, but for rows an operator changed; inside the start-up transaction.</summary>
     public static async Task ApplyAsync(DbSession session, Seed seed, CancellationToken ct)
     {
         foreach (SeedProduct p in seed.Products)
@@ -48,6 +48,7 @@ internal sealed class CatalogueStore
                     banner_android = excluded.banner_android, banner_ios = excluded.banner_ios, video_android = excluded.video_android,
                     video_ios = excluded.video_ios, interstitial_android = excluded.interstitial_android,
                     interstitial_ios = excluded.interstitial_ios, native_android = excluded.native_android, native_ios = excluded.native_ios
+                WHERE ad_accounts.edited = 0
                 """, ct, ("id", a.Id), ("type", a.Type), ("weight", (long)a.Weight), ("success", (long)a.MaxSuccessCount),
                 ("fail", (long)a.MaxFailCount), ("aa", a.AppId.Android), ("ai", a.AppId.Ios), ("ba", a.BannerId.Android),
                 ("bi", a.BannerId.Ios), ("va", a.RewardedVideoId.Android), ("vi", a.RewardedVideoId.Ios), ("ia", a.InterstitialId.Android),
@@ -59,7 +60,7 @@ internal sealed class CatalogueStore
             await session.ExecuteAsync(
                 """
                 INSERT INTO promo_slots (position, banner_rule, sort) VALUES (@position, @rule, @sort)
-                ON CONFLICT (position) DO UPDATE SET banner_rule = excluded.banner_rule, sort = excluded.sort
+                ON CONFLICT (position) DO UPDATE SET banner_rule = excluded.banner_rule, sort = excluded.sort WHERE promo_slots.edited = 0
                 """, ct, ("position", slot.Position), ("rule", slot.BannerRule), ("sort", (long)i));
             foreach (SeedPromotedApp app in slot.Apps)
             {
@@ -69,6 +70,7 @@ internal sealed class CatalogueStore
                     VALUES (@id, @position, @weigh, @url, @icon, @type, @long)
                     ON CONFLICT (id) DO UPDATE SET position = excluded.position, weigh = excluded.weigh, url = excluded.url,
                         icon = excluded.icon, icon_type = excluded.icon_type, long_url = excluded.long_url
+                    WHERE promo_apps.edited = 0
                     """, ct, ("id", app.Id), ("position", slot.Position), ("weigh", app.Weigh), ("url", app.Url), ("icon", app.Icon),
                     ("type", app.IconType), ("long", app.LongUrl));
             }
@@ -91,7 +93,7 @@ internal sealed class CatalogueStore
             """
             SELECT type, weight, max_success, max_fail, app_android, app_ios, banner_android, banner_ios, video_android, video_ios,
                 interstitial_android, interstitial_ios, native_android, native_ios
-            FROM ad_accounts ORDER BY id
+            FROM ad_accounts WHERE enabled <> 0 ORDER BY id
             """,
             r => new RespAds(r.GetString(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3),
                 new AdsID(r.GetString(4), r.GetString(5)), new AdsID(r.GetString(6), r.GetString(7)),

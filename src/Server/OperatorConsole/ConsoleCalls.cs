@@ -56,6 +56,8 @@ internal static class ConsoleCalls
         WithdrawalPages.Map(console, backend);
         PlayerPages.Map(console, backend);
         SwitchesPage.Map(console, backend);
+        AdAccountsPage.Map(console, backend);
+        PromotionsPage.Map(console, backend);
         AuditPage.Map(console, backend);
     }
 

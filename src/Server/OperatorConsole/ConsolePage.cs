@@ -25,6 +25,10 @@ internal static class ConsolePage
         .signin label{display:block;margin:.6em 0 .2em}.signin input{width:100%;box-sizing:border-box}.signin button{margin-top:1em;width:100%}
         .inline{display:inline-flex;gap:.3em;flex-wrap:wrap;margin:.1em 0}.blocked{color:#b3261e;font-weight:600}
         a.tile{color:inherit;text-decoration:none;border-color:#1f3a5f}
+        .fields{background:#fff;border:1px solid #dde1e7;border-radius:6px;padding:.6em 1em 1em;max-width:36em}
+        .fields label{display:block;margin:.7em 0 .2em}.fields input:not([type=checkbox]){width:100%;box-sizing:border-box}
+        .fields button{margin-top:1em}small{color:#667}td input:not([type=checkbox]){max-width:100%;box-sizing:border-box}
+        h2 .inline{margin-left:.6em;font-size:.8em;font-weight:normal}
         @media (max-width:640px){table,tbody,tr,td{display:block;width:auto}tr:first-child{display:none}
         tr{border-bottom:2px solid #c5ccd6;padding:.3em 0}td{border:0;padding:.1em .5em}td.n{text-align:left}}
         """;
@@ -38,7 +42,8 @@ internal static class ConsolePage
         if (session is not null)
         {
             page.Add($"<header><a href=\"/console\">Overview</a><a href=\"/console/withdrawals\">Withdrawals</a>");
-            page.Add($"<a href=\"/console/players\">Players</a><a href=\"/console/switches\">Switches</a><a href=\"/console/audit\">Audit log</a>");
+            page.Add($"<a href=\"/console/players\">Players</a><a href=\"/console/switches\">Switches</a><a href=\"/console/ads\">Ad accounts</a>");
+            page.Add($"<a href=\"/console/promotions\">Promotions</a><a href=\"/console/audit\">Audit log</a>");
             page.Add($"<span class=\"who\">{session.Operator} ");
             page.Add($"<form method=\"post\" action=\"/console/signout\">{Token(session)}<button>Sign out</button></form></span></header>");
         }

@@ -138,7 +138,66 @@ internal static class Schema
             "CREATE INDEX users_created ON users (created_at)",
             "CREATE INDEX ledger_created ON ledger (created_at)",
         ],
+        [
+            // Switches set in the console, over those of the settings; a row per switch that was set.
+            "CREATE TABLE switches (name TEXT PRIMARY KEY, value TEXT NOT NULL)",
+            "ALTER TABLE ad_accounts ADD COLUMN enabled INTEGER NOT NULL DEFAULT 1",
+            // A row an operator changed is no longer written over by the catalogue file at start.
+            "ALTER TABLE ad_accounts ADD COLUMN edited INTEGER NOT NULL DEFAULT 0",
+            "ALTER TABLE promo_slots ADD COLUMN edited INTEGER NOT NULL DEFAULT 0",
+            "ALTER TABLE promo_apps ADD COLUMN edited INTEGER NOT NULL DEFAULT 0",
+            """
+            CREATE TABLE console_sessions (
+                key_hash TEXT PRIMARY KEY,
+                operator TEXT NOT NULL,
+                form_token TEXT NOT NULL,
+                until BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE sign_in_failures (
+                name TEXT PRIMARY KEY,
+                failures BIGINT NOT NULL,
+                last_at BIGINT NOT NULL)
+            """,
+            """
+            CREATE TABLE request_minutes (
+                minute BIGINT NOT NULL,
+                instance TEXT NOT NULL,
+                requests BIGINT NOT NULL,
+                errors BIGINT NOT NULL,
+                PRIMARY KEY (minute, instance))
+            """,
+            // The audit log refuses every change but an added row, whoever asks: the database itself says no.
+            """
+            -- sqlite
+            CREATE TRIGGER audit_log_no_update BEFORE UPDATE ON audit_log
+            BEGIN SELECT RAISE(ABORT, 'the audit log only takes new rows'); END
+            """,
+            """
+            -- sqlite
+            CREATE TRIGGER audit_log_no_delete BEFORE DELETE ON audit_log
+            BEGIN SELECT RAISE(ABORT, 'the audit log only takes new rows'); END
+            """,
+            """
+            -- postgres
+            CREATE OR REPLACE FUNCTION audit_log_refuse() RETURNS trigger LANGUAGE plpgsql AS
+            $$ BEGIN RAISE EXCEPTION 'the audit log only takes new rows'; END $$
+            """,
+            """
+            -- postgres
+            CREATE TRIGGER audit_log_no_change BEFORE UPDATE OR DELETE OR TRUNCATE ON audit_log
+            FOR EACH STATEMENT EXECUTE FUNCTION audit_log_refuse()
+            """,
+        ],
     ];
+
+    private const string SqliteOnly = "-- sqlite";
+    private const string PostgresOnly = "-- postgres";
+
+    /// <summary>A statement that opens with the comment "-- sqlite" or "-- postgres" is of that engine alone.</summary>
+    private static bool RunsOn(string statement, DatabaseEngine engine) =>
+        statement.StartsWith(SqliteOnly, StringComparison.Ordinal) ? engine == DatabaseEngine.Sqlite
+        : !statement.StartsWith(PostgresOnly, StringComparison.Ordinal) || engine == DatabaseEngine.Postgres;
 
     /// <summary>The version a store has once every step ran.</summary>
     public static int LatestVersion => Steps.Length;
@@ -158,7 +217,10 @@ internal static class Schema
         {
             foreach (string statement in Steps[step])
             {
-                await session.ExecuteAsync(statement.Replace("{id}", database.IdentityColumn, StringComparison.Ordinal), ct);
+                if (RunsOn(statement, database.Engine))
+                {
+                    await session.ExecuteAsync(statement.Replace("{id}", database.IdentityColumn, StringComparison.Ordinal), ct);
+                }
             }
         }
         if (version < Steps.Length)

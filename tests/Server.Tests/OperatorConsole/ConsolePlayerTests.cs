@@ -72,23 +72,28 @@ public class ConsolePlayerTests
 
     [Theory]
     [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
-    public async Task The_switches_page_shows_the_settings_the_ad_accounts_the_promotions_and_the_block_list(string engine)
+    public async Task The_switches_ads_and_promotions_pages_show_the_block_list_every_ad_account_and_every_promoted_app(string engine)
     {
         await using TestServer server = await ConsoleFixture.StartAsync(engine);
         GameClient game = await ConsoleFixture.PlayerWithPendingWithdrawalsAsync(server);
         Assert.True(await server.Host.Backend.Users.SetBlockedAsync(game.UserId!, true, "tester", 0, default));
         using ConsoleBrowser ana = await ConsoleFixture.SignedInAsync(server);
 
-        string page = (await ana.GetAsync("/console/switches")).Html;
-
-        List<KorvelCars.Server.Storage.AdAccountRow> ads = await server.Host.Backend.CatalogueView.AdAccountsAsync(default);
-        Assert.NotEmpty(ads);
-        foreach (KorvelCars.Server.Storage.AdAccountRow ad in ads)
+        Assert.Contains($"href=\"/console/players/{game.UserId}\"", (await ana.GetAsync("/console/switches")).Html);
+        string ads = (await ana.GetAsync("/console/ads")).Html;
+        List<KorvelCars.Server.Storage.AdAccountRow> accounts = await server.Host.Backend.CatalogueView.AdAccountsAsync(default);
+        Assert.Equal(3, accounts.Count);
+        foreach (KorvelCars.Server.Storage.AdAccountRow ad in accounts)
         {
-            Assert.Contains($"<td class=\"n\">{ad.Id}</td><td>{ad.Type}</td><td class=\"n\">{ad.Weight}</td>", page);
+            Assert.Contains($"<td class=\"n\">{ad.Id}</td><td>{ad.Type}</td><td><input form=\"ad{ad.Id}\" name=\"weight\" value=\"{ad.Weight}\"", ads);
         }
-        Assert.NotEmpty(await server.Host.Backend.CatalogueView.PromotionsAsync(default));
-        Assert.Contains("Click-through", page);
-        Assert.Contains($"href=\"/console/players/{game.UserId}\"", page);
+        string promotions = (await ana.GetAsync("/console/promotions")).Html;
+        List<KorvelCars.Server.Storage.PromotionRow> apps = await server.Host.Backend.CatalogueView.PromotionsAsync(default);
+        Assert.NotEmpty(apps);
+        foreach (KorvelCars.Server.Storage.PromotionRow app in apps)
+        {
+            Assert.Contains($"action=\"/console/promotions/{app.AppId}\"", promotions);
+        }
+        Assert.Contains("Click-through", promotions);
     }
 }
