@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Routines;
 using Korvel;
 
 namespace KorvelCars.Ads;
@@ -36,6 +37,9 @@ public abstract class AdsInterface : Component
     public Action? OnVideoError;
     public Action? OnVideoShown;
     public Action<bool>? OnInterstitialClose;
+
+    private Action<bool>? _videoCallback;
+    private Action? _videoError;
 
     /// <summary>The adapter for a network, added to <paramref name="host"/>; none for a network without an adapter.</summary>
     public static AdsInterface? Create(SceneObject host, string platform) => platform switch
@@ -141,6 +145,48 @@ public abstract class AdsInterface : Component
             HideBanner();
         }
     }
+
+    /// <summary>Keeps the handlers of the video asked for, until <see cref="TakeVideo"/> hands them on once.</summary>
+    protected void HoldVideo(Action<bool> callback, Action onerror)
+    {
+        _videoCallback = callback;
+        _videoError = onerror;
+    }
+
+    /// <summary>Hands the video's handlers on once; false when they were handed on already (the adapter was disposed meanwhile).</summary>
+    protected bool TakeVideo(out Action<bool> callback, out Action onerror)
+    {
+        callback = _videoCallback!;
+        onerror = _videoError!;
+        _videoCallback = null;
+        _videoError = null;
+        return callback is not null;
+    }
+
+    /// <summary>
+    /// The account is given up while a video waits on it (its fifth failed load, say): the video's routine ends
+    /// with the adapter, so the caller hears now that none could be shown, and the manager is free for the next.
+    /// </summary>
+    protected void AbandonVideo()
+    {
+        if (TakeVideo(out Action<bool> callback, out Action onerror))
+        {
+            onerror();
+            callback(false);
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time, unless the adapter is gone by then.</summary>
+    protected void Later(float seconds, Action action) => StartRoutine(AfterSeconds(seconds, action));
+
+    private static IEnumerator AfterSeconds(float seconds, Action action)
+    {
+        yield return new WaitSecondsUnscaled(seconds);
+        action();
+    }
+
+    /// <summary>Whether the caller's dialog went away while its video was loading.</summary>
+    protected static bool Gone(SceneObject? bandingObj) => bandingObj is not null && (bandingObj.IsDestroyed || !bandingObj.ActiveInHierarchy);
 
     /// <summary>
     /// Waits for the video load to answer, at most <see cref="VideoLoadTimeout"/> seconds of real time; an

@@ -4,11 +4,12 @@ using Engine.Core;
 namespace KorvelCars.Platform;
 
 /// <summary>
-/// Our desktop stand-in for an ad network's SDK: it serves house ads for the game's own cars and features in
-/// the window. A load answers after the network's load time, filled or failed by its fill rate; a network set
-/// not to answer never does. These come from the settings "{network}LoadSeconds", "{network}FillRate" and
-/// "{network}Answers" (GoogleAdsFillRate, KORVEL_GOOGLE_ADS_FILL_RATE ...), so rotation between accounts can
-/// be seen. Every answer comes on the main thread, in the network's own frame update.
+/// The ad server behind our desktop stand-ins for the ad networks' SDKs: it fills their ad units with house
+/// ads for the game's own cars and features and shows them in the window. A load answers after the network's
+/// load time, filled or failed by its fill rate; a network set not to answer never does. These come from the
+/// settings "{network}LoadSeconds", "{network}FillRate" and "{network}Answers" (GoogleAdsFillRate,
+/// KORVEL_GOOGLE_ADS_FILL_RATE ...), so rotation between accounts can be seen. Every answer comes on the main
+/// thread, in the network's own frame update.
 /// </summary>
 public sealed class HouseAdNetwork : Component
 {
@@ -16,34 +17,23 @@ public sealed class HouseAdNetwork : Component
     public const float DefaultFillRate = 1f;
     public const string NoFill = "No fill";
 
-    private const int KindCount = 3;
-
     public string network = "";
     public float loadSeconds = DefaultLoadSeconds;
     public float fillRate = DefaultFillRate;
     public bool answers = true;
 
-    /// <summary>A load answered with an ad.</summary>
-    public Action<HouseAdKind>? Loaded;
+    private readonly List<HouseAdUnit> _units = [];
 
-    /// <summary>A load answered without one, with the network's message.</summary>
-    public Action<HouseAdKind, string>? FailedToLoad;
-
-    /// <summary>A rewarded video was watched to the end; comes before its <see cref="Closed"/>.</summary>
-    public Action? Rewarded;
-
-    /// <summary>An interstitial or a video left the screen.</summary>
-    public Action<HouseAdKind>? Closed;
-
-    private readonly float[] _loadLeft = [-1f, -1f, -1f];
-    private readonly bool[] _loaded = new bool[KindCount];
-    private Action? _onRewarded;
-    private Action? _onVideoClosed;
-    private Action? _onInterstitialClosed;
-
-    /// <summary>Adds the network <paramref name="name"/> to <paramref name="host"/>, with its settings of this run.</summary>
+    /// <summary>The network <paramref name="name"/> on <paramref name="host"/>, added with its settings of this run on first use.</summary>
     public static HouseAdNetwork Attach(SceneObject host, string name)
     {
+        foreach (HouseAdNetwork existing in host.GetComponentsInChildren<HouseAdNetwork>(includeInactive: true))
+        {
+            if (existing.SceneObject == host && existing.network == name && !existing.IsDestroyed)
+            {
+                return existing;
+            }
+        }
         HouseAdNetwork net = host.AddComponent<HouseAdNetwork>();
         net.network = name;
         net.loadSeconds = Math.Max(0f, Number(name + "LoadSeconds", DefaultLoadSeconds));
@@ -53,86 +43,95 @@ public sealed class HouseAdNetwork : Component
         return net;
     }
 
-    public bool IsLoading(HouseAdKind kind) => _loadLeft[(int)kind] >= 0f;
-
-    public bool IsLoaded(HouseAdKind kind) => _loaded[(int)kind];
-
-    /// <summary>Starts a load; one of <see cref="Loaded"/> or <see cref="FailedToLoad"/> follows, unless the network never answers.</summary>
-    public void Load(HouseAdKind kind)
+    /// <summary>A new ad unit of this network; it loads only when asked.</summary>
+    public HouseAdUnit CreateUnit(HouseAdKind kind, string id)
     {
-        if (IsLoading(kind) || IsLoaded(kind))
+        var unit = new HouseAdUnit(this, kind, id);
+        _units.Add(unit);
+        return unit;
+    }
+
+    /// <summary>Gives up a unit: its load never answers, and a banner of it leaves the screen.</summary>
+    public void DestroyUnit(HouseAdUnit unit)
+    {
+        unit.Drop();
+        unit.Loaded = null;
+        unit.FailedToLoad = null;
+        _units.Remove(unit);
+        if (unit.Kind == HouseAdKind.Banner)
         {
-            return;
+            SetBanner(unit, false);
         }
-        _loadLeft[(int)kind] = loadSeconds;
     }
 
-    /// <summary>Forgets a loaded ad of <paramref name="kind"/> and any load in progress.</summary>
-    public void Drop(HouseAdKind kind)
+    /// <summary>
+    /// Plays the unit's loaded video full-window; <paramref name="rewarded"/> is heard when it reaches its end,
+    /// then <paramref name="closed"/>. False when none is loaded or no screen can show it.
+    /// </summary>
+    public bool ShowVideo(HouseAdUnit unit, Action rewarded, Action closed)
     {
-        _loaded[(int)kind] = false;
-        _loadLeft[(int)kind] = -1f;
-    }
-
-    /// <summary>Plays the loaded video full-window; false when none is loaded or no screen can show it.</summary>
-    public bool ShowVideo()
-    {
-        if (!IsLoaded(HouseAdKind.Video) || HouseAdScreen.Get(World) is not { } screen)
-        {
-            return false;
-        }
-        _loaded[(int)HouseAdKind.Video] = false;
-        screen.PlayVideo(network, _onRewarded ??= () => Rewarded?.Invoke(), _onVideoClosed ??= () => Closed?.Invoke(HouseAdKind.Video));
-        return true;
-    }
-
-    /// <summary>Shows the loaded interstitial; false when none is loaded or no screen can show it.</summary>
-    public bool ShowInterstitial()
-    {
-        if (!IsLoaded(HouseAdKind.Interstitial) || HouseAdScreen.Get(World) is not { } screen)
+        if (!unit.IsLoaded || HouseAdScreen.Get(World) is not { } screen || screen.PlayingVideo)
         {
             return false;
         }
-        _loaded[(int)HouseAdKind.Interstitial] = false;
-        screen.ShowInterstitial(network, _onInterstitialClosed ??= () => Closed?.Invoke(HouseAdKind.Interstitial));
+        unit.IsLoaded = false;
+        screen.PlayVideo(network, rewarded, closed);
         return true;
     }
 
-    /// <summary>Shows the loaded banner at the bottom, or hides it.</summary>
-    public void SetBannerVisible(bool visible)
+    /// <summary>Shows the unit's loaded interstitial; <paramref name="closed"/> is heard when the player closes it.</summary>
+    public bool ShowInterstitial(HouseAdUnit unit, Action closed)
     {
-        if (HouseAdScreen.Get(World) is not { } screen)
+        if (!unit.IsLoaded || HouseAdScreen.Get(World) is not { } screen || screen.ShowingInterstitial)
         {
-            return;
+            return false;
         }
-        screen.SetBanner(visible && IsLoaded(HouseAdKind.Banner), network);
+        unit.IsLoaded = false;
+        screen.ShowInterstitial(network, closed);
+        return true;
     }
+
+    /// <summary>Shows the unit's loaded banner at the bottom, or hides it; false when it could not show.</summary>
+    public bool SetBanner(HouseAdUnit unit, bool visible)
+    {
+        if (HouseAdScreen.Get(World, create: visible) is not { } screen)
+        {
+            return false;
+        }
+        bool shown = visible && unit.IsLoaded;
+        screen.SetBanner(shown, network);
+        return shown;
+    }
+
+    /// <summary>Whether a full-window ad of any network is on the screen.</summary>
+    public bool ShowingFullScreen => HouseAdScreen.Get(World, create: false) is { } screen && (screen.PlayingVideo || screen.ShowingInterstitial);
 
     protected override void Update()
     {
         float dt = World.Clock.UnscaledDeltaTime;
-        for (int i = 0; i < KindCount; i++)
+        // An answer may give up units of this list; one passed over by that answers on the next frame.
+        for (int i = 0; i < _units.Count; i++)
         {
-            if (_loadLeft[i] < 0f)
+            HouseAdUnit unit = _units[i];
+            if (unit.loadLeft < 0f)
             {
                 continue;
             }
-            _loadLeft[i] -= dt;
-            if (_loadLeft[i] > 0f || !answers)
+            unit.loadLeft -= dt;
+            if (unit.loadLeft > 0f || !answers)
             {
-                _loadLeft[i] = Math.Max(_loadLeft[i], 0f);
+                unit.loadLeft = Math.Max(unit.loadLeft, 0f);
                 continue;
             }
-            _loadLeft[i] = -1f;
-            var kind = (HouseAdKind)i;
+            unit.loadLeft = -1f;
             if (World.Random.Value < fillRate)
             {
-                _loaded[i] = true;
-                Loaded?.Invoke(kind);
+                unit.IsLoaded = true;
+                unit.Loaded?.Invoke();
             }
             else
             {
-                FailedToLoad?.Invoke(kind, NoFill);
+                unit.FailedToLoad?.Invoke(NoFill);
             }
         }
     }

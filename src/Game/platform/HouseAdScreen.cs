@@ -69,6 +69,7 @@ public sealed class HouseAdScreen : Component
     private Action? _videoClosed;
     private Action? _interstitialClosed;
     private int _shownSecond = -1;
+    private bool _unfocused;
     private Action? _onClose;
     private Action? _onConfirm;
     private Action? _onKeep;
@@ -199,8 +200,9 @@ public sealed class HouseAdScreen : Component
     protected override void Update()
     {
         float dt = World.Clock.UnscaledDeltaTime;
-        // The video stands still while the player is asked whether to close it.
-        if (PlayingVideo && confirmPanel is not { ActiveSelf: true })
+        // The video stands still while the player is asked whether to close it, and while the window is in the
+        // background, where nobody watches it.
+        if (PlayingVideo && !_unfocused && confirmPanel is not { ActiveSelf: true })
         {
             videoElapsed += dt;
             if (videoElapsed >= videoLength)
@@ -212,12 +214,14 @@ public sealed class HouseAdScreen : Component
                 ShowProgress();
             }
         }
-        if (ShowingInterstitial && interstitialElapsed < InterstitialCloseDelay)
+        if (ShowingInterstitial && !_unfocused && interstitialElapsed < InterstitialCloseDelay)
         {
             interstitialElapsed += dt;
             ShowInterstitialCountdown();
         }
     }
+
+    protected override void OnApplicationFocus(bool focused) => _unfocused = !focused;
 
     /// <summary>A window that closes during a video ends it as closed early: the reward was not earned yet.</summary>
     protected override void OnApplicationQuit()

@@ -11,41 +11,21 @@ namespace KorvelCars.Tests.Ads;
 /// </summary>
 public sealed class AdsNetworkTests : IDisposable
 {
-    private static readonly DateTime Morning = new(2026, 12, 23, 9, 0, 0);
-    private readonly HeadlessHost _host = HeadlessHost.Create(Morning, seed: 5, contentRoot: GameHost.ContentRoot);
-    private readonly float _videoSeconds = HouseAdScreen.VideoSeconds;
-    private readonly List<bool> _answers = [];
+    private readonly AdsNetworkFixture _f = new();
 
-    public AdsNetworkTests()
-    {
-        KorvelCars.Content.GameContent.Register(_host.World);
-        HouseAdScreen.VideoSeconds = 2f;
-        foreach (string network in new[] { AdsAdmob.Platform, AdsUnity.Platform, AdsAppodeal.Platform })
-        {
-            GameSettings.SetFromCommandLine(network + "LoadSeconds", "0.5");
-        }
-    }
-
-    public void Dispose()
-    {
-        HouseAdScreen.VideoSeconds = _videoSeconds;
-        GameSettings.ClearCommandLine();
-        _host.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private static AdsManager Ads => AdsManager.Instance;
 
-    private HouseAdScreen Screen => HouseAdScreen.Get(_host.World)!;
+    private List<bool> Answers => _f.Answers;
 
-    private static AdsProperty Account(string platform, string id, int weight, int maxTimes) =>
-        new(platform, id, "banner-" + id, "inter-" + id, "video-" + id, "", weight, maxTimes);
+    private HeadlessHost Host => _f.Host;
 
-    /// <summary>Asks for a video and runs until the overlay plays it; false when it never did.</summary>
-    private bool StartVideo()
-    {
-        Ads.ShowVideo(_answers.Add, bandingObj: null, notice: true);
-        return _host.StepUntil(() => Screen.PlayingVideo, maxFrames: 300);
-    }
+    private HouseAdScreen Screen => _f.Screen;
+
+    private static AdsProperty Account(string platform, string id, int weight, int maxTimes) => AdsNetworkFixture.Account(platform, id, weight, maxTimes);
+
+    private bool StartVideo() => _f.StartVideo();
 
     [Fact]
     public void A_video_watched_to_the_end_pays_and_counts_a_show_for_the_account()
@@ -53,16 +33,16 @@ public sealed class AdsNetworkTests : IDisposable
         Ads.Load([Account(AdsAdmob.Platform, "g", 5, 10)]);
         Assert.IsType<AdsAdmob>(Ads.currentAdsInstance);
         Assert.True(StartVideo());
-        Assert.Empty(_answers);
+        Assert.Empty(Answers);
         Assert.True(Ads.videoLock);
 
-        _host.Advance(2.2);
+        Host.Advance(2.2);
 
-        Assert.Equal([true], _answers);
+        Assert.Equal([true], Answers);
         Assert.False(Screen.PlayingVideo);
         Assert.False(Ads.videoLock);
         Assert.Equal(1, Ads.showRecords["g"]);
-        Assert.Equal("""{"g":1}""", _host.World.Store.GetString(AdsManager.ShowRecordsKey, ""));
+        Assert.Equal("""{"g":1}""", Host.World.Store.GetString(AdsManager.ShowRecordsKey, ""));
     }
 
     [Fact]
@@ -70,18 +50,18 @@ public sealed class AdsNetworkTests : IDisposable
     {
         Ads.Load([Account(AdsAdmob.Platform, "g", 5, 10)]);
         Assert.True(StartVideo());
-        _host.Advance(0.5);
+        Host.Advance(0.5);
 
         Screen.OnClickVideoClose();
         Assert.NotNull(Screen.confirmPanel);
         Assert.True(Screen.confirmPanel!.ActiveSelf);
         // While asked, the video stands still and does not end by itself.
-        _host.Advance(3);
-        Assert.Empty(_answers);
+        Host.Advance(3);
+        Assert.Empty(Answers);
         Screen.OnClickConfirmClose();
-        _host.Step(3);
+        Host.Step(3);
 
-        Assert.Equal([false], _answers);
+        Assert.Equal([false], Answers);
         Assert.Equal(1, Ads.showRecords["g"]);
         Assert.False(Ads.videoLock);
     }
@@ -93,8 +73,8 @@ public sealed class AdsNetworkTests : IDisposable
         Assert.True(StartVideo());
         Screen.OnClickVideoClose();
         Screen.OnClickKeepWatching();
-        _host.Advance(2.2);
-        Assert.Equal([true], _answers);
+        Host.Advance(2.2);
+        Assert.Equal([true], Answers);
     }
 
     [Fact]
@@ -102,8 +82,8 @@ public sealed class AdsNetworkTests : IDisposable
     {
         Ads.Load([Account(AdsUnity.Platform, "u", 5, 1)]);
         Assert.True(StartVideo());
-        _host.Advance(2.2);
-        Assert.Equal([true], _answers);
+        Host.Advance(2.2);
+        Assert.Equal([true], Answers);
         Assert.False(Ads.showRecords.ContainsKey("u"));
     }
 
@@ -112,10 +92,10 @@ public sealed class AdsNetworkTests : IDisposable
     {
         GameSettings.SetFromCommandLine(AdsAdmob.Platform + "FillRate", "0");
         Ads.Load([Account(AdsAdmob.Platform, "g", 5, 10)]);
-        Ads.ShowVideo(_answers.Add, null, notice: true);
-        _host.Advance(1);
+        Ads.ShowVideo(Answers.Add, null, notice: true);
+        Host.Advance(1);
 
-        Assert.Equal([false], _answers);
+        Assert.Equal([false], Answers);
         Assert.False(Screen.PlayingVideo);
         Assert.False(Ads.videoLock);
         Assert.Equal("The video isn't ready yet", MessageManager.Instance.currentMessage?.Text);
@@ -127,17 +107,17 @@ public sealed class AdsNetworkTests : IDisposable
     {
         GameSettings.SetFromCommandLine(AdsAdmob.Platform + "Answers", "false");
         Ads.Load([Account(AdsAdmob.Platform, "g", 5, 10)]);
-        Ads.ShowVideo(_answers.Add, null, notice: true);
-        _host.Advance(AdsInterface.VideoLoadTimeout - 1);
-        Assert.Empty(_answers);
+        Ads.ShowVideo(Answers.Add, null, notice: true);
+        Host.Advance(AdsInterface.VideoLoadTimeout - 1);
+        Assert.Empty(Answers);
         Assert.True(Ads.videoLock);
 
-        _host.Advance(1.5);
+        Host.Advance(1.5);
 
-        Assert.Equal([false], _answers);
+        Assert.Equal([false], Answers);
         Assert.False(Ads.videoLock);
         Assert.Equal(1, Ads.failureRecords["g"]);
-        Assert.NotNull(Ads.ShowVideo(_answers.Add, null, notice: true));
+        Assert.NotNull(Ads.ShowVideo(Answers.Add, null, notice: true));
     }
 
     [Fact]
@@ -148,18 +128,17 @@ public sealed class AdsNetworkTests : IDisposable
         for (int i = 0; i < 5; i++)
         {
             Assert.IsType<AdsAdmob>(Ads.currentAdsInstance);
-            Ads.ShowVideo(_answers.Add, null, notice: false);
-            _host.Advance(1);
+            Ads.ShowVideo(Answers.Add, null, notice: false);
+            Host.Advance(1);
         }
 
         Assert.Equal(5, Ads.failureRecords["g"]);
         Assert.IsType<AdsUnity>(Ads.currentAdsInstance);
         Assert.Single(Ads.SceneObject.GetComponentsInChildren<AdsInterface>());
-        Assert.Single(Ads.SceneObject.GetComponentsInChildren<HouseAdNetwork>());
-        _host.Advance(1);
+        Host.Advance(1);
         Assert.True(StartVideo());
-        _host.Advance(2.2);
-        Assert.True(_answers[^1]);
+        Host.Advance(2.2);
+        Assert.True(Answers[^1]);
     }
 
     [Fact]
@@ -169,20 +148,66 @@ public sealed class AdsNetworkTests : IDisposable
         for (int i = 0; i < 2; i++)
         {
             Assert.True(StartVideo());
-            _host.Advance(2.2);
-            _host.Advance(1);
+            Host.Advance(2.2);
+            Host.Advance(1);
         }
-        Assert.Equal([true, true], _answers);
+        Assert.Equal([true, true], Answers);
         Assert.IsType<AdsAppodeal>(Ads.currentAdsInstance);
 
         // The next morning, in the same run, yesterday's counts are gone and the preferred account is back.
-        _host.Now = _host.Now.AddDays(1);
+        Host.Now = Host.Now.AddDays(1);
         Assert.True(StartVideo());
         Assert.IsType<AdsAdmob>(Ads.currentAdsInstance);
         Assert.Empty(Ads.showRecords);
-        _host.Advance(2.2);
+        Host.Advance(2.2);
         Assert.Equal(1, Ads.showRecords["g"]);
-        Assert.Equal("""{"g":1}""", _host.World.Store.GetString(AdsManager.ShowRecordsKey, ""));
+        Assert.Equal("""{"g":1}""", Host.World.Store.GetString(AdsManager.ShowRecordsKey, ""));
+    }
+
+    public static TheoryData<string, bool> Networks => new()
+    {
+        { AdsAdmob.Platform, true },
+        { AdsAppodeal.Platform, true },
+        { AdsUnity.Platform, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Networks))]
+    public void Every_network_pays_a_video_watched_to_the_end_and_nothing_for_one_closed_early(string platform, bool countsShows)
+    {
+        Ads.Load([Account(platform, "n", 5, 10)]);
+        Assert.True(StartVideo());
+        Host.Advance(2.2);
+
+        // The next video loads again on its own after the first has closed.
+        Assert.True(StartVideo());
+        Screen.OnClickVideoClose();
+        Screen.OnClickConfirmClose();
+        Host.Step(3);
+
+        Assert.Equal([true, false], Answers);
+        Assert.False(Ads.videoLock);
+        Assert.Equal(countsShows ? 2 : 0, Ads.showRecords.GetValueOrDefault("n"));
+    }
+
+    public static TheoryData<string> NetworkNames => [.. AdsNetworkFixture.Platforms];
+
+    [Theory]
+    [MemberData(nameof(NetworkNames))]
+    public void On_every_network_a_load_that_fails_answers_false_and_counts_a_failure(string platform)
+    {
+        GameSettings.SetFromCommandLine(platform + "FillRate", "0");
+        Ads.Load([Account(platform, "n", 5, 10)]);
+        Ads.ShowVideo(Answers.Add, null, notice: true);
+        Host.Advance(1);
+        Ads.ShowVideo(Answers.Add, null, notice: true);
+        Host.Advance(1);
+
+        Assert.Equal([false, false], Answers);
+        Assert.False(Screen.PlayingVideo);
+        Assert.False(Ads.videoLock);
+        Assert.True(Ads.failureRecords.GetValueOrDefault("n") >= 1);
+        Assert.Equal("The video isn't ready yet", MessageManager.Instance.currentMessage?.Text);
     }
 
     public static TheoryData<string> BadLists => ["none", "empty", "other network", "empty ids", "negative weight", "negative cap", "null entry"];
@@ -207,9 +232,9 @@ public sealed class AdsNetworkTests : IDisposable
         Assert.Null(Ads.currentAdsInstance);
         Assert.False(Ads.CanPlayVideo);
         // Answered at once, with no frame in between.
-        Engine.Routines.Routine? video = Ads.ShowVideo(_answers.Add, null, notice: true);
+        Engine.Routines.Routine? video = Ads.ShowVideo(Answers.Add, null, notice: true);
         Assert.True(video is null || video.IsDone);
-        Assert.Empty(_answers);
+        Assert.Empty(Answers);
         Assert.False(Ads.videoLock);
         Assert.Equal("The video isn't ready yet", MessageManager.Instance.currentMessage?.Text);
     }
