@@ -22,6 +22,13 @@ public sealed class CarPrices
 
     public double Price(GameConfig config, LevelProperty row, MoneyType costType) => row.GetCost(costType, Scale(config, row.level));
 
+    /// <summary>The highest level the shop sells, which is also the highest bought with coins: the player's level less the configured difference, at least 1.</summary>
+    public static int TopLevel(GameConfig config, int playerLevel) => Math.Max(1, playerLevel - config.CoinBuyDifference);
+
+    /// <summary>The coin price of the level's row; 0 for a level the table lacks.</summary>
+    public double CoinPrice(GameConfig config, LevelData? levels, int level) =>
+        levels?.GetLevelProperty(level) is { } row ? Price(config, row, MoneyType.Coin) : 0;
+
     /// <summary>The level up to <paramref name="top"/> with the lowest coin price per coin of earning; a tie keeps the lower level.</summary>
     public int Optimal(GameConfig config, LevelData? levels, int top)
     {

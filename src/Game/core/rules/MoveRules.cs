@@ -19,15 +19,15 @@ public static class MoveRules
         {
             return MoveDecision.Resume;
         }
-        if (target == PlayService.TrackPlace)
+        if (target == CarBoard.TrackPlace)
         {
             if (locks.GetValueOrDefault(MoveResult.Activate))
             {
                 return MoveDecision.Resume;
             }
-            return OnTrack(places) >= maxOnTrack ? MoveDecision.Resume with { RoadJammed = true } : new(MoveResult.Activate, car);
+            return CarBoard.CountOnTrack(places) >= maxOnTrack ? MoveDecision.Resume with { RoadJammed = true } : new(MoveResult.Activate, car);
         }
-        if (target == PlayService.RecyclePlace)
+        if (target == CarBoard.RecyclePlace)
         {
             return Allowed(locks, MoveResult.Recycle, car);
         }
@@ -53,17 +53,4 @@ public static class MoveRules
 
     private static MoveDecision Allowed(IReadOnlyDictionary<MoveResult, bool> locks, MoveResult result, CarData car, CarData? other = null) =>
         locks.GetValueOrDefault(result) ? MoveDecision.Resume : new(result, car, other);
-
-    private static int OnTrack(IReadOnlyDictionary<int, CarData> places)
-    {
-        int count = 0;
-        foreach (CarData car in places.Values)
-        {
-            if (car.effective)
-            {
-                count++;
-            }
-        }
-        return count;
-    }
 }
