@@ -155,10 +155,10 @@ public class DragTests
 
         SceneObject opening = world.Board.boxOpening!.SceneObject;
         Assert.True(opening.ActiveSelf);
-        Assert.Equal(PlayController.BoxOpenState, world.Board.boxOpening.CurrentState);
+        Assert.Equal(BoxOpening.State, world.Board.boxOpening.CurrentState);
         Assert.Equal(world.Slot(3), new Vector2(opening.Transform.Position.X, opening.Transform.Position.Y));
         Assert.NotNull(world.Board.boxPrize!.Sprite);
-        world.Host.Advance(PlayController.BoxOpenSeconds + 0.1);
+        world.Host.Advance(BoxOpening.Seconds + 0.1);
         Assert.False(opening.ActiveSelf);
         world.Shows("0:1 1:1 2:2 4:2*");
     }

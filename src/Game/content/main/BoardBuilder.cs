@@ -65,7 +65,7 @@ public static class BoardBuilder
         RecycleArea(panel, board);
         board.mergeEffect = Burst(Ui.Rect(MergeEffectName, panel, Vector2.Zero, Vector2.Zero, Vector2.Zero), looping: false);
         board.mergeEffect.SceneObject.SetActive(false);
-        BoxOpening(panel, board, world);
+        AddBoxOpening(panel, board, world);
         board.cursor = Cursor(panel);
 
         board.carPrefab = Template(world, CarViewTemplate.CarPath);
@@ -157,7 +157,7 @@ public static class BoardBuilder
     }
 
     // A box that is opened swells, bursts open and fades while its prize rises out of it.
-    private static void BoxOpening(SceneObject panel, PlayController board, World world)
+    private static void AddBoxOpening(SceneObject panel, PlayController board, World world)
     {
         SceneObject opening = Ui.Rect(BoxOpeningName, panel, BoardLayout.SlotSize, Vector2.Zero, Vector2.Zero);
         Image box = Ui.Rect(BoxLidName, opening, new Vector2(110f, 110f), new Vector2(0f, -4f)).AddComponent<Image>();
@@ -169,14 +169,14 @@ public static class BoardBuilder
         board.boxPrize.RaycastTarget = false;
         board.boxBurst = Burst(Ui.Rect("Burst", opening, Vector2.Zero, Vector2.Zero), looping: false);
         board.boxBurst.BurstCount = 18;
-        board.boxOpening = opening.AddComponent<Animator>().AddState(PlayController.BoxOpenState, BoxOpenClip());
+        board.boxOpening = opening.AddComponent<Animator>().AddState(BoxOpening.State, BoxOpenClip());
         opening.SetActive(false);
     }
 
     private static AnimationClip BoxOpenClip()
     {
-        const float length = PlayController.BoxOpenSeconds;
-        var clip = new AnimationClip(PlayController.BoxOpenState, length);
+        const float length = BoxOpening.Seconds;
+        var clip = new AnimationClip(BoxOpening.State, length);
         clip.Track(AnimatedProperty.Active).Key(0f, true).Key(length, false);
         clip.Track(AnimatedProperty.Scale, BoxLidName).Key(0f, Vector3.One).Key(0.12f, new Vector3(1.25f, 0.85f, 1f)).Key(0.24f, new Vector3(1.35f, 1.35f, 1f)).Key(0.4f, Vector3.Zero);
         clip.Track(AnimatedProperty.Rotation, BoxLidName).Key(0f, 0f).Key(0.06f, -8f).Key(0.12f, 8f).Key(0.18f, 0f);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Particles;
@@ -9,6 +10,8 @@ using Korvel;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Tutorial;
+using KorvelCars.Scene.Track;
+using Types;
 
 namespace KorvelCars.Scene.Board;
 
@@ -18,10 +21,14 @@ namespace KorvelCars.Scene.Board;
 /// it never changes the board itself. Input stays off from its creation until <see cref="Play"/> has
 /// built the views, half a second after the scene starts.
 /// </summary>
-public sealed partial class PlayController : Component
+public sealed class PlayController : Component
 {
     /// <summary>The seconds between the scene's start and <see cref="Play"/>.</summary>
     public const float PlayDelay = 0.5f;
+
+    public const string NoEmptyPlace = "There is no empty place!";
+    public const string PerSecond = "/秒";
+    public const string LevelPrefix = "Lv.";
 
     public static PlayController? Instance;
 
@@ -64,6 +71,8 @@ public sealed partial class PlayController : Component
     private readonly BoardHud _hud;
     private readonly RunningTrack _track;
     private readonly CarDrag _drag;
+    private readonly BoxOpening _boxOpening;
+    private readonly BoardNotices _notices;
 
     public PlayController()
     {
@@ -71,6 +80,8 @@ public sealed partial class PlayController : Component
         _hud = new BoardHud(this);
         _track = new RunningTrack(this);
         _drag = new CarDrag(this);
+        _boxOpening = new BoxOpening(this);
+        _notices = new BoardNotices(this);
     }
 
     /// <summary><see cref="Play"/> has run: the views stand for the board.</summary>
@@ -116,7 +127,7 @@ public sealed partial class PlayController : Component
             return;
         }
         IsPlaying = true;
-        Register();
+        _notices.Register();
         InitTrack();
         for (int i = 0; i < carPlaces.Length; i++)
         {
@@ -155,69 +166,92 @@ public sealed partial class PlayController : Component
         TransformHelper.FixedSize(playPanel, fixContainer.Size, false);
     }
 
-    // The bus lives for the whole run; the handlers come off when the board of an unloaded scene is destroyed.
-    private void Register()
+    /// <summary>The quick-buy button: the best car for coins onto the first free place.</summary>
+    public void OnClickBuy()
     {
-        this.Listen(NoticeEvent.BuyCar, OnBuyCar);
-        this.Listen(NoticeEvent.OpenRandomBox, OnOpenRandomBox);
-        this.Listen(NoticeEvent.LevelUpdate, _ => RefreshPrice());
-        this.Listen(NoticeEvent.SpeedupUpdate, _ => RefreshSpeedup());
-        this.Listen(NoticeEvent.JumpLevel, OnJumpLevel);
-        this.Listen(NoticeEvent.CancelEffectiveCar, OnCancelEffectiveCar);
-    }
-
-    private void OnBuyCar(object[]? args)
-    {
-        if (PlaceOf(args) is { } place)
+        PlayService board = PlayService.Instance;
+        int place = board.GetEmptyPlace();
+        if (place < 0)
         {
-            Redraw(place);
+            MessageManager.Instance.PopMessage(NoEmptyPlace);
+            return;
         }
-        RefreshEarnSpeed();
-        // The shop buys through the same call as the quick buy, and each purchase raises the next price.
+        board.BuyCar(place, board.OptimalLevel, MoneyType.Coin, true);
         RefreshPrice();
-    }
-
-    public const string BoxOpenState = "Open";
-    public const float BoxOpenSeconds = 0.7f;
-
-    private void OnOpenRandomBox(object[]? args)
-    {
-        if (PlaceOf(args) is { } place)
+        if (PlayerService.Instance.Level <= 1)
         {
-            RemoveCar(place);
-            PlayBoxOpening(place, args is [_, AwardsProperty prize, ..] ? prize : null);
+            Guide?.CheckFirstClick();
         }
     }
+
+    public void RefreshEarnSpeed() => _hud.RefreshEarnSpeed();
+
+    public void RefreshPrice() => _hud.RefreshPrice();
+
+    public void RefreshTrackCount() => _hud.RefreshTrackCount();
+
+    public void RefreshSpeedup() => _hud.RefreshSpeedup();
+
+    protected override void Update() => _hud.Tick();
+
+    /// <summary>The view of each occupied place.</summary>
+    public Dictionary<int, CarItem> carItems => _views.Items;
+
+    /// <summary>The slot view of a place, or none.</summary>
+    public CarItem? GetItem(int place) => _views.Items.GetValueOrDefault(place);
+
+    /// <summary>Makes the view of a record in its slot. A view already standing there is replaced, so a place never shows two.</summary>
+    public CarItem? CreateCar(CarData data) => _views.Create(data);
+
+    public void RemoveCar(int place)
+    {
+        if (_views.Remove(place) is { } gone)
+        {
+            _drag.Forget(gone);
+        }
+    }
+
+    /// <summary>Makes the view of a place show the record now there, whatever the board answered.</summary>
+    public CarItem? Redraw(int place) => _views.Redraw(place);
+
+    /// <summary>Where the view of a slot stands; the board's own position for a place that is not a slot.</summary>
+    public Vector3 GetPlace(int place) =>
+        (uint)place < (uint)carPlaces.Length ? carPlaces[place].ItemPlace : Transform.Position;
+
+    /// <summary>Picks up the car of a slot; false for an empty slot, a box or a car on the track.</summary>
+    public bool TrySelected(int place) => _drag.TryPickUp(place);
+
+    /// <summary>Drops the picked-up car on a target place (a slot, 999 the track, 9999 recycling, −1 nothing) and redraws what the board answers.</summary>
+    public void TryReleasePlace(int target) => _drag.Drop(target);
 
     /// <summary>Plays the opening of a box at <paramref name="place"/>, showing the picture of <paramref name="prize"/>.</summary>
-    public void PlayBoxOpening(int place, AwardsProperty? prize)
-    {
-        boxPrize.Sprite = prize is null ? null : ResourceManager.GetMoneyIcon((Types.MoneyType)prize.awardsType);
-        boxOpening.Transform.Position = GetPlace(place);
-        boxOpening.SceneObject.SetActive(true);
-        boxOpening.Play(BoxOpenState);
-        boxBurst.Stop();
-        boxBurst.Play();
-    }
+    public void PlayBoxOpening(int place, AwardsProperty? prize) => _boxOpening.Play(place, prize);
 
-    private void OnJumpLevel(object[]? args)
+    /// <summary>The waypoints of the track, in child order of the path.</summary>
+    public List<RectTransform> pathPoints => _track.PathPoints;
+
+    /// <summary>The length of the path from the first waypoint to the last; the closing leg is not counted.</summary>
+    public float trackLen => _track.Length;
+
+    /// <summary>The running car of each place that drives.</summary>
+    public Dictionary<int, RunningCar> runningCars => _track.Cars;
+
+    /// <summary>Reads the waypoints from the path's children and measures the track.</summary>
+    public void InitTrack() => _track.Init();
+
+    /// <summary>Sends a running car of the record onto the track; a place already driving keeps its one car.</summary>
+    public RunningCar? CreateRunningCar(CarData data) => _track.Add(data);
+
+    public void RemoveRunningCar(int place) => _track.Remove(place);
+
+    /// <summary>For the tutorial's track step: the first car view and the start of the track; each left as it was when absent.</summary>
+    public void GetTrackGuidePlaces(ref Transform? car, ref Transform? track)
     {
-        if (PlaceOf(args) is { } place)
+        foreach (CarItem item in carItems.Values)
         {
-            Redraw(place);
+            car = item.Transform;
+            break;
         }
-        RefreshEarnSpeed();
+        track = trackStart;
     }
-
-    private void OnCancelEffectiveCar(object[]? args)
-    {
-        if (PlaceOf(args) is { } place)
-        {
-            GetItem(place)?.UpdateState();
-            RemoveRunningCar(place);
-        }
-        RefreshTrackCount();
-    }
-
-    private static int? PlaceOf(object[]? args) => args is [int place, ..] ? place : null;
 }
