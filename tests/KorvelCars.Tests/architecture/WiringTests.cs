@@ -7,7 +7,7 @@ using Types;
 namespace KorvelCars.Tests.Architecture;
 
 /// <summary>
-/// The builders set every field their components declare non-null: the main screen and each dialog are
+/// The builders set every field their components declare non-null: the loading screen, the main screen and each dialog are
 /// built as the game builds them and every such field of the game's components is checked. A field
 /// typed nullable is one that may stay empty; one typed non-null is a promise this test holds.
 /// </summary>
@@ -23,6 +23,17 @@ public sealed class WiringTests
 
         SceneObject main = game.Host.Find("Main") ?? throw new InvalidOperationException("No main screen.");
         List<string> unset = Unset(main);
+        Assert.True(unset.Count == 0, "Left empty: " + string.Join(", ", unset));
+    }
+
+    [Fact]
+    public void The_loading_screen_s_builder_sets_every_field_its_components_declare_non_null()
+    {
+        using var game = new GameBoot();
+        game.Host.Step();
+
+        SceneObject loading = game.Host.Find("Loading") ?? throw new InvalidOperationException("No loading screen.");
+        List<string> unset = Unset(loading);
         Assert.True(unset.Count == 0, "Left empty: " + string.Join(", ", unset));
     }
 

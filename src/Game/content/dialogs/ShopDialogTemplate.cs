@@ -68,7 +68,7 @@ public static class ShopDialogTemplate
         item.buyButton = buy;
         item.costText = CaptionOf(buy);
         item.costText.FontSize = Theme.BodySize;
-        item.costIcon = buy.SceneObject.Find(IconName)!.GetComponent<Image>();
+        item.costIcon = buy.SceneObject.Find(IconName)!.GetComponent<Image>()!;
         return item;
     }
 }

@@ -55,7 +55,7 @@ public static class LuckyDialogTemplate
         windowPanel.Color = Theme.Backdrop;
         windowPanel.RaycastTarget = false;
         window.AddComponent<Mask>();
-        dialog.window = window.RectTransform;
+        dialog.window = window.RectTransform!;
         var strip = new SceneObject(StripName, window, rect: true);
         RectTransform stripRect = strip.RectTransform!;
         stripRect.AnchorMin = stripRect.AnchorMax = stripRect.Pivot = new Vector2(0f, 0.5f);

@@ -20,15 +20,12 @@ public sealed partial class AssistantDialog
 
     private void WriteStock()
     {
-        if (flowerText is not null)
-        {
-            flowerText.Text = StockPrefix + AssistantServices.Instance.FlowerAmount.ToString(CultureInfo.InvariantCulture);
-        }
+        flowerText.Text = StockPrefix + AssistantServices.Instance.FlowerAmount.ToString(CultureInfo.InvariantCulture);
     }
 
     private void WriteIntimacy()
     {
-        if (intimacyText is not null && selected is not null)
+        if (selected is not null)
         {
             intimacyText.Text = AssistantServices.Instance.GetIntimacy(selected.id).ToString(CultureInfo.InvariantCulture);
         }
@@ -36,15 +33,15 @@ public sealed partial class AssistantDialog
 
     private void ShowCostume()
     {
-        if (showPicture is not null && selected is not null)
+        if (selected is not null)
         {
             showPicture.Sprite = ResourceManager.GetAssistantShow(AssistantServices.Instance.GetSkin(selected.id));
         }
     }
 
-    private static void TintTab(Button? tab, bool on)
+    private static void TintTab(Button tab, bool on)
     {
-        if (tab?.TargetGraphic is { } graphic)
+        if (tab.TargetGraphic is { } graphic)
         {
             graphic.Color = on ? TabOn : TabOff;
         }

@@ -24,28 +24,28 @@ public sealed partial class AssistantDialog : Dialog
     public const string StockPrefix = "x";
 
     // Set on the template.
-    public AssistantItem? headTemplate;
-    public IntimacyItem? intimacyTemplate;
-    public SkillItem? skillTemplate;
-    public SceneObject? headList;
-    public SceneObject? intimacyList;
-    public SceneObject? skillList;
-    public SceneObject? intimacyPage;
-    public SceneObject? skillPage;
-    public Button? intimacyTab;
-    public Button? skillTab;
-    public Image? showPicture;
-    public Label? nameText;
-    public Label? intimacyText;
-    public Label? flowerText;
-    public Label? freeFlowerText;
-    public Button? showButton;
-    public SceneObject? flowerRoot;
-    public Button? flowerGetButton;
-    public Button? flowerCloseButton;
-    public ParticleBurst? heartParticles;
-    public SceneObject? flowersEffect;
-    public RectTransform? iconFlower;
+    public AssistantItem headTemplate = null!;
+    public IntimacyItem intimacyTemplate = null!;
+    public SkillItem skillTemplate = null!;
+    public SceneObject headList = null!;
+    public SceneObject intimacyList = null!;
+    public SceneObject skillList = null!;
+    public SceneObject intimacyPage = null!;
+    public SceneObject skillPage = null!;
+    public Button intimacyTab = null!;
+    public Button skillTab = null!;
+    public Image showPicture = null!;
+    public Label nameText = null!;
+    public Label intimacyText = null!;
+    public Label flowerText = null!;
+    public Label freeFlowerText = null!;
+    public Button showButton = null!;
+    public SceneObject flowerRoot = null!;
+    public Button flowerGetButton = null!;
+    public Button flowerCloseButton = null!;
+    public ParticleBurst heartParticles = null!;
+    public SceneObject flowersEffect = null!;
+    public RectTransform iconFlower = null!;
     public float headSpacing;
     public float rowSpacing;
 
@@ -69,13 +69,13 @@ public sealed partial class AssistantDialog : Dialog
     protected override void Awake()
     {
         base.Awake();
-        showButton?.OnClick.AddListener(_onShow ??= OnClickShow);
-        flowerGetButton?.OnClick.AddListener(_onFlowerGet ??= OnClickFlowerGet);
-        flowerCloseButton?.OnClick.AddListener(_onFlowerClose ??= () => flowerRoot?.SetActive(false));
-        intimacyTab?.OnClick.AddListener(_onIntimacyTab ??= () => SelectTab(intimacy: true));
-        skillTab?.OnClick.AddListener(_onSkillTab ??= () => SelectTab(intimacy: false));
-        flowerRoot?.SetActive(false);
-        flowersEffect?.SetActive(false);
+        showButton.OnClick.AddListener(_onShow ??= OnClickShow);
+        flowerGetButton.OnClick.AddListener(_onFlowerGet ??= OnClickFlowerGet);
+        flowerCloseButton.OnClick.AddListener(_onFlowerClose ??= () => flowerRoot.SetActive(false));
+        intimacyTab.OnClick.AddListener(_onIntimacyTab ??= () => SelectTab(intimacy: true));
+        skillTab.OnClick.AddListener(_onSkillTab ??= () => SelectTab(intimacy: false));
+        flowerRoot.SetActive(false);
+        flowersEffect.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -88,9 +88,9 @@ public sealed partial class AssistantDialog : Dialog
 
     protected override void OnInit(object?[]? args)
     {
-        if (ConfigService.Instance.assistantData is not { } table || headTemplate is null || skillTemplate is null || headList is null || skillList is null)
+        if (ConfigService.Instance.assistantData is not { } table)
         {
-            Log.Error("The assistant dialog has no table, head or skill template; it opens empty.");
+            Log.Error("The assistant dialog has no table; it opens empty.");
             return;
         }
         float headWidth = headTemplate.SceneObject.RectTransform!.SizeDelta.X;
@@ -119,13 +119,10 @@ public sealed partial class AssistantDialog : Dialog
         {
             Select(table.properties[0]);
         }
-        if (freeFlowerText is not null)
-        {
-            freeFlowerText.Text = StockPrefix + GameConfig.Instance.VideoFlowerAmount.ToString(CultureInfo.InvariantCulture);
-        }
+        freeFlowerText.Text = StockPrefix + GameConfig.Instance.VideoFlowerAmount.ToString(CultureInfo.InvariantCulture);
         NotificationCenter.Instance.On(NoticeEvent.FlowerAmountUpdate, _onFlowers ??= _ => WriteStock());
         WriteStock();
-        heartParticles?.SceneObject.SetActive(false);
+        heartParticles.SceneObject.SetActive(false);
     }
 
     protected override void OnPop(object?[]? args)
@@ -143,13 +140,13 @@ public sealed partial class AssistantDialog : Dialog
         {
             item.Redraw();
         }
-        heartParticles?.SceneObject.SetActive(false);
+        heartParticles.SceneObject.SetActive(false);
     }
 
     public void SelectTab(bool intimacy)
     {
-        intimacyPage?.SetActive(intimacy);
-        skillPage?.SetActive(!intimacy);
+        intimacyPage.SetActive(intimacy);
+        skillPage.SetActive(!intimacy);
         TintTab(intimacyTab, intimacy);
         TintTab(skillTab, !intimacy);
     }
@@ -160,18 +157,11 @@ public sealed partial class AssistantDialog : Dialog
         selected = p;
         AssistantServices assistants = AssistantServices.Instance;
         WriteIntimacy();
-        if (nameText is not null)
-        {
-            nameText.Text = p.name;
-        }
+        nameText.Text = p.name;
         ShowCostume();
         if (assistants.AssistantTag.Remove(p.id))
         {
             NotificationCenter.Instance.Emit(NoticeEvent.UpdateRedTag, [RedTagID.Assistant]);
-        }
-        if (intimacyList is null || intimacyTemplate is null)
-        {
-            return;
         }
         foreach (SceneObject child in intimacyList.Children)
         {
@@ -204,10 +194,6 @@ public sealed partial class AssistantDialog : Dialog
     /// </summary>
     public void SortRewards()
     {
-        if (intimacyList is null)
-        {
-            return;
-        }
         _sortSnapshot.Clear();
         _sortSnapshot.AddRange(intimacyList.Children);
         int front = 0;
@@ -230,10 +216,6 @@ public sealed partial class AssistantDialog : Dialog
 
     private void LayOutRewards()
     {
-        if (intimacyList is null || intimacyTemplate is null)
-        {
-            return;
-        }
         float height = intimacyTemplate.SceneObject.RectTransform!.SizeDelta.Y;
         float top = rowSpacing;
         foreach (SceneObject child in intimacyList.Children)
@@ -268,16 +250,13 @@ public sealed partial class AssistantDialog : Dialog
         AssistantServices assistants = AssistantServices.Instance;
         if (assistants.FlowerAmount <= 0)
         {
-            flowerRoot?.SetActive(true);
+            flowerRoot.SetActive(true);
             return;
         }
         assistants.SendFlower(selected.id);
-        if (heartParticles is not null)
-        {
-            heartParticles.SceneObject.SetActive(true);
-            heartParticles.Stop();
-            heartParticles.Play();
-        }
+        heartParticles.SceneObject.SetActive(true);
+        heartParticles.Stop();
+        heartParticles.Play();
         WriteIntimacy();
         foreach (IntimacyItem item in intimacyItems)
         {
@@ -297,17 +276,13 @@ public sealed partial class AssistantDialog : Dialog
             return;
         }
         AssistantServices.Instance.FlowerAmount += GameConfig.Instance.VideoFlowerAmount;
-        flowerRoot?.SetActive(false);
+        flowerRoot.SetActive(false);
         StartRoutine(FlowerEffect());
     }
 
     /// <summary>The flowers burst out of the middle, pause, and fly one by one into the stock.</summary>
     public IEnumerator FlowerEffect()
     {
-        if (flowersEffect is null || iconFlower is null)
-        {
-            yield break;
-        }
         flowersEffect.SetActive(true);
         IReadOnlyList<SceneObject> flowers = flowersEffect.Children;
         GameRandom random = World.Random;

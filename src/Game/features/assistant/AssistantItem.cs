@@ -20,9 +20,9 @@ public sealed class AssistantItem : Component
 
     public AssistantProperty? property;
 
-    public Image? head;
-    public Label? conditionText;
-    public Button? selectButton;
+    public Image head = null!;
+    public Label conditionText = null!;
+    public Button selectButton = null!;
 
     /// <summary>Told when the head is tapped.</summary>
     public Action<AssistantItem>? onSelect;
@@ -32,10 +32,7 @@ public sealed class AssistantItem : Component
     public void SetProperty(AssistantProperty p)
     {
         property = p;
-        if (head is not null)
-        {
-            head.Sprite = ResourceManager.GetAssistantHead(p.DefaultSkin);
-        }
+        head.Sprite = ResourceManager.GetAssistantHead(p.DefaultSkin);
         Redraw();
     }
 
@@ -46,32 +43,23 @@ public sealed class AssistantItem : Component
             return;
         }
         bool met = AssistantServices.IsConditionMet(property);
-        if (conditionText is not null)
+        conditionText.SceneObject.SetActive(!met);
+        if (!met)
         {
-            conditionText.SceneObject.SetActive(!met);
-            if (!met)
+            string format = (AssistantCondition)property.unlockType switch
             {
-                string format = (AssistantCondition)property.unlockType switch
-                {
-                    AssistantCondition.Level => LevelFormat,
-                    AssistantCondition.Invite => InviteFormat,
-                    _ => "",
-                };
-                conditionText.Text = format.Length == 0 ? "" : string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(format), property.unlockValue);
-            }
+                AssistantCondition.Level => LevelFormat,
+                AssistantCondition.Invite => InviteFormat,
+                _ => "",
+            };
+            conditionText.Text = format.Length == 0 ? "" : string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(format), property.unlockValue);
         }
-        if (head is not null)
-        {
-            head.Color = met ? Color32.White : Color32.Black;
-        }
-        if (selectButton is not null)
-        {
-            selectButton.Interactable = met;
-        }
+        head.Color = met ? Color32.White : Color32.Black;
+        selectButton.Interactable = met;
         RedTag.ShowRedTag(SceneObject, AssistantServices.Instance.AssistantTag.Contains(property.id), Vector2.Zero);
     }
 
-    protected override void Awake() => selectButton?.OnClick.AddListener(_onClick ??= OnClick);
+    protected override void Awake() => selectButton.OnClick.AddListener(_onClick ??= OnClick);
 
     private void OnClick()
     {

@@ -27,12 +27,12 @@ public sealed class IntimacyItem : Component
 
     public AssistantReward? reward;
 
-    public Image? moneyPicture;
-    public Image? costumePicture;
-    public Label? thresholdText;
-    public Label? amountText;
-    public Button? button;
-    public Label? buttonText;
+    public Image moneyPicture = null!;
+    public Image costumePicture = null!;
+    public Label thresholdText = null!;
+    public Label amountText = null!;
+    public Button button = null!;
+    public Label buttonText = null!;
 
     /// <summary>Told after a costume was put on, and after money was collected.</summary>
     public Action? onDress;
@@ -45,49 +45,40 @@ public sealed class IntimacyItem : Component
         reward = r;
         if (r.IsSkin)
         {
-            moneyPicture?.SceneObject.SetActive(false);
-            if (costumePicture is not null)
-            {
-                costumePicture.SceneObject.SetActive(true);
-                costumePicture.Sprite = ResourceManager.GetAssistantShow(r.skin);
-            }
+            moneyPicture.SceneObject.SetActive(false);
+            costumePicture.SceneObject.SetActive(true);
+            costumePicture.Sprite = ResourceManager.GetAssistantShow(r.skin);
         }
         else
         {
-            if (moneyPicture is not null)
-            {
-                moneyPicture.SceneObject.SetActive(true);
-                moneyPicture.Sprite = ResourceManager.GetMutipleMoneyIcon((MoneyType)r.rewardType);
-            }
-            costumePicture?.SceneObject.SetActive(false);
+            moneyPicture.SceneObject.SetActive(true);
+            moneyPicture.Sprite = ResourceManager.GetMutipleMoneyIcon((MoneyType)r.rewardType);
+            costumePicture.SceneObject.SetActive(false);
         }
-        if (thresholdText is not null)
-        {
-            thresholdText.Text = r.unlockValue.ToString(CultureInfo.InvariantCulture);
-        }
+        thresholdText.Text = r.unlockValue.ToString(CultureInfo.InvariantCulture);
         Redraw();
     }
 
     public void Redraw()
     {
-        if (reward is not { } r || button is null)
+        if (reward is not { } r)
         {
             return;
         }
         AssistantServices assistants = AssistantServices.Instance;
-        SetText(amountText, Unknown);
+        amountText.Text = Unknown;
         button.SceneObject.SetActive(true);
         if (assistants.GetIntimacy(r.assistant) < r.unlockValue)
         {
             SetButton(UnlockCaption, OffInk, false);
-            Tint(r.IsSkin ? costumePicture : moneyPicture, r.IsSkin ? Color32.Black : LockedMoney);
+            (r.IsSkin ? costumePicture : moneyPicture).Color = r.IsSkin ? Color32.Black : LockedMoney;
             return;
         }
-        SetText(amountText, MathEx.FormatLong(r.rewardValue, 3));
-        Tint(moneyPicture, Color32.White);
+        amountText.Text = MathEx.FormatLong(r.rewardValue, 3);
+        moneyPicture.Color = Color32.White;
         if (r.IsSkin)
         {
-            Tint(costumePicture, Color32.White);
+            costumePicture.Color = Color32.White;
             bool worn = assistants.GetSkin(r.assistant) == r.skin;
             SetButton(worn ? DressedCaption : DressCaption, worn ? OffInk : OnInk, !worn);
         }
@@ -98,7 +89,7 @@ public sealed class IntimacyItem : Component
         }
     }
 
-    protected override void Awake() => button?.OnClick.AddListener(_onClick ??= OnClick);
+    protected override void Awake() => button.OnClick.AddListener(_onClick ??= OnClick);
 
     private void OnClick()
     {
@@ -123,26 +114,7 @@ public sealed class IntimacyItem : Component
     {
         button!.Interactable = enabled;
         UIHelper.SetGray(button.SceneObject, !enabled);
-        if (buttonText is not null)
-        {
-            buttonText.Text = LanguageData.Instance.GetText(caption);
-            buttonText.Color = ink;
-        }
-    }
-
-    private static void Tint(Image? image, Color32 color)
-    {
-        if (image is not null)
-        {
-            image.Color = color;
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
+        buttonText.Text = LanguageData.Instance.GetText(caption);
+        buttonText.Color = ink;
     }
 }

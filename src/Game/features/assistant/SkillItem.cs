@@ -18,13 +18,13 @@ public sealed class SkillItem : Component
 
     public AssistantSkill? skill;
 
-    public Image? icon;
-    public Label? descText;
-    public SceneObject? lockMask;
-    public Label? lockText;
-    public Button? collectButton;
-    public Label? amountText;
-    public Image? fill;
+    public Image icon = null!;
+    public Label descText = null!;
+    public SceneObject lockMask = null!;
+    public Label lockText = null!;
+    public Button collectButton = null!;
+    public Label amountText = null!;
+    public Image fill = null!;
 
     /// <summary>Seconds to the next refresh; at or below 0 the row is not refreshing.</summary>
     public float refreshTimer = -1;
@@ -34,14 +34,8 @@ public sealed class SkillItem : Component
     public void SetSkill(AssistantSkill s)
     {
         skill = s;
-        if (icon is not null)
-        {
-            icon.Sprite = ResourceManager.GetSkillIcon(s.IconIndex);
-        }
-        if (descText is not null)
-        {
-            descText.Text = LanguageData.Instance.GetText(s.desc);
-        }
+        icon.Sprite = ResourceManager.GetSkillIcon(s.IconIndex);
+        descText.Text = LanguageData.Instance.GetText(s.desc);
         Redraw();
     }
 
@@ -54,16 +48,13 @@ public sealed class SkillItem : Component
         AssistantServices assistants = AssistantServices.Instance;
         if (!assistants.IsSkillUnlocked(skill.id))
         {
-            lockMask?.SetActive(true);
-            collectButton?.SceneObject.SetActive(false);
-            if (lockText is not null)
-            {
-                lockText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageData.Instance.GetText(LockFormat), ConfigService.Instance.assistantData!.GetSkillOwner(skill.id).name);
-            }
+            lockMask.SetActive(true);
+            collectButton.SceneObject.SetActive(false);
+            lockText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageData.Instance.GetText(LockFormat), ConfigService.Instance.assistantData!.GetSkillOwner(skill.id).name);
             return;
         }
-        lockMask?.SetActive(false);
-        collectButton?.SceneObject.SetActive(true);
+        lockMask.SetActive(false);
+        collectButton.SceneObject.SetActive(true);
         if (refreshTimer <= 0)
         {
             Refresh();
@@ -87,17 +78,14 @@ public sealed class SkillItem : Component
         MathEx.TryFormatLong((long)assistants.GetSkillAmount(skill), 3, text[1..], out int written);
         int length = written + 1;
         // Compared with the label itself: a buffer of the row's own would be shared by every copy of the template.
-        if (amountText is not null && !text[..length].SequenceEqual(amountText.Text))
+        if (!text[..length].SequenceEqual(amountText.Text))
         {
             amountText.Text = new string(text[..length]);
         }
-        if (fill is not null)
-        {
-            fill.FillAmount = assistants.GetSkillFill(skill);
-        }
+        fill.FillAmount = assistants.GetSkillFill(skill);
     }
 
-    protected override void Awake() => collectButton?.OnClick.AddListener(_onCollect ??= OnClickCollect);
+    protected override void Awake() => collectButton.OnClick.AddListener(_onCollect ??= OnClickCollect);
 
     protected override void Update()
     {

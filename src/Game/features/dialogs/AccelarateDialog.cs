@@ -13,11 +13,11 @@ public sealed class AccelarateDialog : Dialog
     public const string DurationFormat = "{0} seconds";
     public const string Source = "Cost_Speedup";
 
-    public Label? videoDurationText;
-    public Label? diamondDurationText;
-    public Label? priceText;
-    public Button? videoButton;
-    public Button? diamondButton;
+    public Label videoDurationText = null!;
+    public Label diamondDurationText = null!;
+    public Label priceText = null!;
+    public Button videoButton = null!;
+    public Button diamondButton = null!;
 
     private Action? _onVideo;
     private Action? _onDiamond;
@@ -26,16 +26,16 @@ public sealed class AccelarateDialog : Dialog
     protected override void Awake()
     {
         base.Awake();
-        videoButton?.OnClick.AddListener(_onVideo ??= OnClickVideo);
-        diamondButton?.OnClick.AddListener(_onDiamond ??= OnClickDiamond);
+        videoButton.OnClick.AddListener(_onVideo ??= OnClickVideo);
+        diamondButton.OnClick.AddListener(_onDiamond ??= OnClickDiamond);
     }
 
     protected override void OnInit(object?[]? args)
     {
         GameConfig config = GameConfig.Instance;
-        DialogViews.SetText(videoDurationText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(DurationFormat), config.SpeedUpDurationVideo));
-        DialogViews.SetText(diamondDurationText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(DurationFormat), config.SpeedUpDurationUseDiamond));
-        DialogViews.SetText(priceText, config.SpeedUpCostDiamond.ToString(CultureInfo.InvariantCulture));
+        videoDurationText.Text = string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(DurationFormat), config.SpeedUpDurationVideo);
+        diamondDurationText.Text = string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(DurationFormat), config.SpeedUpDurationUseDiamond);
+        priceText.Text = config.SpeedUpCostDiamond.ToString(CultureInfo.InvariantCulture);
     }
 
     private void OnClickDiamond()

@@ -18,8 +18,8 @@ public abstract class AdSlotDialog : Dialog
     /// <summary>Set while this showing holds the banner up.</summary>
     public bool bannerActive;
 
-    public SceneObject? nativeView;
-    public SceneObject? closeButton;
+    public SceneObject nativeView = null!;
+    public SceneObject closeButton = null!;
 
     private Action? _onNativeFailed;
 
@@ -29,14 +29,11 @@ public abstract class AdSlotDialog : Dialog
         // Opened again while already open: the banner it holds stays, rather than being asked for twice.
         if (!bannerActive)
         {
-            nativeView?.SetActive(false);
+            nativeView.SetActive(false);
             StartRoutine(AdsManager.Instance.GetNative(nativeView, null, _onNativeFailed ??= OnNativeFailed));
         }
-        if (closeButton is not null)
-        {
-            closeButton.SetActive(false);
-            StartRoutine(ShowCloseLater(closeButton));
-        }
+        closeButton.SetActive(false);
+        StartRoutine(ShowCloseLater(closeButton));
     }
 
     protected override void OnHide()

@@ -15,10 +15,10 @@ public sealed class FreeCoinsDialog : AdSlotDialog
 
     public double rewardValue;
 
-    public Label? titleText;
-    public Label? rewardText;
-    public Label? totalText;
-    public Button? getButton;
+    public Label titleText = null!;
+    public Label rewardText = null!;
+    public Label totalText = null!;
+    public Button getButton = null!;
 
     private Action? _onGet;
     private Action<bool>? _onVideo;
@@ -26,16 +26,16 @@ public sealed class FreeCoinsDialog : AdSlotDialog
     protected override void Awake()
     {
         base.Awake();
-        getButton?.OnClick.AddListener(_onGet ??= OnClickGet);
+        getButton.OnClick.AddListener(_onGet ??= OnClickGet);
     }
 
     protected override void OnPop(object?[]? args)
     {
         rewardValue = DialogArgs.Number(args, 0, nameof(FreeCoinsDialog));
-        DialogViews.SetText(titleText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(RewardDialog.TitleFormat), LanguageData.Instance.GetText(ResourceManager.GetMoneyName(MoneyType.Coin))));
-        DialogViews.SetText(totalText, MathEx.FormatLong((long)ItemService.Instance.Coins, 3));
-        totalText?.GetComponent<BalanceFigure>()?.Show(MoneyType.Coin);
-        DialogViews.SetText(rewardText, ((long)rewardValue).ToString(CultureInfo.InvariantCulture));
+        titleText.Text = string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(RewardDialog.TitleFormat), LanguageData.Instance.GetText(ResourceManager.GetMoneyName(MoneyType.Coin)));
+        totalText.Text = MathEx.FormatLong((long)ItemService.Instance.Coins, 3);
+        totalText.GetComponent<BalanceFigure>()?.Show(MoneyType.Coin);
+        rewardText.Text = ((long)rewardValue).ToString(CultureInfo.InvariantCulture);
         ShowAdSlot();
     }
 

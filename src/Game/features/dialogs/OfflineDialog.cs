@@ -17,9 +17,9 @@ public sealed class OfflineDialog : Dialog
 
     public int rewardRate = 1;
 
-    public Label? earningsText;
-    public Button? doubleButton;
-    public Button? collectButton;
+    public Label earningsText = null!;
+    public Button doubleButton = null!;
+    public Button collectButton = null!;
 
     private Action? _onDouble;
     private Action? _onCollect;
@@ -28,14 +28,14 @@ public sealed class OfflineDialog : Dialog
     protected override void Awake()
     {
         base.Awake();
-        doubleButton?.OnClick.AddListener(_onDouble ??= OnClickDouble);
-        collectButton?.OnClick.AddListener(_onCollect ??= Hide);
+        doubleButton.OnClick.AddListener(_onDouble ??= OnClickDouble);
+        collectButton.OnClick.AddListener(_onCollect ??= Hide);
     }
 
     protected override void OnPop(object?[]? args)
     {
         rewardRate = 1;
-        DialogViews.SetText(earningsText, LanguageData.Instance.GetText(EarningsPrefix) + MathEx.FormatLong(PlayerService.Instance.mOfflineEarn, 3));
+        earningsText.Text = LanguageData.Instance.GetText(EarningsPrefix) + MathEx.FormatLong(PlayerService.Instance.mOfflineEarn, 3);
     }
 
     protected override void OnHide()

@@ -24,17 +24,17 @@ public sealed class RewardDialog : AdSlotDialog
     public double rewardValue;
     public string source = "";
 
-    public Image? rewardIcon;
-    public Image? totalIcon;
-    public Image? rewardBanner;
-    public Label? titleText;
-    public Label? rewardText;
-    public Label? totalText;
-    public SceneObject? cashCurrent;
-    public Label? cashCurrentText;
-    public SceneObject? cashTotal;
-    public Label? cashTotalText;
-    public Button? doubleButton;
+    public Image rewardIcon = null!;
+    public Image totalIcon = null!;
+    public Image rewardBanner = null!;
+    public Label titleText = null!;
+    public Label rewardText = null!;
+    public Label totalText = null!;
+    public SceneObject cashCurrent = null!;
+    public Label cashCurrentText = null!;
+    public SceneObject cashTotal = null!;
+    public Label cashTotalText = null!;
+    public Button doubleButton = null!;
 
     private Action? _onDouble;
     private Action<bool>? _onVideo;
@@ -49,7 +49,7 @@ public sealed class RewardDialog : AdSlotDialog
     protected override void Awake()
     {
         base.Awake();
-        doubleButton?.OnClick.AddListener(_onDouble ??= OnClickDouble);
+        doubleButton.OnClick.AddListener(_onDouble ??= OnClickDouble);
     }
 
     protected override void OnPop(object?[]? args)
@@ -73,22 +73,22 @@ public sealed class RewardDialog : AdSlotDialog
         bool diamonds = rewardType == MoneyType.Diamond;
         // The balance line names, pictures and counts one money, so a skin gain shows the coins it names.
         MoneyType balance = diamonds ? MoneyType.Diamond : MoneyType.Coin;
-        DialogViews.SetSprite(rewardIcon, ResourceManager.GetMoneyIcon(rewardType));
-        DialogViews.SetSprite(totalIcon, ResourceManager.GetMoneyIcon(balance));
-        DialogViews.SetSprite(rewardBanner, ResourceManager.GetMoneyBanner(rewardType));
-        DialogViews.SetText(titleText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(TitleFormat), LanguageData.Instance.GetText(ResourceManager.GetMoneyName(balance))));
-        DialogViews.SetText(totalText, MathEx.FormatLong((long)(diamonds ? wallet.Diamonds : wallet.Coins), 3));
-        totalText?.GetComponent<BalanceFigure>()?.Show(diamonds ? MoneyType.Diamond : MoneyType.Coin);
-        DialogViews.SetText(rewardText, rewardValue.ToString(CultureInfo.InvariantCulture));
+        rewardIcon.Sprite = ResourceManager.GetMoneyIcon(rewardType);
+        totalIcon.Sprite = ResourceManager.GetMoneyIcon(balance);
+        rewardBanner.Sprite = ResourceManager.GetMoneyBanner(rewardType);
+        titleText.Text = string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(TitleFormat), LanguageData.Instance.GetText(ResourceManager.GetMoneyName(balance)));
+        totalText.Text = MathEx.FormatLong((long)(diamonds ? wallet.Diamonds : wallet.Coins), 3);
+        totalText.GetComponent<BalanceFigure>()?.Show(diamonds ? MoneyType.Diamond : MoneyType.Coin);
+        rewardText.Text = rewardValue.ToString(CultureInfo.InvariantCulture);
         // Dollar values only while the diamonds can be cashed out.
         bool cash = diamonds && PomoSDK.Instance.CashOutOpen;
-        cashCurrent?.SetActive(cash);
-        cashTotal?.SetActive(cash);
+        cashCurrent.SetActive(cash);
+        cashTotal.SetActive(cash);
         if (diamonds)
         {
             double rate = GameConfig.Instance.MoneyToDiamondRate;
-            DialogViews.SetText(cashCurrentText, rewardValue.ToString(CultureInfo.InvariantCulture) + "≈$" + Dollars(rewardValue, rate));
-            DialogViews.SetText(cashTotalText, "$" + Dollars(wallet.Diamonds, rate));
+            cashCurrentText.Text = rewardValue.ToString(CultureInfo.InvariantCulture) + "≈$" + Dollars(rewardValue, rate);
+            cashTotalText.Text = "$" + Dollars(wallet.Diamonds, rate);
         }
     }
 

@@ -15,8 +15,8 @@ public sealed class ShopDialog : Dialog
     public List<ShopItem> items = [];
 
     /// <summary>Set on the template: the row that is copied once per level, and the list it is copied into.</summary>
-    public ShopItem? itemTemplate;
-    public SceneObject? content;
+    public ShopItem itemTemplate = null!;
+    public SceneObject content = null!;
 
     /// <summary>Set on the template: the gap between rows and the margin around them, in design pixels.</summary>
     public float rowSpacing;
@@ -31,9 +31,9 @@ public sealed class ShopDialog : Dialog
 
     protected override void OnInit(object?[]? args)
     {
-        if (itemTemplate is null || content is null || ConfigService.Instance.levelData is not { } levels)
+        if (ConfigService.Instance.levelData is not { } levels)
         {
-            Log.Error("The shop has no row template, no list or no level table; it opens empty.");
+            Log.Error("The shop has no level table; it opens empty.");
             return;
         }
         float height = itemTemplate.SceneObject.RectTransform!.SizeDelta.Y;

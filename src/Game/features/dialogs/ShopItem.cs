@@ -23,13 +23,13 @@ public sealed class ShopItem : Component
 
     public LevelProperty? property;
 
-    public Image? carIcon;
-    public Image? costIcon;
-    public Label? levelText;
-    public Label? nameText;
-    public Label? earnText;
-    public Label? costText;
-    public Button? buyButton;
+    public Image carIcon = null!;
+    public Image costIcon = null!;
+    public Label levelText = null!;
+    public Label nameText = null!;
+    public Label earnText = null!;
+    public Label costText = null!;
+    public Button buyButton = null!;
 
     private Action? _onBuy;
 
@@ -39,8 +39,8 @@ public sealed class ShopItem : Component
     public void Init(LevelProperty row)
     {
         property = row;
-        DialogViews.SetSprite(carIcon, row.GetIcon());
-        DialogViews.SetText(levelText, row.level.ToString(CultureInfo.InvariantCulture));
+        carIcon.Sprite = row.GetIcon();
+        levelText.Text = row.level.ToString(CultureInfo.InvariantCulture);
         Redraw();
     }
 
@@ -54,15 +54,15 @@ public sealed class ShopItem : Component
         int n = row.level;
         if (n > PlayerService.Instance.Level)
         {
-            DialogViews.SetText(nameText, Unknown);
-            DialogViews.SetText(earnText, Unknown);
+            nameText.Text = Unknown;
+            earnText.Text = Unknown;
             Tint(Color32.Black);
             SetBuyable(false);
-            DialogViews.SetText(costText, Unknown);
+            costText.Text = Unknown;
             return;
         }
-        DialogViews.SetText(nameText, LanguageData.Instance.GetText(row.name));
-        DialogViews.SetText(earnText, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(EarningsFormat), MathEx.FormatDouble(row.perEarn, 3)));
+        nameText.Text = LanguageData.Instance.GetText(row.name);
+        earnText.Text = string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(EarningsFormat), MathEx.FormatDouble(row.perEarn, 3));
         Tint(Color32.White);
         if (n < 2)
         {
@@ -71,19 +71,19 @@ public sealed class ShopItem : Component
         else if (board.PurchaseLevel < n)
         {
             SetBuyable(false);
-            DialogViews.SetSprite(costIcon, ResourceManager.GetMoneyIcon(MoneyType.Coin));
-            DialogViews.SetText(costText, Unknown);
+            costIcon.Sprite = ResourceManager.GetMoneyIcon(MoneyType.Coin);
+            costText.Text = Unknown;
             return;
         }
         else
         {
             SetBuyable(board.FastLevel >= n);
         }
-        DialogViews.SetSprite(costIcon, ResourceManager.GetMoneyIcon(MoneyType.Coin));
-        DialogViews.SetText(costText, MathEx.FormatLong((long)row.GetCost(MoneyType.Coin), 3));
+        costIcon.Sprite = ResourceManager.GetMoneyIcon(MoneyType.Coin);
+        costText.Text = MathEx.FormatLong((long)row.GetCost(MoneyType.Coin), 3);
     }
 
-    protected override void Awake() => buyButton?.OnClick.AddListener(_onBuy ??= OnClickBuy);
+    protected override void Awake() => buyButton.OnClick.AddListener(_onBuy ??= OnClickBuy);
 
     private void OnClickBuy()
     {
@@ -110,19 +110,13 @@ public sealed class ShopItem : Component
 
     private void Tint(Color32 color)
     {
-        if (carIcon is not null)
-        {
-            carIcon.Color = color;
-        }
+        carIcon.Color = color;
     }
 
     private void SetBuyable(bool buyable)
     {
-        if (buyButton is not null)
-        {
-            buyButton.Interactable = buyable;
-            // A tint alone leaves a locked button looking green; grey says at a glance that it cannot be pressed.
-            UIHelper.SetGray(buyButton.SceneObject, !buyable, pass: true);
-        }
+        buyButton.Interactable = buyable;
+        // A tint alone leaves a locked button looking green; grey says at a glance that it cannot be pressed.
+        UIHelper.SetGray(buyButton.SceneObject, !buyable, pass: true);
     }
 }

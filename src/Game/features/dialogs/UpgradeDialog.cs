@@ -20,11 +20,11 @@ public sealed class UpgradeDialog : Dialog
     /// <summary>The level the offer was made for; the car must still be of it when the video ends.</summary>
     public int offeredLevel;
 
-    public Image? currentIcon;
-    public Image? nextIcon;
-    public Label? currentText;
-    public Label? nextText;
-    public Button? jumpButton;
+    public Image currentIcon = null!;
+    public Image nextIcon = null!;
+    public Label currentText = null!;
+    public Label nextText = null!;
+    public Button jumpButton = null!;
 
     private Action? _onJump;
     private Action<bool>? _onVideo;
@@ -32,7 +32,7 @@ public sealed class UpgradeDialog : Dialog
     protected override void Awake()
     {
         base.Awake();
-        jumpButton?.OnClick.AddListener(_onJump ??= OnClickJump);
+        jumpButton.OnClick.AddListener(_onJump ??= OnClickJump);
     }
 
     protected override void OnPop(object?[]? args)
@@ -55,10 +55,10 @@ public sealed class UpgradeDialog : Dialog
         Show(nextIcon, nextText, next);
     }
 
-    private static void Show(Image? icon, Label? text, LevelProperty row)
+    private static void Show(Image icon, Label text, LevelProperty row)
     {
-        DialogViews.SetSprite(icon, row.GetIcon());
-        DialogViews.SetText(text, string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(LevelFormat), row.level, LanguageData.Instance.GetText(row.name)));
+        icon.Sprite = row.GetIcon();
+        text.Text = string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(LevelFormat), row.level, LanguageData.Instance.GetText(row.name));
     }
 
     private void OnClickJump() => AdsManager.Instance.ShowVideo(_onVideo ??= OnVideoWatched, SceneObject, true);

@@ -11,10 +11,10 @@ namespace KorvelCars.Features.Dialogs;
 /// </summary>
 public sealed class VideoOfferButton : Component
 {
-    public Button? button;
+    public Button button = null!;
 
     /// <summary>The line that says why the button is grey; shown only then.</summary>
-    public Label? reason;
+    public Label reason = null!;
 
     private bool? _playable;
 
@@ -33,11 +33,8 @@ public sealed class VideoOfferButton : Component
             return;
         }
         _playable = playable;
-        if (button is not null)
-        {
-            button.Interactable = playable;
-            UIHelper.SetGray(button.SceneObject, !playable, pass: true);
-        }
-        reason?.SceneObject.SetActive(!playable);
+        button.Interactable = playable;
+        UIHelper.SetGray(button.SceneObject, !playable, pass: true);
+        reason.SceneObject.SetActive(!playable);
     }
 }

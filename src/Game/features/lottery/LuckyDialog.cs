@@ -38,16 +38,16 @@ public sealed class LuckyDialog : Dialog
     public const int TrailingTiles = LoopTiles + 1;
 
     // Set on the template.
-    public LuckyItem? itemTemplate;
-    public RectTransform? strip;
-    public RectTransform? window;
-    public Label? restText;
-    public Button? freeButton;
-    public SceneObject? videoIcon;
-    public SceneObject? freeLabel;
-    public Button? diamondButton;
-    public Label? priceText;
-    public SceneObject? touchMask;
+    public LuckyItem itemTemplate = null!;
+    public RectTransform strip = null!;
+    public RectTransform window = null!;
+    public Label restText = null!;
+    public Button freeButton = null!;
+    public SceneObject videoIcon = null!;
+    public SceneObject freeLabel = null!;
+    public Button diamondButton = null!;
+    public Label priceText = null!;
+    public SceneObject touchMask = null!;
     public float spaceWidth;
 
     public float scrollSpeed = V0;
@@ -70,15 +70,15 @@ public sealed class LuckyDialog : Dialog
     private Func<bool>? _rewardReached;
 
     /// <summary>A spin is under way, from its start until its prize is paid.</summary>
-    public bool Spinning => touchMask is { ActiveSelf: true };
+    public bool Spinning => touchMask.ActiveSelf;
 
     protected override void Awake()
     {
         base.Awake();
         NotificationCenter.Instance.On(NoticeEvent.HideReward, _onHideReward ??= OnHideReward);
-        freeButton?.OnClick.AddListener(_onFree ??= OnClickFree);
-        diamondButton?.OnClick.AddListener(_onDiamond ??= OnClickDiamond);
-        touchMask?.SetActive(false);
+        freeButton.OnClick.AddListener(_onFree ??= OnClickFree);
+        diamondButton.OnClick.AddListener(_onDiamond ??= OnClickDiamond);
+        touchMask.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -101,10 +101,7 @@ public sealed class LuckyDialog : Dialog
     protected override void OnPop(object?[]? args)
     {
         RefreshButtons();
-        if (priceText is not null)
-        {
-            priceText.Text = GameConfig.Instance.LuckyCostDiamond.ToString(CultureInfo.InvariantCulture);
-        }
+        priceText.Text = GameConfig.Instance.LuckyCostDiamond.ToString(CultureInfo.InvariantCulture);
         foreach (LuckyItem item in luckyItems)
         {
             item.RefreshAmount();
@@ -116,9 +113,9 @@ public sealed class LuckyDialog : Dialog
 
     public void BuildStrip()
     {
-        if (itemTemplate is null || strip is null || window is null || ConfigService.Instance.lotteryData is not { } table)
+        if (ConfigService.Instance.lotteryData is not { } table)
         {
-            Log.Error("The lucky wheel has no tile template, strip or table; it shows no tiles.");
+            Log.Error("The lucky wheel has no table; it shows no tiles.");
             return;
         }
         LotteryProperty[] rows = table.properties;
@@ -150,7 +147,7 @@ public sealed class LuckyDialog : Dialog
 
     protected override void Update()
     {
-        if (strip is null || luckyItems.Count == 0)
+        if (luckyItems.Count == 0)
         {
             return;
         }
@@ -200,19 +197,12 @@ public sealed class LuckyDialog : Dialog
     {
         GameConfig config = GameConfig.Instance;
         int taken = MainService.Instance.mLuckyTimes;
-        if (restText is not null)
-        {
-            restText.Text = string.Format(CultureInfo.InvariantCulture, RestFormat, config.TotalLuckyTimes - taken, config.TotalLuckyTimes);
-        }
-        if (freeButton is null)
-        {
-            return;
-        }
+        restText.Text = string.Format(CultureInfo.InvariantCulture, RestFormat, config.TotalLuckyTimes - taken, config.TotalLuckyTimes);
         if (taken < config.FreeLuckyTimes)
         {
             SetFreeButton(true);
-            videoIcon?.SetActive(false);
-            freeLabel?.SetActive(true);
+            videoIcon.SetActive(false);
+            freeLabel.SetActive(true);
         }
         else if (taken >= config.TotalLuckyTimes)
         {
@@ -221,8 +211,8 @@ public sealed class LuckyDialog : Dialog
         else
         {
             SetFreeButton(true);
-            videoIcon?.SetActive(true);
-            freeLabel?.SetActive(false);
+            videoIcon.SetActive(true);
+            freeLabel.SetActive(false);
         }
     }
 
@@ -270,7 +260,7 @@ public sealed class LuckyDialog : Dialog
     public IEnumerator StartLottery(LotteryType type)
     {
         AudioManager.Instance.PlaySFX(AudioId.Lucky);
-        touchMask?.SetActive(true);
+        touchMask.SetActive(true);
         LotteryProperty row = currentProperty = MainService.Instance.StartLottery(type);
         Log.Info(string.Format(CultureInfo.InvariantCulture, TargetLog, row.GetIndex(), row.GetReward()));
         accelerateCount = SpinTime;
@@ -280,7 +270,7 @@ public sealed class LuckyDialog : Dialog
         yield return new WaitUntil(_rewardReached ??= () => currentState == LotteryState.Reward);
         ItemService.Instance.AddReward((MoneyType)row.awardsType, row.GetReward(), SourcePrefix + row.id, true, 0);
         RefreshButtons();
-        touchMask?.SetActive(false);
+        touchMask.SetActive(false);
     }
 
     // Only a prize on show waits for its reward dialog; a reward dialog of anything else closing leaves a spin alone.

@@ -17,9 +17,9 @@ public sealed class LuckyItem : Component
 
     public LotteryProperty? property;
 
-    public Image? icon;
-    public Image? background;
-    public Label? amountText;
+    public Image icon = null!;
+    public Image background = null!;
+    public Label amountText = null!;
 
     /// <summary>Set on the template: the backgrounds by money type, coins first.</summary>
     public Sprite?[] bgList = [];
@@ -28,21 +28,18 @@ public sealed class LuckyItem : Component
     {
         property = row;
         int type = row.awardsType - 1;
-        if (background is not null && (uint)type < (uint)bgList.Length)
+        if ((uint)type < (uint)bgList.Length)
         {
             background.Sprite = bgList[type];
         }
-        if (icon is not null)
-        {
-            icon.Sprite = ResourceManager.GetMutipleMoneyIcon((MoneyType)row.awardsType);
-        }
+        icon.Sprite = ResourceManager.GetMutipleMoneyIcon((MoneyType)row.awardsType);
         RefreshAmount();
     }
 
     /// <summary>Writes the prize again; the multiplier follows the player's level.</summary>
     public void RefreshAmount()
     {
-        if (property is null || amountText is null)
+        if (property is null)
         {
             return;
         }

@@ -19,11 +19,11 @@ public sealed class DayItem : Component
     public int index;
 
     // Set on the template.
-    public Label? dayText;
-    public Image? icon;
-    public Label? rewardText;
-    public SceneObject? tick;
-    public SceneObject? glow;
+    public Label dayText = null!;
+    public Image icon = null!;
+    public Label rewardText = null!;
+    public SceneObject tick = null!;
+    public SceneObject glow = null!;
 
     /// <summary>Binds the tile to day <paramref name="day"/> of the cycle (0 to 6) and shows its reward.</summary>
     public void SetIndex(int day)
@@ -32,14 +32,8 @@ public sealed class DayItem : Component
         if (ConfigService.Instance.checkinData is { } checkin)
         {
             CheckinProperty row = checkin.GetCheckinProperty(day);
-            if (icon is not null)
-            {
-                icon.Sprite = ResourceManager.GetMoneyIcon((MoneyType)row.awardsType);
-            }
-            if (rewardText is not null)
-            {
-                rewardText.Text = "+" + MathEx.FormatInt(row.awardsValue, 3);
-            }
+            icon.Sprite = ResourceManager.GetMoneyIcon((MoneyType)row.awardsType);
+            rewardText.Text = "+" + MathEx.FormatInt(row.awardsValue, 3);
         }
         Redraw();
     }
@@ -47,18 +41,12 @@ public sealed class DayItem : Component
     public void Redraw()
     {
         MissionService missions = MissionService.Instance;
-        if (dayText is not null)
-        {
-            dayText.Text = string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(DayKey), index + 1);
-        }
+        dayText.Text = string.Format(CultureInfo.InvariantCulture, LanguageData.Instance.GetText(DayKey), index + 1);
         int next = missions.SignIndex;
         bool signed = missions.mSignedToday;
         bool open = (next != 0 || !signed) && index >= next;
-        if (icon is not null)
-        {
-            UIHelper.SetGray(icon.SceneObject, !open);
-        }
-        tick?.SetActive(!open);
-        glow?.SetActive(open && !signed && index == next);
+        UIHelper.SetGray(icon.SceneObject, !open);
+        tick.SetActive(!open);
+        glow.SetActive(open && !signed && index == next);
     }
 }

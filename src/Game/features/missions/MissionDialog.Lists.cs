@@ -8,11 +8,11 @@ namespace KorvelCars.Features.Missions;
 
 public sealed partial class MissionDialog
 {
-    private void Fill(ScrollView? list, Dictionary<int, MissionItem> items, TaskProperty[] tasks)
+    private void Fill(ScrollView list, Dictionary<int, MissionItem> items, TaskProperty[] tasks)
     {
-        if (itemTemplate is null || list?.Content is not { } content)
+        if (list.Content is not { } content)
         {
-            Log.Error("The mission dialog has no row template or no list; the list stays empty.");
+            Log.Error("The mission dialog's list has no content; the list stays empty.");
             return;
         }
         for (int i = 0; i < tasks.Length; i++)
@@ -36,8 +36,8 @@ public sealed partial class MissionDialog
 
     private void Show(bool daily)
     {
-        dailyList?.SceneObject.SetActive(daily);
-        achieveList?.SceneObject.SetActive(!daily);
+        dailyList.SceneObject.SetActive(daily);
+        achieveList.SceneObject.SetActive(!daily);
     }
 
     private static void RedrawRows(Dictionary<int, MissionItem> items)

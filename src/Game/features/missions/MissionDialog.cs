@@ -25,15 +25,15 @@ public sealed partial class MissionDialog : Dialog
 
     // Set on the template.
     public DayItem[] dayItems = [];
-    public Toggle? dailyTab;
-    public Toggle? achieveTab;
-    public ScrollView? dailyList;
-    public ScrollView? achieveList;
-    public MissionItem? itemTemplate;
-    public Button? signButton;
-    public Label? signText;
-    public Animator? signAnimator;
-    public Slider? signSlider;
+    public Toggle dailyTab = null!;
+    public Toggle achieveTab = null!;
+    public ScrollView dailyList = null!;
+    public ScrollView achieveList = null!;
+    public MissionItem itemTemplate = null!;
+    public Button signButton = null!;
+    public Label signText = null!;
+    public Animator signAnimator = null!;
+    public Slider signSlider = null!;
     public float rowHeight;
     public float rowSpacing;
     public float listPadding;
@@ -52,9 +52,9 @@ public sealed partial class MissionDialog : Dialog
     protected override void Awake()
     {
         base.Awake();
-        dailyTab?.OnValueChanged.AddListener(_onDaily ??= on => { if (on) { SelectDaily(); } });
-        achieveTab?.OnValueChanged.AddListener(_onAchieve ??= on => { if (on) { SelectAchieve(); } });
-        signButton?.OnClick.AddListener(_onSign ??= OnClickSign);
+        dailyTab.OnValueChanged.AddListener(_onDaily ??= on => { if (on) { SelectDaily(); } });
+        achieveTab.OnValueChanged.AddListener(_onAchieve ??= on => { if (on) { SelectAchieve(); } });
+        signButton.OnClick.AddListener(_onSign ??= OnClickSign);
     }
 
     protected override void OnCloned(Component original)
@@ -71,8 +71,8 @@ public sealed partial class MissionDialog : Dialog
         {
             dayItems[i].SetIndex(i);
         }
-        dailyTab?.SetIsOnWithoutNotify(true);
-        achieveTab?.SetIsOnWithoutNotify(false);
+        dailyTab.SetIsOnWithoutNotify(true);
+        achieveTab.SetIsOnWithoutNotify(false);
         SelectDaily();
         this.Listen(NoticeEvent.MissionSort, OnMissionSort);
         this.Listen(NoticeEvent.MissionUpdate, OnMissionUpdate);
@@ -111,8 +111,8 @@ public sealed partial class MissionDialog : Dialog
     /// <summary>The single switch form of the tabs: on picks the daily tasks, off the achievements.</summary>
     public void OnToggleExchange(bool on)
     {
-        (on ? dailyTab : achieveTab)?.SetIsOnWithoutNotify(true);
-        (on ? achieveTab : dailyTab)?.SetIsOnWithoutNotify(false);
+        (on ? dailyTab : achieveTab).SetIsOnWithoutNotify(true);
+        (on ? achieveTab : dailyTab).SetIsOnWithoutNotify(false);
         if (on)
         {
             SelectDaily();
@@ -143,11 +143,11 @@ public sealed partial class MissionDialog : Dialog
     public void RefreshTabTags()
     {
         MissionService missions = MissionService.Instance;
-        if (dailyTab?.OffLook is { } daily)
+        if (dailyTab.OffLook is { } daily)
         {
             UIHelper.ShowRedTag(daily, missions.HasDailyReward, TabTagOffset);
         }
-        if (achieveTab?.OffLook is { } achieve)
+        if (achieveTab.OffLook is { } achieve)
         {
             UIHelper.ShowRedTag(achieve, missions.HasAchieveReward, TabTagOffset);
         }
@@ -158,21 +158,12 @@ public sealed partial class MissionDialog : Dialog
     {
         MissionService missions = MissionService.Instance;
         bool signed = missions.mSignedToday;
-        if (signButton is not null)
-        {
-            signButton.Interactable = !signed;
-            UIHelper.SetGray(signButton.SceneObject, signed, pass: true);
-        }
-        if (signText is not null)
-        {
-            signText.Text = LanguageData.Instance.GetText(signed ? SignedKey : SignKey);
-        }
-        signAnimator?.Play(signed ? StopState : FlowState);
-        if (signSlider is not null)
-        {
-            int inCycle = missions.SignTimes % CheckinData.Days;
-            signSlider.Value = inCycle > 0 ? (inCycle - 1) / 6f : 0f;
-        }
+        signButton.Interactable = !signed;
+        UIHelper.SetGray(signButton.SceneObject, signed, pass: true);
+        signText.Text = LanguageData.Instance.GetText(signed ? SignedKey : SignKey);
+        signAnimator.Play(signed ? StopState : FlowState);
+        int inCycle = missions.SignTimes % CheckinData.Days;
+        signSlider.Value = inCycle > 0 ? (inCycle - 1) / 6f : 0f;
     }
 
     public void OnClickSign() => AdsManager.Instance.ShowVideo(_onSignVideo ??= OnSignVideo, SceneObject, true);

@@ -23,14 +23,14 @@ public sealed class MissionItem : Component
     public TaskProperty? mission;
 
     // Set on the template.
-    public Label? descText;
-    public Label? progressText;
-    public Slider? progressBar;
-    public Image? rewardIcon;
-    public Label? rewardText;
-    public Button? receiveButton;
-    public Label? buttonText;
-    public SceneObject? background;
+    public Label descText = null!;
+    public Label progressText = null!;
+    public Slider progressBar = null!;
+    public Image rewardIcon = null!;
+    public Label rewardText = null!;
+    public Button receiveButton = null!;
+    public Label buttonText = null!;
+    public SceneObject background = null!;
 
     private Action? _onReceive;
 
@@ -38,14 +38,8 @@ public sealed class MissionItem : Component
     public void SetMission(TaskProperty task)
     {
         mission = task;
-        if (rewardText is not null)
-        {
-            rewardText.Text = "+" + task.awardsValue.ToString(CultureInfo.InvariantCulture);
-        }
-        if (rewardIcon is not null)
-        {
-            rewardIcon.Sprite = ResourceManager.GetMoneyIcon((MoneyType)task.awardsType);
-        }
+        rewardText.Text = "+" + task.awardsValue.ToString(CultureInfo.InvariantCulture);
+        rewardIcon.Sprite = ResourceManager.GetMoneyIcon((MoneyType)task.awardsType);
         Redraw();
     }
 
@@ -57,28 +51,16 @@ public sealed class MissionItem : Component
         }
         LanguageData texts = LanguageData.Instance;
         int value = task.CurrentValue;
-        if (progressText is not null)
-        {
-            progressText.Text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, value, task.achieveValue);
-        }
-        if (descText is not null)
-        {
-            descText.Text = string.Format(CultureInfo.InvariantCulture, texts.GetText(task.desc), task.achieveValue);
-        }
-        if (progressBar is not null)
-        {
-            progressBar.Value = Math.Clamp((float)value / task.achieveValue, 0f, 1f);
-        }
+        progressText.Text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, value, task.achieveValue);
+        descText.Text = string.Format(CultureInfo.InvariantCulture, texts.GetText(task.desc), task.achieveValue);
+        progressBar.Value = Math.Clamp((float)value / task.achieveValue, 0f, 1f);
         bool received = task.Received;
         bool finished = value >= task.achieveValue;
         SetButton(texts.GetText(received ? ReceivedKey : finished ? ReceiveKey : UnfulfilledKey), !received && finished);
-        if (background is not null)
-        {
-            UIHelper.SetGray(background, received);
-        }
+        UIHelper.SetGray(background, received);
     }
 
-    protected override void Awake() => receiveButton?.OnClick.AddListener(_onReceive ??= OnClickReceive);
+    protected override void Awake() => receiveButton.OnClick.AddListener(_onReceive ??= OnClickReceive);
 
     /// <summary>Collects the task; the row redraws, asks its list to sort again and plays the mission sound.</summary>
     public void OnClickReceive()
@@ -94,14 +76,8 @@ public sealed class MissionItem : Component
 
     private void SetButton(string caption, bool enabled)
     {
-        if (buttonText is not null)
-        {
-            buttonText.Text = caption;
-        }
-        if (receiveButton is not null)
-        {
-            receiveButton.Interactable = enabled;
-            UIHelper.SetGray(receiveButton.SceneObject, !enabled);
-        }
+        buttonText.Text = caption;
+        receiveButton.Interactable = enabled;
+        UIHelper.SetGray(receiveButton.SceneObject, !enabled);
     }
 }

@@ -17,12 +17,12 @@ public sealed class SettingsDialog : Dialog
     public const string OnKey = "On";
     public const string OffKey = "Off";
 
-    public Button? soundButton;
-    public Label? soundState;
-    public Button? musicButton;
-    public Label? musicState;
-    public Button? englishButton;
-    public Button? chineseButton;
+    public Button soundButton = null!;
+    public Label soundState = null!;
+    public Button musicButton = null!;
+    public Label musicState = null!;
+    public Button englishButton = null!;
+    public Button chineseButton = null!;
 
     /// <summary>Set on the template: the look of the language in use and of the other one.</summary>
     public Color32 chosenColor;
@@ -36,10 +36,10 @@ public sealed class SettingsDialog : Dialog
     protected override void Awake()
     {
         base.Awake();
-        soundButton?.OnClick.AddListener(_onSound ??= OnClickSound);
-        musicButton?.OnClick.AddListener(_onMusic ??= OnClickMusic);
-        englishButton?.OnClick.AddListener(_onEnglish ??= () => Choose(LanguageCode.English));
-        chineseButton?.OnClick.AddListener(_onChinese ??= () => Choose(LanguageCode.Chinese));
+        soundButton.OnClick.AddListener(_onSound ??= OnClickSound);
+        musicButton.OnClick.AddListener(_onMusic ??= OnClickMusic);
+        englishButton.OnClick.AddListener(_onEnglish ??= () => Choose(LanguageCode.English));
+        chineseButton.OnClick.AddListener(_onChinese ??= () => Choose(LanguageCode.Chinese));
     }
 
     protected override void OnPop(object?[]? args) => Redraw();
@@ -81,17 +81,11 @@ public sealed class SettingsDialog : Dialog
         }
     }
 
-    private static void SetState(Label? label, bool on)
-    {
-        if (label is not null)
-        {
-            label.Text = LanguageData.Instance.GetText(on ? OnKey : OffKey);
-        }
-    }
+    private static void SetState(Label label, bool on) => label.Text = LanguageData.Instance.GetText(on ? OnKey : OffKey);
 
-    private void Mark(Button? button, bool chosen)
+    private void Mark(Button button, bool chosen)
     {
-        if (button?.TargetGraphic is { } panel)
+        if (button.TargetGraphic is { } panel)
         {
             panel.Color = chosen ? chosenColor : otherColor;
         }

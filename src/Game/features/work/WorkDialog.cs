@@ -22,15 +22,15 @@ public sealed class WorkDialog : Dialog
     public static readonly Color32 IdleBanner = new(150, 150, 150);
 
     // Set on the template.
-    public WorkItem? itemTemplate;
-    public SceneObject? content;
+    public WorkItem itemTemplate = null!;
+    public SceneObject content = null!;
     public float rowSpacing;
     public float listPadding;
-    public Image? banner;
-    public SceneObject? working;
-    public Label? stateText;
-    public Image? progress;
-    public Label? restText;
+    public Image banner = null!;
+    public SceneObject working = null!;
+    public Label stateText = null!;
+    public Image progress = null!;
+    public Label restText = null!;
 
     public List<WorkItem> items = [];
 
@@ -67,9 +67,9 @@ public sealed class WorkDialog : Dialog
 
     protected override void OnInit(object?[]? args)
     {
-        if (itemTemplate is null || content is null || ConfigService.Instance.workData is not { } table)
+        if (ConfigService.Instance.workData is not { } table)
         {
-            Log.Error("The work dialog has no row template, no list or no work table; it opens empty.");
+            Log.Error("The work dialog has no work table; it opens empty.");
             return;
         }
         float height = itemTemplate.SceneObject.RectTransform!.SizeDelta.Y;
@@ -131,24 +131,24 @@ public sealed class WorkDialog : Dialog
         MainService work = MainService.Instance;
         if (!work.IsWorking || work.mCurrentWork.GetProperty() is not { } row)
         {
-            working?.SetActive(false);
+            working.SetActive(false);
             TintBanner();
             return;
         }
-        working?.SetActive(true);
+        working.SetActive(true);
         long c = (long)Math.Floor(work.WorkElapsed());
         long d = row.duration * 60L;
         if (c < d)
         {
-            SetText(stateText, LanguageData.Instance.GetText(row.name) + RunningSuffix);
+            stateText.Text = LanguageData.Instance.GetText(row.name) + RunningSuffix;
             SetFill(Math.Min(1f, (float)c / d));
-            SetText(restText, TimeHelper.SecondToTime(d - c, false));
+            restText.Text = TimeHelper.SecondToTime(d - c, false);
         }
         else
         {
-            SetText(stateText, LanguageData.Instance.GetText(ReceivableText));
+            stateText.Text = LanguageData.Instance.GetText(ReceivableText);
             SetFill(1f);
-            SetText(restText, FinishedRest);
+            restText.Text = FinishedRest;
             ItemOf(row.Index)?.Redraw();
         }
         TintBanner();
@@ -186,33 +186,16 @@ public sealed class WorkDialog : Dialog
 
     private void ShowBanner(int index)
     {
-        if (banner is not null)
-        {
-            banner.Sprite = ResourceManager.GetWorkBanner(index);
-        }
+        banner.Sprite = ResourceManager.GetWorkBanner(index);
     }
 
     private void TintBanner()
     {
-        if (banner is not null)
-        {
-            banner.Color = MainService.Instance.IsWorking ? Color32.White : IdleBanner;
-        }
+        banner.Color = MainService.Instance.IsWorking ? Color32.White : IdleBanner;
     }
 
     private void SetFill(float amount)
     {
-        if (progress is not null)
-        {
-            progress.FillAmount = amount;
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
+        progress.FillAmount = amount;
     }
 }

@@ -22,14 +22,14 @@ public sealed class WorkItem : Component
 
     public WorkProperty? property;
 
-    public Image? jobIcon;
-    public Image? moneyIcon;
-    public Label? nameText;
-    public Label? durationText;
-    public Label? rewardText;
-    public Button? button;
-    public Label? buttonText;
-    public Button? rowButton;
+    public Image jobIcon = null!;
+    public Image moneyIcon = null!;
+    public Label nameText = null!;
+    public Label durationText = null!;
+    public Label rewardText = null!;
+    public Button button = null!;
+    public Label buttonText = null!;
+    public Button rowButton = null!;
 
     private Action? _onButton;
     private Action? _onRow;
@@ -38,16 +38,10 @@ public sealed class WorkItem : Component
     {
         property = row;
         LanguageData texts = LanguageData.Instance;
-        Set(nameText, texts.GetText(row.name));
-        Set(durationText, string.Format(CultureInfo.InvariantCulture, texts.GetText(MinutesFormat), row.duration));
-        if (moneyIcon is not null)
-        {
-            moneyIcon.Sprite = ResourceManager.GetMoneyIcon((MoneyType)row.awardsType);
-        }
-        if (jobIcon is not null)
-        {
-            jobIcon.Sprite = ResourceManager.GetWorkIcon(row.Index);
-        }
+        nameText.Text = texts.GetText(row.name);
+        durationText.Text = string.Format(CultureInfo.InvariantCulture, texts.GetText(MinutesFormat), row.duration);
+        moneyIcon.Sprite = ResourceManager.GetMoneyIcon((MoneyType)row.awardsType);
+        jobIcon.Sprite = ResourceManager.GetWorkIcon(row.Index);
         RefreshReward();
         Redraw();
     }
@@ -57,13 +51,13 @@ public sealed class WorkItem : Component
     {
         if (property is not null)
         {
-            Set(rewardText, "+" + MathEx.FormatLong(property.GetAward(), 3));
+            rewardText.Text = "+" + MathEx.FormatLong(property.GetAward(), 3);
         }
     }
 
     public void Redraw()
     {
-        if (property is null || button is null)
+        if (property is null)
         {
             return;
         }
@@ -71,24 +65,24 @@ public sealed class WorkItem : Component
         if (!work.IsWorking)
         {
             SetButton(true);
-            Set(buttonText, LanguageData.Instance.GetText(WorkCaption));
+            buttonText.Text = LanguageData.Instance.GetText(WorkCaption);
         }
         else if (work.mCurrentWork.id == property.id)
         {
             // The running job keeps the button as it is; only its caption follows the time.
-            Set(buttonText, LanguageData.Instance.GetText(work.WorkElapsed() >= property.Seconds ? ReceiveCaption : WorkingCaption));
+            buttonText.Text = LanguageData.Instance.GetText(work.WorkElapsed() >= property.Seconds ? ReceiveCaption : WorkingCaption);
         }
         else
         {
             SetButton(false);
-            Set(buttonText, LanguageData.Instance.GetText(WorkCaption));
+            buttonText.Text = LanguageData.Instance.GetText(WorkCaption);
         }
     }
 
     protected override void Awake()
     {
-        button?.OnClick.AddListener(_onButton ??= OnClickButton);
-        rowButton?.OnClick.AddListener(_onRow ??= OnClickRow);
+        button.OnClick.AddListener(_onButton ??= OnClickButton);
+        rowButton.OnClick.AddListener(_onRow ??= OnClickRow);
     }
 
     private void OnClickButton()
@@ -119,15 +113,7 @@ public sealed class WorkItem : Component
 
     private void SetButton(bool enabled)
     {
-        button!.Interactable = enabled;
+        button.Interactable = enabled;
         UIHelper.SetGray(button.SceneObject, !enabled, pass: true);
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }

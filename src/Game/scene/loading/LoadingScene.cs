@@ -25,12 +25,12 @@ public sealed class LoadingScene : Component
     public const int ForcedUpdate = 1;
 
     // Set by the scene builder.
-    public Slider? loadingBar;
-    public Button? buttonAuth;
-    public SceneObject? updateRoot;
-    public Button? buttonUpdate;
-    public Toggle? toggleGoogle;
-    public StartupFailureView? failureView;
+    public Slider loadingBar = null!;
+    public Button buttonAuth = null!;
+    public SceneObject updateRoot = null!;
+    public Button buttonUpdate = null!;
+    public Toggle toggleGoogle = null!;
+    public StartupFailureView failureView = null!;
 
     public bool initCompleted;
 
@@ -57,36 +57,36 @@ public sealed class LoadingScene : Component
 
     protected override void Awake()
     {
-        buttonAuth?.OnClick.AddListener(OnClickAuth);
-        buttonUpdate?.OnClick.AddListener(OnClickUpdate);
-        toggleGoogle?.OnValueChanged.AddListener(ToggleGoogle);
+        buttonAuth.OnClick.AddListener(OnClickAuth);
+        buttonUpdate.OnClick.AddListener(OnClickUpdate);
+        toggleGoogle.OnValueChanged.AddListener(ToggleGoogle);
     }
 
     protected override void Start()
     {
-        loadingBar?.SetValueWithoutNotify(0f);
-        updateRoot?.SetActive(false);
+        loadingBar.SetValueWithoutNotify(0f);
+        updateRoot.SetActive(false);
         if (GameConfig.Instance.IsTest)
         {
-            buttonAuth?.SceneObject.SetActive(true);
-            toggleGoogle?.SceneObject.SetActive(true);
-            loadingBar?.SceneObject.SetActive(false);
-            toggleGoogle?.SetIsOnWithoutNotify(GameConfig.Instance.UseGoogleServices);
+            buttonAuth.SceneObject.SetActive(true);
+            toggleGoogle.SceneObject.SetActive(true);
+            loadingBar.SceneObject.SetActive(false);
+            toggleGoogle.SetIsOnWithoutNotify(GameConfig.Instance.UseGoogleServices);
             return;
         }
-        toggleGoogle?.SceneObject.SetActive(false);
+        toggleGoogle.SceneObject.SetActive(false);
         OnClickAuth();
     }
 
     private IEnumerator SignIn()
     {
-        buttonAuth?.SceneObject.SetActive(false);
-        loadingBar?.SceneObject.SetActive(true);
+        buttonAuth.SceneObject.SetActive(false);
+        loadingBar.SceneObject.SetActive(true);
         PomoSDK sdk = PomoSDK.Instance;
         yield return sdk.WaitForLogin(LoginTimeout);
         if (sdk.versionResult == ForcedUpdate)
         {
-            updateRoot?.SetActive(true);
+            updateRoot.SetActive(true);
             yield break;
         }
         if (!LoadServices())
@@ -110,15 +110,15 @@ public sealed class LoadingScene : Component
         }
         catch (ConfigException fault)
         {
-            loadingBar?.SceneObject.SetActive(false);
-            failureView?.Show(fault);
+            loadingBar.SceneObject.SetActive(false);
+            failureView.Show(fault);
         }
         catch (Exception fault)
         {
             // Not a table at fault but a fault of the game's own; it is reported as any caught failure is.
             World.ReportException(fault, "loading the services");
-            loadingBar?.SceneObject.SetActive(false);
-            failureView?.Show(fault.Message, null, null, null);
+            loadingBar.SceneObject.SetActive(false);
+            failureView.Show(fault.Message, null, null, null);
         }
         return false;
     }
@@ -145,7 +145,7 @@ public sealed class LoadingScene : Component
 
     // A bar already at the figure still waits the frame: the load's progress moves only between frames.
     private IEnumerator FillTo(float target) =>
-        loadingBar is { } bar && bar.Value < target ? UIHelper.ProgressTo(bar, target, BarStep) : NextFrame();
+        loadingBar.Value < target ? UIHelper.ProgressTo(loadingBar, target, BarStep) : NextFrame();
 
     private static IEnumerator NextFrame()
     {

@@ -18,11 +18,11 @@ public sealed class StartupFailureView : Component
     public const string Unknown = "—";
 
     // Set by the screen builder.
-    public Label? problemText;
-    public Label? fileText;
-    public Label? tableText;
-    public Label? rowText;
-    public Button? buttonClose;
+    public Label problemText = null!;
+    public Label fileText = null!;
+    public Label tableText = null!;
+    public Label rowText = null!;
+    public Button buttonClose = null!;
 
     private Action? _onClose;
 
@@ -48,13 +48,7 @@ public sealed class StartupFailureView : Component
     /// <summary>The close button: ends the game (with <see cref="ExitCode"/>).</summary>
     public void OnClickClose() => World.RequestQuit();
 
-    protected override void Awake() => buttonClose?.OnClick.AddListener(_onClose ??= OnClickClose);
+    protected override void Awake() => buttonClose.OnClick.AddListener(_onClose ??= OnClickClose);
 
-    private static void Set(Label? label, string? text)
-    {
-        if (label is not null)
-        {
-            label.Text = string.IsNullOrEmpty(text) ? Unknown : text;
-        }
-    }
+    private static void Set(Label label, string? text) => label.Text = string.IsNullOrEmpty(text) ? Unknown : text;
 }
