@@ -52,6 +52,23 @@ public sealed class UmengManager : Singleton<UmengManager>
         }
     }
 
+    // The SDK buffers its file; these are the moments the events reach the disk.
+    protected override void Update() => _sdk.Tick(World.Clock.UnscaledDeltaTime);
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            _sdk.Flush();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        _sdk.Flush();
+        base.OnApplicationQuit();
+    }
+
     private void Send(Action<UmengSdk, string, string?> send, string eventId, string? value)
     {
         if (_sdkFailed)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -8,14 +9,30 @@ namespace KorvelCars.Platform;
 /// <summary>
 /// Our stand-in for the analytics SDK on the desktop: the events it is given are kept as JSON lines, in
 /// memory and, when a file is set, appended to that file (one object per line with the wall-clock time,
-/// the kind, the event id and its value). A file that cannot be written is reported once and skipped.
+/// the kind, the event id and its value). The file stays open for the run and the lines are buffered: they
+/// reach the disk at <see cref="Tick"/> once they have waited <see cref="FlushSeconds"/>, at <see cref="Flush"/>
+/// (focus lost, quitting), before the file is moved aside, and at <see cref="Dispose"/>, so an event costs no
+/// file open and a normal quit loses none. A file that cannot be written is reported once and skipped.
 /// </summary>
-public sealed class UmengSdk
+public sealed class UmengSdk : IDisposable
 {
-    private readonly List<string> _lines = [];
-    private bool _fileFailed;
+    /// <summary>The longest a buffered event waits before it is written to the file.</summary>
+    public const float FlushSeconds = 2f;
 
-    public UmengSdk(string? filePath) => FilePath = filePath;
+    private readonly List<string> _lines = [];
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly Utf8JsonWriter _json;
+    private FileStream? _file;
+    private long _fileBytes;
+    private bool _fileFailed;
+    private bool _unflushed;
+    private float _waited;
+
+    public UmengSdk(string? filePath)
+    {
+        FilePath = filePath;
+        _json = new Utf8JsonWriter(_line);
+    }
 
     /// <summary>The file the events are appended to; none keeps them in memory only.</summary>
     public string? FilePath { get; }
@@ -30,6 +47,9 @@ public sealed class UmengSdk
     /// <summary>The events of this run, as written.</summary>
     public IReadOnlyList<string> Lines => _lines;
 
+    /// <summary>Past this size the file is moved aside to "NAME.1" (replacing the one before) and a new one begun.</summary>
+    public long MaxFileBytes { get; init; } = 1 << 20;
+
     /// <summary>Starts the SDK; the app key identifies the game to the analytics service and is never logged.</summary>
     public void Start(string appKey, string channel)
     {
@@ -42,41 +62,47 @@ public sealed class UmengSdk
 
     public void Record(string eventId, string value) => Write("value", eventId, value);
 
-    private void Write(string kind, string eventId, string? value)
+    /// <summary>Lets <paramref name="seconds"/> pass for the buffered events; writes them once the oldest has waited long enough.</summary>
+    public void Tick(float seconds)
     {
-        if (!Started)
+        if (!_unflushed)
         {
             return;
         }
-        string line = Line(kind, eventId, value);
-        _lines.Add(line);
-        if (LogEnabled)
+        _waited += seconds;
+        if (_waited >= FlushSeconds)
         {
-            Log.Info("[analytics] " + line);
+            Flush();
         }
-        Append(line);
     }
 
-    private static string Line(string kind, string eventId, string? value)
+    /// <summary>Writes the buffered events to the file now.</summary>
+    public void Flush()
     {
-        using var text = new MemoryStream();
-        using (var json = new Utf8JsonWriter(text))
+        if (!_unflushed)
         {
-            json.WriteStartObject();
-            json.WriteString("time", World.Require().WallClock.Now.ToString("O", CultureInfo.InvariantCulture));
-            json.WriteString("kind", kind);
-            json.WriteString("event", eventId);
-            if (value is not null)
-            {
-                json.WriteString("value", value);
-            }
-            json.WriteEndObject();
+            return;
         }
-        return Encoding.UTF8.GetString(text.ToArray());
+        _unflushed = false;
+        _waited = 0;
+        try
+        {
+            _file?.Flush();
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Fail(e);
+        }
     }
 
-    /// <summary>Past this size the file is moved aside to "NAME.1" (replacing the one before) and a new one begun.</summary>
-    public long MaxFileBytes { get; init; } = 1 << 20;
+    /// <summary>Writes what is buffered and closes the file.</summary>
+    public void Dispose()
+    {
+        Flush();
+        _file?.Dispose();
+        _file = null;
+        _json.Dispose();
+    }
 
     /// <summary>Keeps a log file within <paramref name="limit"/> bytes by moving a full one aside to "NAME.1".</summary>
     public static void Rotate(string path, long limit)
@@ -88,22 +114,104 @@ public sealed class UmengSdk
         }
     }
 
-    private void Append(string line)
+    private void Write(string kind, string eventId, string? value)
+    {
+        if (!Started)
+        {
+            return;
+        }
+        FormatLine(kind, eventId, value);
+        string line = Encoding.UTF8.GetString(_line.WrittenSpan);
+        _lines.Add(line);
+        if (LogEnabled)
+        {
+            Log.Info("[analytics] " + line);
+        }
+        Append();
+    }
+
+    private void FormatLine(string kind, string eventId, string? value)
+    {
+        _line.ResetWrittenCount();
+        _json.Reset(_line);
+        Span<char> time = stackalloc char[40];
+        World.Require().WallClock.Now.TryFormat(time, out int length, "O", CultureInfo.InvariantCulture);
+        _json.WriteStartObject();
+        _json.WriteString("time", time[..length]);
+        _json.WriteString("kind", kind);
+        _json.WriteString("event", eventId);
+        if (value is not null)
+        {
+            _json.WriteString("value", value);
+        }
+        _json.WriteEndObject();
+        _json.Flush();
+    }
+
+    private void Append()
     {
         if (FilePath is null || _fileFailed)
         {
             return;
         }
+        if (_file is not null && _fileBytes >= MaxFileBytes)
+        {
+            // The full file is written out and closed before it is moved aside.
+            Flush();
+            _file?.Dispose();
+            _file = null;
+        }
+        if (_file is null && !Open())
+        {
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            Rotate(FilePath, MaxFileBytes);
-            File.AppendAllText(FilePath, line + "\n");
+            _file!.Write(_line.WrittenSpan);
+            _file.WriteByte((byte)'\n');
+            _fileBytes += _line.WrittenCount + 1;
+            _unflushed = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFileFailure(e))
         {
-            _fileFailed = true;
-            Log.Warning($"The analytics file {FilePath} cannot be written ({e.Message}); events stay in memory.");
+            Fail(e);
         }
     }
+
+    private bool Open()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
+            Rotate(FilePath!, MaxFileBytes);
+            _file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 16 * 1024);
+            _fileBytes = _file.Length;
+            return true;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Fail(e);
+            return false;
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        _fileFailed = true;
+        _unflushed = false;
+        FileStream? broken = _file;
+        _file = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What was still buffered cannot be written either; the events stay in memory.
+        }
+        Log.Warning($"The analytics file {FilePath} cannot be written ({e.Message}); events stay in memory.");
+    }
+
+    private static bool IsFileFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 }

@@ -57,20 +57,4 @@ public class PendingChangeTests
         Assert.Contains("value=25&source=Add_Box_1&type=increase", changes[^1]);
         Assert.Equal(2, changes.Count);
     }
-
-    [Fact]
-    public void The_waiting_changes_survive_a_restart_and_a_damaged_entry_reads_as_none()
-    {
-        var store = new Engine.Storage.MemoryKeyValueStore();
-        var first = new PendingChanges(store);
-        first.Add(-30f, "Cost_Speedup");
-        first.Add(5f, "Add_Sign_2");
-
-        var again = new PendingChanges(store);
-        Assert.Equal([-30f, 5f], again.Changes.Select(c => c.value));
-        Assert.Equal(-25f, again.Sum);
-
-        store.SetString(PendingChanges.StoreKey, "{broken");
-        Assert.Empty(new PendingChanges(store).Changes);
-    }
 }

@@ -1,5 +1,6 @@
 using Engine.Storage;
 using KorvelCars.Content.Dialogs;
+using KorvelCars.Backend;
 using KorvelCars.Core;
 using KorvelCars.Features.Dialogs;
 using KorvelCars.Presentation;
@@ -151,7 +152,8 @@ public sealed class ActionFaultTests : IDisposable
 
     private static SqliteKeyValueStore StoreOf(RulesWorld game) => Assert.IsType<SqliteKeyValueStore>(game.Host.World.Store);
 
-    // What a new run finds: the board, the purchase records, the balances, the level and the day's counts.
+    // What a new run finds: the board, the purchase records, the balances, the level, the day's counts and
+    // the diamond changes waiting for the server (signed out, every diamond change waits).
     private static string StateOf(string file)
     {
         using var game = new RulesWorld(SqliteKeyValueStore.Open(file));
@@ -161,7 +163,8 @@ public sealed class ActionFaultTests : IDisposable
             $"bought {string.Join(" ", game.Board.PurchaseRecords.OrderBy(r => r.Key).Select(r => $"{r.Key}x{r.Value}"))}",
             $"coins {game.Wallet.Coins} diamonds {game.Wallet.Diamonds} level {game.Player.Level}",
             $"speed-up {game.Board.mAccelerationRest:0.0} track guide {game.Player.GuidePassed}",
-            $"today {LocalCache.GetString(LocalCache.TodayRecord, "{}")}");
+            $"today {LocalCache.GetString(LocalCache.TodayRecord, "{}")}",
+            $"waiting {string.Join(" ", PomoSDK.Instance.Pending.Changes.Select(c => $"{c.value}:{c.source}"))}");
     }
 
     // A killed process leaves the database and its write-ahead log as they are; the shared index is rebuilt.
