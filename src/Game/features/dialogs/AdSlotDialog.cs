@@ -23,17 +23,23 @@ public abstract class AdSlotDialog : Dialog
 
     private Action? _onNativeFailed;
 
+    // The routines of the showing; a dialog opened again while open keeps one of each, not one more per opening.
+    private Routine? _nativeRequest;
+    private Routine? _closeLater;
+
     /// <summary>Starts the ad slot of this showing; the routines end by themselves when the dialog hides.</summary>
     protected void ShowAdSlot()
     {
-        // Opened again while already open: the banner it holds stays, rather than being asked for twice.
-        if (!bannerActive)
+        // Opened again while already open: the banner it holds, or the request still waiting for the ad
+        // accounts, stays, rather than being asked for twice.
+        if (!bannerActive && _nativeRequest is not { IsDone: false })
         {
             nativeView.SetActive(false);
-            StartRoutine(AdsManager.Instance.GetNative(nativeView, null, _onNativeFailed ??= OnNativeFailed));
+            _nativeRequest = StartRoutine(AdsManager.Instance.GetNative(nativeView, null, _onNativeFailed ??= OnNativeFailed));
         }
+        StopRoutine(_closeLater);
         closeButton.SetActive(false);
-        StartRoutine(ShowCloseLater(closeButton));
+        _closeLater = StartRoutine(ShowCloseLater(closeButton));
     }
 
     protected override void OnHide()

@@ -87,4 +87,31 @@ public sealed class AdSlotTests : IDisposable
 
         Assert.Equal(["on", "off"], network.banner);
     }
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void Opened_again_and_again_while_the_ad_accounts_are_on_their_way_it_keeps_one_request_and_one_close_wait(DialogID id, object[] args)
+    {
+        _w.Host.Step(3);
+        AdsManager.Instance.isInitialized = false;
+        var dialog = _w.Open<AdSlotDialog>(id, args);
+        _w.Host.Step();
+        int routines = _w.Host.World.Routines.Count;
+
+        for (int n = 0; n < 50; n++)
+        {
+            _w.Manager.PopDialog(id, args);
+            _w.Host.Step();
+        }
+
+        Assert.Equal(routines, _w.Host.World.Routines.Count);
+        // The close button keeps its two seconds from the latest opening, and the one request still answers.
+        _w.Host.Advance(1.5);
+        Assert.False(dialog.closeButton!.ActiveSelf);
+        _w.Host.Advance(0.6);
+        Assert.True(dialog.closeButton.ActiveSelf);
+        ScriptedAds network = _w.Connect();
+        _w.Host.Step(2);
+        Assert.Equal(["on"], network.banner);
+    }
 }
