@@ -70,12 +70,15 @@ public sealed partial class DesktopWindow
             since += GC.GetAllocatedBytesForCurrentThread() - shots;
             _audio?.Update();
             Raylib.EndDrawing();
-            stats.Record(work, Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - since);
+            stats.Record(work, Renderer.DrawCalls, Renderer.TextureSwitches, GC.GetAllocatedBytesForCurrentThread() - since);
         }
         world.Quit();
         if (_options.Stats)
         {
             Console.WriteLine(stats.Report());
+            Console.WriteLine(
+                $"textures: {_atlas.PageCount} atlas page(s) of {_atlas.PageSize} × {_atlas.PageSize}, {_atlas.Filled:0%} filled; "
+                + $"{_textures.OwnTextures} sprite(s) on a texture of their own");
         }
         return world.ExitCode;
     }

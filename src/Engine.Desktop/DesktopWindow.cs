@@ -4,6 +4,7 @@ using Engine.Desktop.Audio;
 using Engine.Desktop.Input;
 using Engine.Desktop.Platform;
 using Engine.Desktop.Rendering;
+using Engine.Desktop.Rendering.Atlas;
 using Engine.Desktop.Text;
 using Engine.Rendering;
 using Engine.UI;
@@ -19,6 +20,7 @@ namespace Engine.Desktop;
 public sealed partial class DesktopWindow : IDisposable
 {
     private readonly DesktopOptions _options;
+    private readonly TextureAtlas _atlas;
     private readonly SpriteTextures _textures;
     private readonly FontAtlas _font;
     private readonly GreyShader _grey;
@@ -29,8 +31,9 @@ public sealed partial class DesktopWindow : IDisposable
     private DesktopWindow(DesktopOptions options)
     {
         _options = options;
-        _textures = new SpriteTextures();
-        _font = FontAtlas.Load(options.FontPath);
+        _atlas = TextureAtlas.ForThisGpu();
+        _font = FontAtlas.Load(options.FontPath, _atlas);
+        _textures = new SpriteTextures(_atlas);
         _grey = new GreyShader();
         Renderer = new SceneRenderer(_textures, _font, _grey);
         _audio = RaylibAudioDevice.TryOpen();
@@ -93,8 +96,8 @@ public sealed partial class DesktopWindow : IDisposable
     {
         _audio?.Dispose();
         _grey.Dispose();
-        _font.Dispose();
         _textures.Dispose();
+        _atlas.Dispose();
         Raylib.CloseWindow();
         _builtInScreenshots.Dispose();
     }

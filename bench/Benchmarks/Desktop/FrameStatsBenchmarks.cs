@@ -17,7 +17,7 @@ public class FrameStatsBenchmarks
     [Benchmark]
     public int RecordFrame()
     {
-        _stats.Record(workTicks: 1000, drawCalls: 70, allocatedBytes: 0);
+        _stats.Record(workTicks: 1000, drawCalls: 70, textureSwitches: 3, allocatedBytes: 0);
         return _stats.Frames;
     }
 }

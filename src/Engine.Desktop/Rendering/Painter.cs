@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Display;
+using Engine.Desktop.Rendering.Atlas;
 using Engine.Desktop.Text;
 using Engine.Rendering;
 using Raylib_cs;
@@ -21,6 +22,9 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>The draw calls that a change of texture started: with the shared atlas, a page crossed or a picture of its own.</summary>
+    public int TextureSwitches { get; private set; }
+
     /// <summary>Starts a frame on a target whose design-to-pixel mapping is <paramref name="view"/>.</summary>
     public void Begin(Letterbox view)
     {
@@ -29,6 +33,7 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
         _texture = 0;
         _grey = false;
         DrawCalls = 0;
+        TextureSwitches = 0;
     }
 
     public void End()
@@ -70,22 +75,24 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
         SetGrey(greyscale);
         if (sprite is null)
         {
-            Quad(textures.White, new Rect(0, 0, 1, 1), local, toWorld, color);
+            AtlasRegion white = textures.White;
+            Quad(white.Texture, white.Source, local, toWorld, color);
             return;
         }
-        Texture2D texture = textures.Get(sprite);
+        AtlasRegion region = textures.Get(sprite);
+        Rect s = region.Source;
         SpriteBorder b = sprite.Border;
         if (!sliced || b.IsNone)
         {
-            Quad(texture, new Rect(0, 0, texture.Width, texture.Height), local, toWorld, color);
+            Quad(region.Texture, s, local, toWorld, color);
             return;
         }
         // Nine slices: the corners keep their size (shrunk together when the rectangle is smaller than them).
         float k = MathF.Min(1f, MathF.Min(local.Width / MathF.Max(1f, b.Left + b.Right), local.Height / MathF.Max(1f, b.Top + b.Bottom)));
         Span<float> xs = [local.X, local.X + b.Left * k, local.X + local.Width - b.Right * k, local.X + local.Width];
         Span<float> ys = [local.Y, local.Y + b.Top * k, local.Y + local.Height - b.Bottom * k, local.Y + local.Height];
-        Span<float> us = [0f, b.Left, texture.Width - b.Right, texture.Width];
-        Span<float> vs = [0f, b.Top, texture.Height - b.Bottom, texture.Height];
+        Span<float> us = [s.X, s.X + b.Left, s.X + s.Width - b.Right, s.X + s.Width];
+        Span<float> vs = [s.Y, s.Y + b.Top, s.Y + s.Height - b.Bottom, s.Y + s.Height];
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
@@ -96,7 +103,7 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
                 }
                 var src = new Rect(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
                 var dst = new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
-                Quad(texture, src, dst, toWorld, color);
+                Quad(region.Texture, src, dst, toWorld, color);
             }
         }
     }
@@ -105,8 +112,10 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
     public void Text(string text, float size, Vector2 origin, in Matrix4x4 toWorld, Color32 color)
     {
         SetGrey(false);
-        Texture2D atlas = font.Texture;
-        float k = size / FontAtlas.BaseSize;
+        // The size on the target: the canvas's scale and the object's own (a label in a tweened panel).
+        float onTarget = size * _view.Scale * MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12);
+        bool small = FontAtlas.PrefersSmall(onTarget);
+        float k = size / (small ? FontAtlas.SmallSize : FontAtlas.BaseSize);
         // The glyph offsets are measured from the top of a line one size tall; the line box is taller.
         float x = origin.X;
         float y = origin.Y + size * (FontAtlas.LineSpacing - 1f) / 2f;
@@ -119,30 +128,34 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
                 i++;
             }
             int glyph = font.GlyphOf(c);
-            if (c != ' ')
+            if (c != ' ' && (small ? font.SmallGlyph(glyph) : font.Glyph(glyph)) is { Region.Texture.Id: > 0 } placed)
             {
-                (Rect src, Vector2 offset) = font.Glyph(glyph);
-                Quad(atlas, src, new Rect(x + offset.X * k, y + offset.Y * k, src.Width * k, src.Height * k), toWorld, color);
+                Rect src = placed.Region.Source;
+                Quad(placed.Region.Texture, src, new Rect(x + placed.Offset.X * k, y + placed.Offset.Y * k, src.Width * k, src.Height * k), toWorld, color);
             }
             x += font.Advance(c, size);
         }
     }
 
     /// <summary>A textured quad, grey or not.</summary>
-    public void Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color, bool greyscale)
+    public void Quad(AtlasRegion region, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color, bool greyscale)
     {
         SetGrey(greyscale);
-        Quad(texture, src, dst, toWorld, color);
+        Quad(region.Texture, new Rect(region.Source.X + src.X, region.Source.Y + src.Y, src.Width, src.Height), dst, toWorld, color);
     }
 
     /// <summary>
     /// The part of a rectangle swept clockwise from the top through <paramref name="fraction"/> of a turn
     /// (a radial timer): a fan of slices from the centre that meets the edge at every corner.
     /// </summary>
-    public void Radial(Texture2D texture, Rect dst, float fraction, in Matrix4x4 toWorld, Color32 color, bool greyscale)
+    public void Radial(AtlasRegion region, Rect dst, float fraction, in Matrix4x4 toWorld, Color32 color, bool greyscale)
     {
         SetGrey(greyscale);
+        Texture2D texture = region.Texture;
         UseTexture(texture);
+        // Texture coordinates of the region's corners: (-1, -1) at its top left, (1, 1) at its bottom right.
+        var uvMin = new Vector2(region.Source.X / texture.Width, region.Source.Y / texture.Height);
+        var uvHalf = new Vector2(region.Source.Width / texture.Width, region.Source.Height / texture.Height) / 2f;
         float end = Math.Clamp(fraction, 0f, 1f) * MathF.Tau;
         Vector2 centre = dst.Center;
         Vector2 half = dst.Size / 2f;
@@ -159,10 +172,10 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Rlgl.Normal3f(0f, 0f, 1f);
-            Vertex(new Vector2(0.5f, 0.5f), centre, toWorld);
-            Vertex((q + Vector2.One) / 2f, centre + q * half, toWorld);
-            Vertex((p + Vector2.One) / 2f, centre + p * half, toWorld);
-            Vertex((p + Vector2.One) / 2f, centre + p * half, toWorld);
+            Vertex(uvMin + uvHalf, centre, toWorld);
+            Vertex(uvMin + (q + Vector2.One) * uvHalf, centre + q * half, toWorld);
+            Vertex(uvMin + (p + Vector2.One) * uvHalf, centre + p * half, toWorld);
+            Vertex(uvMin + (p + Vector2.One) * uvHalf, centre + p * half, toWorld);
             Rlgl.End();
             from = to;
         }
@@ -188,6 +201,7 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
         {
             _texture = texture.Id;
             DrawCalls++;
+            TextureSwitches++;
         }
     }
 

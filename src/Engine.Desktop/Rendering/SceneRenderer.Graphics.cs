@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Desktop.Rendering.Atlas;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
@@ -54,18 +55,18 @@ public sealed partial class SceneRenderer
         {
             return;
         }
-        var texture = sprite is null ? textures.White : textures.Get(sprite);
-        var full = new Rect(0, 0, texture.Width, texture.Height);
+        AtlasRegion region = sprite is null ? textures.White : textures.Get(sprite);
+        var full = new Rect(0, 0, region.Source.Width, region.Source.Height);
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
-                _painter.Quad(texture, full with { Width = full.Width * f }, local with { Width = local.Width * f }, toWorld, color, image.IsGray);
+                _painter.Quad(region, full with { Width = full.Width * f }, local with { Width = local.Width * f }, toWorld, color, image.IsGray);
                 break;
             case FillMethod.Vertical:
                 // Grows from the bottom edge up.
                 float cut = 1f - f;
                 _painter.Quad(
-                    texture,
+                    region,
                     new Rect(0, full.Height * cut, full.Width, full.Height * f),
                     new Rect(local.X, local.Y + local.Height * cut, local.Width, local.Height * f),
                     toWorld,
@@ -73,7 +74,7 @@ public sealed partial class SceneRenderer
                     image.IsGray);
                 break;
             default:
-                _painter.Radial(texture, local, f, toWorld, color, image.IsGray);
+                _painter.Radial(region, local, f, toWorld, color, image.IsGray);
                 break;
         }
     }

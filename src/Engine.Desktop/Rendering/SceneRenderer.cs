@@ -28,11 +28,15 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Texture switches of the last frame drawn (counted among its draw calls).</summary>
+    public int TextureSwitches { get; private set; }
+
     public void Render(World world)
     {
         _world = world;
         Draw(world, View);
         DrawCalls = _painter.DrawCalls;
+        TextureSwitches = _painter.TextureSwitches;
     }
 
     public RgbaImage Capture(Rect region)

@@ -1,28 +1,32 @@
+using Engine.Core;
+using Engine.Desktop.Rendering.Atlas;
 using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Turns sprites into textures once, cached by name: a recipe is rasterised on the CPU (pixels made at run
-/// time are taken as they are) and uploaded, and the texture is attached to the sprite so later frames find
-/// it without a look-up.
+/// Turns sprites into regions of GPU textures once, cached by name, and attaches the region to the sprite
+/// so later frames find it without a look-up. Procedural art is rasterised on the CPU and written into the
+/// shared atlas; pixels made at run time (a downloaded picture, a screen capture) come and go, so they get
+/// a texture of their own, as does art larger than a page.
 /// </summary>
-public sealed unsafe class SpriteTextures : IDisposable
+public sealed unsafe class SpriteTextures(TextureAtlas atlas) : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> _byName = new(StringComparer.Ordinal);
-    private Texture2D _white;
+    private readonly Dictionary<string, AtlasRegion> _byName = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _own = [];
+    private AtlasRegion _white;
 
-    /// <summary>A 1 x 1 white texture: plain coloured rectangles draw with it, keeping one texture for the batch.</summary>
-    public Texture2D White
+    /// <summary>A white patch on the atlas: plain coloured rectangles draw with it, keeping the art's texture for the batch.</summary>
+    public AtlasRegion White
     {
         get
         {
-            if (_white.Id == 0)
+            if (_white.Texture.Id == 0)
             {
                 var pixel = new RgbaImage(1, 1);
                 pixel.SetPixel(0, 0, Color32.White);
-                _white = Upload(pixel, smooth: false);
+                _white = Place(pixel);
             }
             return _white;
         }
@@ -30,22 +34,24 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     public int Count => _byName.Count;
 
-    public Texture2D Get(Sprite sprite)
+    /// <summary>Textures made for sprites outside the atlas.</summary>
+    public int OwnTextures => _own.Count;
+
+    public AtlasRegion Get(Sprite sprite)
     {
-        if (sprite.Texture is Texture2D attached)
+        if (sprite.Texture is AtlasRegion attached)
         {
             return attached;
         }
-        if (!_byName.TryGetValue(sprite.Name, out Texture2D texture))
+        if (!_byName.TryGetValue(sprite.Name, out AtlasRegion region))
         {
-            RgbaImage image = sprite.Recipe is { } recipe ? SpriteRasterizer.Rasterize(recipe) : sprite.Pixels ?? Placeholder(sprite);
-            // Bilinear without mipmaps: the canvas is rarely drawn below half its size, and trilinear
-            // sampling doubles the frame time of a software renderer.
-            texture = Upload(image, smooth: true);
-            _byName[sprite.Name] = texture;
+            region = sprite.Recipe is { } recipe ? Place(SpriteRasterizer.Rasterize(recipe))
+                : sprite.Pixels is { } pixels ? Own(pixels)
+                : Place(Placeholder(sprite));
+            _byName[sprite.Name] = region;
         }
-        sprite.Texture = texture;
-        return texture;
+        sprite.Texture = region;
+        return region;
     }
 
     /// <summary>Uploads every sprite now, so the first frames do not stall on rasterising.</summary>
@@ -57,11 +63,11 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
     }
 
-    public static Texture2D Upload(RgbaImage image, bool smooth)
+    private static Texture2D Upload(RgbaImage image, bool smooth)
     {
         fixed (byte* pixels = image.Pixels)
         {
-            var native = new Image
+            var native = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = image.Width,
@@ -71,21 +77,30 @@ public sealed unsafe class SpriteTextures : IDisposable
             };
             Texture2D texture = Raylib.LoadTextureFromImage(native);
             Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
     }
 
     public void Dispose()
     {
-        foreach (Texture2D t in _byName.Values)
+        foreach (Texture2D t in _own)
         {
             Raylib.UnloadTexture(t);
         }
+        _own.Clear();
         _byName.Clear();
-        if (_white.Id != 0)
-        {
-            Raylib.UnloadTexture(_white);
-        }
+    }
+
+    private AtlasRegion Place(RgbaImage image) => atlas.TryAdd(image, out AtlasRegion region) ? region : Own(image);
+
+    // Bilinear without mipmaps: the canvas is rarely drawn below half its size, and trilinear sampling
+    // doubles the frame time of a software renderer.
+    private AtlasRegion Own(RgbaImage image)
+    {
+        Texture2D texture = Upload(image, smooth: true);
+        _own.Add(texture);
+        return AtlasRegion.Whole(texture);
     }
 
     // A sprite with neither recipe nor pixels still shows as its size, plain white, so a missing art piece is visible.

@@ -4,7 +4,8 @@ namespace Engine.Desktop.Stats;
 
 /// <summary>
 /// Frame figures of a windowed run: the time of the game's own work per frame (update and draw submission,
-/// not the wait for the next frame), draw calls, bytes allocated per frame and memory. Frames are kept in
+/// not the wait for the next frame), draw calls and the texture switches among them, bytes allocated per
+/// frame and memory. Frames are kept in
 /// arrays sized up front, so recording allocates nothing.
 /// </summary>
 public sealed class FrameStats(int capacity = 60 * 60 * 10)
@@ -14,6 +15,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
 
     private readonly double[] _workMs = new double[capacity];
     private readonly int[] _drawCalls = new int[capacity];
+    private readonly int[] _textureSwitches = new int[capacity];
     private readonly long[] _allocated = new long[capacity];
     private int _count;
 
@@ -22,7 +24,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     /// <summary>Milliseconds from process start to the end of the first frame.</summary>
     public double FirstFrameMs { get; private set; }
 
-    public void Record(long workTicks, int drawCalls, long allocatedBytes)
+    public void Record(long workTicks, int drawCalls, int textureSwitches, long allocatedBytes)
     {
         if (_count == 0)
         {
@@ -32,6 +34,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
         {
             _workMs[_count] = workTicks * 1000.0 / Stopwatch.Frequency;
             _drawCalls[_count] = drawCalls;
+            _textureSwitches[_count] = textureSwitches;
             _allocated[_count] = allocatedBytes;
             _count++;
         }
@@ -57,12 +60,14 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     {
         int n = _count - Skip;
         double draws = 0;
+        double switches = 0;
         long bytes = 0;
         int allocating = 0;
         long largest = 0;
         for (int i = Skip; i < _count; i++)
         {
             draws += _drawCalls[i];
+            switches += _textureSwitches[i];
             bytes += _allocated[i];
             allocating += _allocated[i] > 0 ? 1 : 0;
             largest = Math.Max(largest, _allocated[i]);
@@ -78,7 +83,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             Environment.NewLine,
             $"frames: {_count} ({n} after {Skip} warm-up frames)",
             $"frame work (update + draw submission): median {WorkPercentile(50):0.000} ms, p99 {WorkPercentile(99):0.000} ms",
-            $"draw calls per frame: {(n > 0 ? draws / n : 0):0.0}",
+            $"draw calls per frame: {(n > 0 ? draws / n : 0):0.0}, texture switches {(n > 0 ? switches / n : 0):0.0}",
             $"allocated per frame after start-up: {(n > 0 ? (double)bytes / n : 0):0.0} bytes ({bytes} in all)",
             // The mean mixes one-off costs (a screen built, art drawn the first time) with the steady frames.
             $"frames that allocated: {allocating} of {n}, the largest {largest} bytes",

@@ -1,69 +1,124 @@
 using System.Numerics;
-using Engine.Core;
+using Engine.Desktop.Rendering.Atlas;
 using Engine.UI.Text;
 using Raylib_cs;
 
 namespace Engine.Desktop.Text;
 
 /// <summary>
-/// The bundled font loaded into one texture with every glyph it has, and its metrics copied out so
-/// drawing a label needs no native look-up and allocates nothing. It is also the labels' text measurer,
-/// so lines wrap where the drawn text really ends.
+/// The bundled font: every glyph it has rasterised once and written into the shared atlas beside the art (so a
+/// label between two sprites costs no texture switch), and its metrics copied out so drawing a label needs no
+/// native look-up and allocates nothing. It is also the labels' text measurer, so lines wrap where the drawn
+/// text really ends.
 /// </summary>
-public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
+public sealed unsafe class FontAtlas : ITextMeasurer
 {
-    /// <summary>Glyphs are rasterised at this pixel size and scaled (with mipmaps) to the size drawn.</summary>
+    /// <summary>Glyphs are rasterised at this pixel size and scaled to the size drawn; the layout measures with it.</summary>
     public const int BaseSize = 48;
 
-    private Font _font;
+    /// <summary>
+    /// Glyphs are rasterised a second time at this size for small text: the pages have no mipmaps, and a glyph
+    /// drawn at less than half its size by bilinear sampling alone turns ragged.
+    /// </summary>
+    public const int SmallSize = 24;
+
     private readonly Dictionary<int, int> _index;
-    private readonly Rect[] _sources;
-    private readonly Vector2[] _offsets;
+    private readonly PlacedGlyph[] _glyphs;
+    private readonly PlacedGlyph[] _small;
     private readonly float[] _advances;
     private readonly int _fallback;
 
-    private FontAtlas(Font font)
+    private FontAtlas(int[] codepoints, PlacedGlyph[] glyphs, PlacedGlyph[] small, float[] advances)
     {
-        _font = font;
-        int n = font.GlyphCount;
-        _index = new Dictionary<int, int>(n);
-        _sources = new Rect[n];
-        _offsets = new Vector2[n];
-        _advances = new float[n];
-        for (int i = 0; i < n; i++)
+        _index = new Dictionary<int, int>(codepoints.Length);
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            GlyphInfo g = font.Glyphs[i];
-            Rectangle r = font.Recs[i];
-            float pad = font.GlyphPadding;
-            // The atlas rectangles include the padding; keep it so bilinear sampling never bleeds a neighbour in.
-            _sources[i] = new Rect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-            _offsets[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
-            _advances[i] = g.AdvanceX > 0 ? g.AdvanceX : r.Width;
-            _index.TryAdd(g.Value, i);
+            _index.TryAdd(codepoints[i], i);
         }
+        _glyphs = glyphs;
+        _small = small;
+        _advances = advances;
         _fallback = _index.TryGetValue('?', out int q) ? q : 0;
-        Raylib.GenTextureMipmaps(ref _font.Texture);
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
     }
 
-    public Texture2D Texture => _font.Texture;
+    public int GlyphCount => _glyphs.Length;
 
-    public int GlyphCount => _sources.Length;
-
-    /// <summary>Loads every character the font file maps; needs the window (and its GL context) to be open.</summary>
-    public static FontAtlas Load(string path)
+    /// <summary>Loads every character the font file maps into <paramref name="atlas"/>, at both sizes; needs the window (and its GL context) to be open.</summary>
+    public static FontAtlas Load(string path, TextureAtlas atlas)
     {
         if (!File.Exists(path))
         {
             throw new FileNotFoundException($"The font {path} is missing.", path);
         }
+        byte[] file = File.ReadAllBytes(path);
         int[] codepoints = [.. TrueTypeCmap.ReadCodepoints(path)];
-        Font font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        var advances = new float[codepoints.Length];
+        PlacedGlyph[] glyphs = Rasterise(path, file, codepoints, BaseSize, atlas, advances);
+        PlacedGlyph[] small = Rasterise(path, file, codepoints, SmallSize, atlas, advances: null);
+        return new FontAtlas(codepoints, glyphs, small, advances);
+    }
+
+    /// <summary>Whether text drawn <paramref name="pixelSize"/> pixels tall on the target takes the small glyphs.</summary>
+    public static bool PrefersSmall(float pixelSize) => pixelSize <= SmallSize * 4 / 3f;
+
+    private static PlacedGlyph[] Rasterise(string path, byte[] file, int[] codepoints, int size, TextureAtlas atlas, float[]? advances)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+        }
+        if (glyphs is null)
         {
             throw new InvalidDataException($"The font {path} did not load.");
         }
-        return new FontAtlas(font);
+        try
+        {
+            var placed = new PlacedGlyph[codepoints.Length];
+            // Tallest first: rows of glyphs of one height leave the fewest gaps on the page.
+            int[] order = new int[codepoints.Length];
+            for (int i = 0; i < order.Length; i++)
+            {
+                order[i] = i;
+                if (advances is not null)
+                {
+                    advances[i] = glyphs[i].AdvanceX > 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
+                }
+            }
+            Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+            foreach (int i in order)
+            {
+                placed[i] = Place(glyphs[i], atlas);
+            }
+            return placed;
+        }
+        finally
+        {
+            // The glyph pictures are on the GPU now; their single-channel copies are not kept.
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
+
+    // A glyph's picture gets a clear pixel around it, so its anti-aliased edge fades out inside the quad drawn.
+    private static PlacedGlyph Place(in GlyphInfo g, TextureAtlas atlas)
+    {
+        Raylib_cs.Image image = g.Image;
+        if (image.Data is null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedGrayscale)
+        {
+            return new PlacedGlyph(default, Vector2.Zero);
+        }
+        int w = image.Width + 2, h = image.Height + 2;
+        Span<byte> coverage = w * h <= 4096 ? stackalloc byte[w * h] : new byte[w * h];
+        coverage.Clear();
+        var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+        for (int y = 0; y < image.Height; y++)
+        {
+            source.Slice(y * image.Width, image.Width).CopyTo(coverage.Slice((y + 1) * w + 1, image.Width));
+        }
+        return atlas.TryAddCoverage(coverage, w, h, out AtlasRegion region)
+            ? new PlacedGlyph(region, new Vector2(g.OffsetX - 1, g.OffsetY - 1))
+            : new PlacedGlyph(default, Vector2.Zero);
     }
 
     public bool Has(int codepoint) => _index.ContainsKey(codepoint);
@@ -94,10 +149,9 @@ public sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     public const float LineSpacing = 1.2f;
 
-    /// <summary>Where the glyph sits in the atlas, and the offset of its picture from the pen position, at the base size.</summary>
-    public (Rect Source, Vector2 Offset) Glyph(int glyph) => (_sources[glyph], _offsets[glyph]);
+    /// <summary>Where the glyph sits in the atlas (no texture for a blank one), and the offset of its picture from the pen position, at the base size.</summary>
+    public PlacedGlyph Glyph(int glyph) => _glyphs[glyph];
 
-    // Only the texture: the glyph data lives as long as the process, and raylib's UnloadFont aborts on
-    // freeing the glyph images of a font loaded with an explicit character list.
-    public void Dispose() => Raylib.UnloadTexture(_font.Texture);
+    /// <summary>The same for the glyph rasterised at <see cref="SmallSize"/>.</summary>
+    public PlacedGlyph SmallGlyph(int glyph) => _small[glyph];
 }

@@ -22,15 +22,15 @@ public class FrameStatsTests
         long slow = System.Diagnostics.Stopwatch.Frequency; // one second
         for (int i = 0; i < FrameStats.WarmUpFrames; i++)
         {
-            stats.Record(slow, drawCalls: 0, allocatedBytes: 1 << 20);
+            stats.Record(slow, drawCalls: 0, textureSwitches: 0, allocatedBytes: 1 << 20);
         }
         for (int i = 0; i < 200; i++)
         {
-            stats.Record(slow / 1000, drawCalls: 40, allocatedBytes: 0);
+            stats.Record(slow / 1000, drawCalls: 40, textureSwitches: 3, allocatedBytes: 0);
         }
         Assert.Equal(1.0, stats.WorkPercentile(99), 6);
         Assert.Contains("allocated per frame after start-up: 0.0 bytes", stats.Report());
-        Assert.Contains("draw calls per frame: 40.0", stats.Report());
+        Assert.Contains("draw calls per frame: 40.0, texture switches 3.0", stats.Report());
         Assert.Contains("frames that allocated: 0 of 200, the largest 0 bytes", stats.Report());
     }
 
@@ -41,7 +41,7 @@ public class FrameStatsTests
         for (int i = 0; i < FrameStats.WarmUpFrames + 300; i++)
         {
             long bytes = i < FrameStats.WarmUpFrames ? 1 << 20 : i % 100 == 0 ? 3000 : 0;
-            stats.Record(1, drawCalls: 1, allocatedBytes: bytes);
+            stats.Record(1, drawCalls: 1, textureSwitches: 1, allocatedBytes: bytes);
         }
         string report = stats.Report();
         Assert.Contains("allocated per frame after start-up: 30.0 bytes (9000 in all)", report);
