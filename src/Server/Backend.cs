@@ -1,6 +1,7 @@
 using KorvelCars.Server.Api;
 using KorvelCars.Server.Catalogue;
 using KorvelCars.Server.Storage;
+using KorvelCars.Server.Traffic;
 
 namespace KorvelCars.Server;
 
@@ -24,6 +25,8 @@ internal sealed class Backend : IAsyncDisposable
         CatalogueView = new CatalogueView(database);
         CatalogueEditor = new CatalogueEditor(database);
         Switches = new SwitchStore(database, settings);
+        Requests = new RequestCounter(clock);
+        Traffic = new TrafficStore(database, Requests);
         Gate = new RequestGate(settings, Users, clock);
     }
 
@@ -42,6 +45,8 @@ internal sealed class Backend : IAsyncDisposable
     public CatalogueView CatalogueView { get; }
     public CatalogueEditor CatalogueEditor { get; }
     public SwitchStore Switches { get; }
+    public RequestCounter Requests { get; }
+    public TrafficStore Traffic { get; }
     public RequestGate Gate { get; }
 
     public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();

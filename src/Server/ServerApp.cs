@@ -1,6 +1,7 @@
 using KorvelCars.Server.Api;
 using KorvelCars.Server.OperatorConsole;
 using KorvelCars.Server.Operators;
+using KorvelCars.Server.Traffic;
 
 namespace KorvelCars.Server;
 
@@ -21,8 +22,23 @@ internal static class ServerApp
         });
         builder.Services.AddSingleton(backend);
         builder.Services.AddHostedService<SignaturePurge>();
+        builder.Services.AddHostedService<TrafficFlush>();
 
         WebApplication app = builder.Build();
+        RequestCounter requests = backend.Requests;
+        app.Use(async (context, next) =>
+        {
+            try
+            {
+                await next(context);
+            }
+            catch when (!context.RequestAborted.IsCancellationRequested)
+            {
+                requests.Count(error: true);
+                throw;
+            }
+            requests.Count(error: context.Response.StatusCode >= StatusCodes.Status500InternalServerError);
+        });
         var api = new ApiRunner(backend, app.Logger);
         AccountCalls.Map(app, api);
         CurrencyCalls.Map(app, api);

@@ -3,7 +3,7 @@ using KorvelCars.Server.Storage;
 
 namespace KorvelCars.Server.OperatorConsole;
 
-/// <summary>A small bar chart of daily figures drawn as inline SVG on the server: no script, nothing fetched.</summary>
+/// <summary>A small bar chart of figures by day or by minute, drawn as inline SVG on the server: no script, nothing fetched.</summary>
 internal static class BarChart
 {
     private const int Width = 360;
@@ -11,7 +11,13 @@ internal static class BarChart
     private const int Top = 18;
     private const int Bottom = 20;
 
-    public static Raw Draw(string title, List<DailyCount> days, string colour, Func<long, string> label)
+    /// <summary>One bar a day, each named by its date.</summary>
+    public static Raw Draw(string title, List<DailyCount> days, string colour, Func<long, string> label) =>
+        Draw(title, days.Select(d => (DateTimeOffset.FromUnixTimeSeconds(d.Day * 86_400).ToString("MM-dd", CultureInfo.InvariantCulture), d.Value)).ToList(),
+            colour, label, 3);
+
+    /// <summary>Bars named by <c>When</c>; every <paramref name="nameEvery"/>th and the last one carry their name below.</summary>
+    public static Raw Draw(string title, List<(string When, long Value)> days, string colour, Func<long, string> label, int nameEvery)
     {
         long most = Math.Max(1, days.Count == 0 ? 1 : days.Max(d => d.Value));
         double slot = (double)Width / Math.Max(1, days.Count);
@@ -27,9 +33,9 @@ internal static class BarChart
             string y = (Top + plot - h).ToString("0.#", CultureInfo.InvariantCulture);
             string w = Math.Max(1, slot - 2).ToString("0.#", CultureInfo.InvariantCulture);
             string hh = h.ToString("0.#", CultureInfo.InvariantCulture);
-            string day = DateTimeOffset.FromUnixTimeSeconds(days[i].Day * 86_400).ToString("MM-dd", CultureInfo.InvariantCulture);
+            string day = days[i].When;
             svg.Add($"<rect x=\"{x}\" y=\"{y}\" width=\"{w}\" height=\"{hh}\" fill=\"{colour}\"><title>{day}: {label(days[i].Value)}</title></rect>");
-            if (i % 3 == 0 || i == days.Count - 1)
+            if (i % nameEvery == 0 || i == days.Count - 1)
             {
                 svg.Add($"<text x=\"{x}\" y=\"{Height - 5}\" font-size=\"10\" fill=\"#667\">{day}</text>");
             }

@@ -3,7 +3,8 @@ namespace KorvelCars.Server.OperatorConsole;
 /// <summary>
 /// The operator console under /console: pages for signed-in operators only. Without a valid session every
 /// page answers the sign-in page and every action 401; an action whose form does not carry the session's
-/// token is refused with 403. With no operator accounts in the settings the console does not exist.
+/// token is refused with 403. Sessions and sign-in failures are in the store, shared by every instance on
+/// it. With no operator accounts in the settings the console does not exist.
 /// </summary>
 internal static class ConsoleCalls
 {
@@ -16,8 +17,8 @@ internal static class ConsoleCalls
         {
             return;
         }
-        var sessions = new SessionBook(backend.Clock);
-        var signIn = new SignInFlow(backend, sessions, new SignInGuard(backend.Clock), logger);
+        var sessions = new SessionBook(backend.Database, backend.Clock);
+        var signIn = new SignInFlow(backend, sessions, new SignInGuard(backend.Database, backend.Clock), logger);
         routes.MapGet("/console/signin", (HttpContext http) => signIn.Page(http, "/console", null, StatusCodes.Status200OK));
         routes.MapPost("/console/signin", (HttpContext http, CancellationToken ct) => signIn.SubmitAsync(http));
 
@@ -25,7 +26,7 @@ internal static class ConsoleCalls
         console.AddEndpointFilter(async (context, next) =>
         {
             HttpContext http = context.HttpContext;
-            OperatorSession? session = sessions.Find(http.Request.Cookies[CookieName]);
+            OperatorSession? session = await sessions.FindAsync(http.Request.Cookies[CookieName], http.RequestAborted);
             if (session is null)
             {
                 return HttpMethods.IsGet(http.Request.Method)
@@ -46,9 +47,9 @@ internal static class ConsoleCalls
             return await next(context);
         });
 
-        console.MapPost("/signout", (HttpContext http) =>
+        console.MapPost("/signout", async (HttpContext http, CancellationToken ct) =>
         {
-            sessions.Close(http.Request.Cookies[CookieName]);
+            await sessions.CloseAsync(http.Request.Cookies[CookieName], ct);
             http.Response.Cookies.Delete(CookieName, new CookieOptions { Path = "/console" });
             return Results.Redirect("/console/signin", permanent: false, preserveMethod: false);
         });

@@ -1,55 +1,62 @@
-using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
+using KorvelCars.Server.Storage;
 
 namespace KorvelCars.Server.OperatorConsole;
 
 /// <summary>
-/// The console's sessions, held by this instance. The cookie carries a random key; the book keeps only its
-/// SHA-256, so a look at the memory does not hand out a usable cookie.
+/// The console's sessions, kept in the store, so that every instance on one database knows every session
+/// and a sign-out ends it everywhere. The cookie carries a random key; the store keeps only its SHA-256,
+/// so a look at the table does not hand out a usable cookie.
 /// </summary>
 internal sealed class SessionBook
 {
     public static readonly TimeSpan Lifetime = TimeSpan.FromHours(8);
 
-    private readonly ConcurrentDictionary<string, OperatorSession> _sessions = new(StringComparer.Ordinal);
+    private const int MaxCookie = 100;
+
+    private readonly Database _database;
     private readonly TimeProvider _clock;
 
-    public SessionBook(TimeProvider clock)
+    public SessionBook(Database database, TimeProvider clock)
     {
+        _database = database;
         _clock = clock;
     }
 
-    /// <summary>Opens a session and answers the key to put in the cookie.</summary>
-    public string Open(string name)
+    /// <summary>Opens a session and answers the key to put in the cookie; forgets the sessions that have ended.</summary>
+    public async Task<string> OpenAsync(string name, CancellationToken ct)
     {
-        DateTimeOffset now = _clock.GetUtcNow();
-        foreach ((string key, OperatorSession old) in _sessions)
-        {
-            if (old.Until <= now)
-            {
-                _sessions.TryRemove(key, out _);
-            }
-        }
+        long now = _clock.GetUtcNow().ToUnixTimeSeconds();
         string cookie = NewKey();
-        _sessions[Hash(cookie)] = new OperatorSession(name, NewKey(), now + Lifetime);
+        await _database.WriteAsync(async session =>
+        {
+            await session.ExecuteAsync("DELETE FROM console_sessions WHERE until <= @now", ct, ("now", now));
+            await session.ExecuteAsync("INSERT INTO console_sessions (key_hash, operator, form_token, until) VALUES (@key, @name, @token, @until)", ct,
+                ("key", Hash(cookie)), ("name", name), ("token", NewKey()), ("until", now + (long)Lifetime.TotalSeconds));
+        }, ct);
         return cookie;
     }
 
-    public OperatorSession? Find(string? cookie)
+    public async Task<OperatorSession?> FindAsync(string? cookie, CancellationToken ct)
     {
-        if (string.IsNullOrEmpty(cookie) || cookie.Length > 100 || !_sessions.TryGetValue(Hash(cookie), out OperatorSession? session))
+        if (string.IsNullOrEmpty(cookie) || cookie.Length > MaxCookie)
         {
             return null;
         }
-        return session.Until > _clock.GetUtcNow() ? session : null;
+        long now = _clock.GetUtcNow().ToUnixTimeSeconds();
+        List<OperatorSession> found = await _database.ReadAsync(session => session.ListAsync(
+            "SELECT operator, form_token, until FROM console_sessions WHERE key_hash = @key AND until > @now",
+            r => new OperatorSession(r.GetString(0), r.GetString(1), DateTimeOffset.FromUnixTimeSeconds(r.GetInt64(2))), ct,
+            ("key", Hash(cookie)), ("now", now)), ct);
+        return found.Count > 0 ? found[0] : null;
     }
 
-    public void Close(string? cookie)
+    public async Task CloseAsync(string? cookie, CancellationToken ct)
     {
-        if (!string.IsNullOrEmpty(cookie))
+        if (!string.IsNullOrEmpty(cookie) && cookie.Length <= MaxCookie)
         {
-            _sessions.TryRemove(Hash(cookie), out _);
+            await _database.WriteAsync(session => session.ExecuteAsync("DELETE FROM console_sessions WHERE key_hash = @key", ct, ("key", Hash(cookie))), ct);
         }
     }
 

@@ -57,7 +57,7 @@ internal sealed class SignInFlow
             return Page(http, returnTo, "Wrong operator name or password.", StatusCodes.Status401Unauthorized);
         }
         string address = http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        if (_guard.IsLocked(name, address))
+        if (await _guard.IsLockedAsync(name, address, http.RequestAborted))
         {
             _logger.LogWarning("Console sign-in refused for {Operator} from {Address}: locked after repeated failures", name, address);
             await Task.Delay(SignInGuard.MaxDelay, http.RequestAborted);
@@ -66,13 +66,13 @@ internal sealed class SignInFlow
         OperatorAccount? account = _backend.Settings.Operators.FirstOrDefault(a => string.Equals(a.Name, name, StringComparison.OrdinalIgnoreCase));
         if (!PasswordHash.Matches(password, account?.PasswordHash))
         {
-            TimeSpan delay = _guard.Fail(name, address);
+            TimeSpan delay = await _guard.FailAsync(name, address, http.RequestAborted);
             _logger.LogWarning("Console sign-in failed for {Operator} from {Address}", name, address);
             await Task.Delay(delay, http.RequestAborted);
             return Page(http, returnTo, "Wrong operator name or password.", StatusCodes.Status401Unauthorized);
         }
-        _guard.Succeed(name);
-        string cookie = _sessions.Open(account!.Name);
+        await _guard.SucceedAsync(name, http.RequestAborted);
+        string cookie = await _sessions.OpenAsync(account!.Name, http.RequestAborted);
         http.Response.Cookies.Append(ConsoleCalls.CookieName, cookie, CookieOptionsFor(http, SessionBook.Lifetime));
         http.Response.Cookies.Delete(FormCookie, new CookieOptions { Path = "/console" });
         await _backend.Audit.AppendAsync(account.Name, "sign-in", $"from {address}", "", _backend.Now, http.RequestAborted);

@@ -19,6 +19,17 @@ public sealed partial class ConsoleBrowser : IDisposable
 
     public CookieContainer Cookies { get; }
 
+    /// <summary>The same operator's browser sent to another instance: a copy of its cookies, nothing else.</summary>
+    public ConsoleBrowser On(string baseUrl)
+    {
+        var other = new ConsoleBrowser(baseUrl);
+        foreach (Cookie cookie in Cookies.GetAllCookies())
+        {
+            other.Cookies.Add(new Uri(baseUrl), new Cookie(cookie.Name, cookie.Value, cookie.Path));
+        }
+        return other;
+    }
+
     /// <summary>The form token of the last page read.</summary>
     public string? FormToken { get; private set; }
 

@@ -12,11 +12,11 @@ public static class ConsoleFixture
     private static readonly string Hash = PasswordHash.Make(Password);
     private static readonly string OtherHash = PasswordHash.Make(OtherPassword);
 
-    public static Task<TestServer> StartAsync(string engine) => TestServer.StartAsync(engine, s => s.Operators =
+    public static Task<TestServer> StartAsync(string engine, int instances = 1) => TestServer.StartAsync(engine, s => s.Operators =
     [
         new OperatorAccount { Name = "ana", PasswordHash = Hash },
         new OperatorAccount { Name = "ben", PasswordHash = OtherHash },
-    ]);
+    ], instances);
 
     public static async Task<GameClient> PlayerWithPendingWithdrawalsAsync(TestServer server, int withdrawals = 1)
     {
@@ -31,9 +31,9 @@ public static class ConsoleFixture
         return game;
     }
 
-    public static async Task<ConsoleBrowser> SignedInAsync(TestServer server, string name = "ana", string password = Password)
+    public static async Task<ConsoleBrowser> SignedInAsync(TestServer server, string name = "ana", string password = Password, int instance = 0)
     {
-        var browser = new ConsoleBrowser(server.Host.BaseUrl);
+        var browser = new ConsoleBrowser(server.Hosts[instance].BaseUrl);
         HttpResponseMessage answer = await browser.SignInAsync(name, password);
         Assert.Equal(System.Net.HttpStatusCode.Redirect, answer.StatusCode);
         return browser;

@@ -113,17 +113,19 @@ public class ConsoleSignInTests
         Assert.Contains("action=\"/console/signin\"", (await browser.GetAsync("/console")).Html);
     }
 
-    [Fact]
-    public async Task A_locked_account_leaves_the_other_accounts_alone_once_the_address_is_not_locked()
+    [Theory]
+    [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
+    public async Task A_locked_account_leaves_the_other_accounts_alone_once_the_address_is_not_locked(string engine)
     {
-        var guard = new SignInGuard(TimeProvider.System);
+        await using TestServer server = await TestServer.StartAsync(engine);
+        var guard = new SignInGuard(server.Host.Backend.Database, TimeProvider.System);
         for (int i = 0; i < SignInGuard.MaxFailures; i++)
         {
-            guard.Fail("ana", i % 2 == 0 ? "10.0.0.1" : "10.0.0.2");
+            await guard.FailAsync("ana", i % 2 == 0 ? "10.0.0.1" : "10.0.0.2", default);
         }
-        Assert.True(guard.IsLocked("Ana", "10.0.0.3"));
-        Assert.False(guard.IsLocked("ben", "10.0.0.3"));
-        Assert.False(guard.IsLocked("ben", "10.0.0.1"));
+        Assert.True(await guard.IsLockedAsync("Ana", "10.0.0.3", default));
+        Assert.False(await guard.IsLockedAsync("ben", "10.0.0.3", default));
+        Assert.False(await guard.IsLockedAsync("ben", "10.0.0.1", default));
     }
 
     [Theory]
