@@ -24,10 +24,10 @@ internal static class AdAccountsPage
             {
                 string form = $"ad{a.Id}";
                 body.Add($"<tr><td class=\"n\">{a.Id}</td><td>{a.Type}</td>");
-                body.Add($"<td><input form=\"{form}\" name=\"weight\" value=\"{a.Weight}\" inputmode=\"numeric\" size=\"6\" aria-label=\"Weight of {a.Type}\"></td>");
-                body.Add($"<td><input form=\"{form}\" name=\"cap\" value=\"{a.MaxSuccess}\" inputmode=\"numeric\" size=\"6\" aria-label=\"Daily cap of {a.Type}\"></td>");
-                body.Add($"<td class=\"n\">{a.MaxFail}</td>");
-                body.Add($"<td><input form=\"{form}\" type=\"checkbox\" name=\"enabled\" value=\"1\"{SwitchesPage.Checked(a.Enabled)} aria-label=\"{a.Type} on\"></td>");
+                body.Add($"<td data-label=\"Weight\"><input form=\"{form}\" name=\"weight\" value=\"{a.Weight}\" inputmode=\"numeric\" size=\"6\" aria-label=\"Weight of {a.Type}\"></td>");
+                body.Add($"<td data-label=\"Daily cap\"><input form=\"{form}\" name=\"cap\" value=\"{a.MaxSuccess}\" inputmode=\"numeric\" size=\"6\" aria-label=\"Daily cap of {a.Type}\"></td>");
+                body.Add($"<td class=\"n\" data-label=\"Failures allowed\">{a.MaxFail}</td>");
+                body.Add($"<td data-label=\"On\"><input form=\"{form}\" type=\"checkbox\" name=\"enabled\" value=\"1\"{SwitchesPage.Checked(a.Enabled)} aria-label=\"{a.Type} on\"></td>");
                 body.Add($"<td><form id=\"{form}\" method=\"post\" action=\"/console/ads/{a.Id}\">{ConsolePage.Token(session)}<button class=\"go\">Save</button></form></td></tr>");
             }
             body.Add($"</table></div>");

@@ -30,7 +30,8 @@ internal static class ConsolePage
         .fields button{margin-top:1em}small{color:#667}td input:not([type=checkbox]){max-width:100%;box-sizing:border-box}
         h2 .inline{margin-left:.6em;font-size:.8em;font-weight:normal}
         @media (max-width:640px){table,tbody,tr,td{display:block;width:auto}tr:first-child{display:none}
-        tr{border-bottom:2px solid #c5ccd6;padding:.3em 0}td{border:0;padding:.1em .5em}td.n{text-align:left}}
+        tr{border-bottom:2px solid #c5ccd6;padding:.3em 0}td{border:0;padding:.1em .5em}td.n{text-align:left}
+        td[data-label]::before{content:attr(data-label);display:block;font-size:.8em;color:#667}}
         """;
 
     /// <summary>A whole page: the navigation for the signed-in <paramref name="session"/> (none on the sign-in page) and the body.</summary>

@@ -30,11 +30,11 @@ internal static class PromotionsPage
                 {
                     string form = $"app{p.AppId}";
                     body.Add($"<tr><td class=\"n\">{p.AppId}</td>");
-                    body.Add($"<td><input form=\"{form}\" name=\"slot\" value=\"{p.Position}\" size=\"8\" maxlength=\"{ConsoleForm.MaxSlot}\" aria-label=\"Slot of app {p.AppId}\"></td>");
-                    body.Add($"<td><input form=\"{form}\" name=\"weigh\" value=\"{p.Weigh}\" inputmode=\"numeric\" size=\"4\" aria-label=\"Weight of app {p.AppId}\"></td>");
-                    body.Add($"<td><input form=\"{form}\" name=\"link\" type=\"url\" value=\"{p.LongUrl}\" size=\"32\" maxlength=\"{ConsoleForm.MaxAddress}\" aria-label=\"Address of app {p.AppId}\"></td>");
-                    body.Add($"<td><input form=\"{form}\" name=\"icon\" value=\"{p.Icon}\" size=\"18\" maxlength=\"{ConsoleForm.MaxAddress}\" aria-label=\"Icon of app {p.AppId}\"></td>");
-                    body.Add($"<td class=\"n\">{p.Shows}</td><td class=\"n\">{p.Clicks}</td><td class=\"n\">{Rate(p)}</td>");
+                    body.Add($"<td data-label=\"Slot\"><input form=\"{form}\" name=\"slot\" value=\"{p.Position}\" size=\"8\" maxlength=\"{ConsoleForm.MaxSlot}\" aria-label=\"Slot of app {p.AppId}\"></td>");
+                    body.Add($"<td data-label=\"Weight\"><input form=\"{form}\" name=\"weigh\" value=\"{p.Weigh}\" inputmode=\"numeric\" size=\"4\" aria-label=\"Weight of app {p.AppId}\"></td>");
+                    body.Add($"<td data-label=\"Address\"><input form=\"{form}\" name=\"link\" type=\"url\" value=\"{p.LongUrl}\" size=\"32\" maxlength=\"{ConsoleForm.MaxAddress}\" aria-label=\"Address of app {p.AppId}\"></td>");
+                    body.Add($"<td data-label=\"Icon\"><input form=\"{form}\" name=\"icon\" value=\"{p.Icon}\" size=\"18\" maxlength=\"{ConsoleForm.MaxAddress}\" aria-label=\"Icon of app {p.AppId}\"></td>");
+                    body.Add($"<td class=\"n\" data-label=\"Shows\">{p.Shows}</td><td class=\"n\" data-label=\"Clicks\">{p.Clicks}</td><td class=\"n\" data-label=\"Click-through\">{Rate(p)}</td>");
                     body.Add($"<td><form id=\"{form}\" method=\"post\" action=\"/console/promotions/{p.AppId}\">{ConsolePage.Token(session)}<button class=\"go\">Save</button></form></td></tr>");
                 }
                 body.Add($"</table></div>");

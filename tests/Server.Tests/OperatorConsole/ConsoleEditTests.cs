@@ -127,7 +127,7 @@ public class ConsoleEditTests
 
         string page = (await ana.GetAsync("/console/promotions")).Html;
         Assert.True(page.IndexOf("<h2>Slot shop", StringComparison.Ordinal) < page.IndexOf("<h2>Slot main", StringComparison.Ordinal));
-        Assert.Contains("<td class=\"n\">2</td><td class=\"n\">1</td><td class=\"n\">50.0 %</td>", page);
+        Assert.Contains("data-label=\"Shows\">2</td><td class=\"n\" data-label=\"Clicks\">1</td><td class=\"n\" data-label=\"Click-through\">50.0 %</td>", page);
         Assert.Equal(["order promotion slots", "edit promotion", "add promotion"],
             (await server.Host.Backend.Audit.LatestAsync(3, default)).Select(a => a.Action));
 
@@ -135,6 +135,38 @@ public class ConsoleEditTests
         JsonElement[] afterRestart = Slots(await new GameClient(again.BaseUrl).CallAsync(MutualPush));
         Assert.Equal(["shop", "main"], afterRestart.Select(s => s.GetProperty("position").GetString()));
         Assert.Equal(0L, afterRestart[1].GetProperty("ads")[0].GetProperty("weigh").GetInt64());
+    }
+
+    [Theory]
+    [InlineData("/console/ads/1", "weight=9&cap=9&enabled=1")]
+    [InlineData("/console/switches", "forceVersion=9.9&updateUrl=https://evil.example/")]
+    [InlineData("/console/switches/block", "user=USER")]
+    [InlineData("/console/promotions/add", "slot=main&weigh=1&link=https://evil.example/")]
+    [InlineData("/console/promotions/1001", "slot=main&weigh=1&link=https://evil.example/")]
+    [InlineData("/console/promotions/slots/main/down", "")]
+    public async Task An_edit_without_the_sessions_form_token_is_refused_and_changes_nothing(string path, string fields)
+    {
+        await using TestServer server = await ConsoleFixture.StartAsync(Engines.Sqlite);
+        GameClient game = server.NewGame();
+        await game.SignInAsync();
+        using ConsoleBrowser ana = await ConsoleFixture.SignedInAsync(server);
+        using ConsoleBrowser ben = await ConsoleFixture.SignedInAsync(server, "ben", ConsoleFixture.OtherPassword);
+        await ben.GetAsync("/console");
+        (string, string)[] form = fields.Length == 0 ? [] : fields.Replace("USER", game.UserId).Split('&').Select(f => f.Split('=', 2))
+            .Select(f => (f[0], f[1])).ToArray();
+        string before = (await game.CallAsync(SwitchAds)).Data.GetRawText() + (await game.CallAsync(MutualPush)).Data.GetRawText();
+
+        foreach (string? token in new[] { null, "guessed", ben.FormToken })
+        {
+            Assert.Equal(HttpStatusCode.Forbidden, (await ana.PostAsync(path, form, token)).StatusCode);
+        }
+        using var stranger = new ConsoleBrowser(server.Host.BaseUrl);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await stranger.PostAsync(path, form, "guessed")).StatusCode);
+
+        Assert.Equal(before, (await game.CallAsync(SwitchAds)).Data.GetRawText() + (await game.CallAsync(MutualPush)).Data.GetRawText());
+        JsonElement login = (await game.CallAsync("/api/extApi/sign/user/login")).Ok().Data;
+        Assert.Equal(("", false), (login.GetProperty("forceVersion").GetString(), login.GetProperty("inBlackList").GetBoolean()));
+        Assert.DoesNotContain(await server.Host.Backend.Audit.LatestAsync(100, default), a => a.Action != "sign-in");
     }
 
     [Theory]

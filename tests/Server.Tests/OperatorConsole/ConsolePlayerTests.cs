@@ -85,7 +85,7 @@ public class ConsolePlayerTests
         Assert.Equal(3, accounts.Count);
         foreach (KorvelCars.Server.Storage.AdAccountRow ad in accounts)
         {
-            Assert.Contains($"<td class=\"n\">{ad.Id}</td><td>{ad.Type}</td><td><input form=\"ad{ad.Id}\" name=\"weight\" value=\"{ad.Weight}\"", ads);
+            Assert.Contains($"<td class=\"n\">{ad.Id}</td><td>{ad.Type}</td><td data-label=\"Weight\"><input form=\"ad{ad.Id}\" name=\"weight\" value=\"{ad.Weight}\"", ads);
         }
         string promotions = (await ana.GetAsync("/console/promotions")).Html;
         List<KorvelCars.Server.Storage.PromotionRow> apps = await server.Host.Backend.CatalogueView.PromotionsAsync(default);
