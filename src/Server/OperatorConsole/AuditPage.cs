@@ -2,7 +2,7 @@ using KorvelCars.Server.Storage;
 
 namespace KorvelCars.Server.OperatorConsole;
 
-/// <summary>The audit log, newest first; read only: the console has no way to change it.</summary>
+/// <summary>The audit log, newest first; read only: the console has no way to change it, and the database refuses to.</summary>
 internal static class AuditPage
 {
     private const int Shown = 500;
@@ -13,7 +13,8 @@ internal static class AuditPage
         {
             List<AuditRow> rows = await backend.Audit.LatestAsync(Shown, ct);
             var body = new Html();
-            body.Add($"<h1>Audit log</h1><p>Every operator action, newest first (the latest {Shown}).</p>");
+            body.Add($"<h1>Audit log</h1><p>Every operator action, newest first (the latest {Shown}). Nobody can change or remove a row: ");
+            body.Add($"the database itself refuses to.</p>");
             body.Add($"<div class=\"scroll\"><table><tr><th>When</th><th>Operator</th><th>Action</th><th>On</th><th>Reason</th></tr>");
             foreach (AuditRow row in rows)
             {
