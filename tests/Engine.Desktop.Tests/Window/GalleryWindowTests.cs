@@ -67,6 +67,22 @@ public sealed class GalleryWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_gallery_draws_its_art_and_text_from_one_atlas_page_in_about_one_texture_switch_a_frame()
+    {
+        File.WriteAllText(Path.Combine(_app.Folder, "stats.txt"), "wait 3\nquit\n");
+
+        var (exit, output, errors) = _app.Run(null, "--gallery", "--stats", "--script", "stats.txt");
+
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        var switches = System.Text.RegularExpressions.Regex.Match(output, @"texture switches ([0-9.]+)");
+        Assert.True(switches.Success, output);
+        // Sprites, nine-slices, grey images, masks and labels alike: only the first quad of a frame binds a texture.
+        Assert.Equal(1.0, double.Parse(switches.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Contains("textures: 1 atlas page(s) of", output);
+        Assert.Contains("0 sprite(s) on a texture of their own", output);
+    }
+
+    [Fact]
     public void F12_saves_a_screenshot_into_the_data_folder()
     {
         File.WriteAllText(Path.Combine(_app.Folder, "f12.txt"), "wait 0.2\nkey F12\nwait 0.1\nquit\n");

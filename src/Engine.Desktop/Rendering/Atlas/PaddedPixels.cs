@@ -17,6 +17,17 @@ public static class PaddedPixels
         Extrude(image.Pixels, image.Width, image.Height, padding, channels: 4, destination);
 
     /// <summary>
+    /// Writes the part of the padded picture that lies in a window <paramref name="width"/> by <paramref name="height"/>
+    /// from (<paramref name="left"/>, <paramref name="top"/>) of the picture's own corner (negative: in the padding),
+    /// so the padding can be written as strips around a picture uploaded as it is.
+    /// </summary>
+    public static void WriteWindow(RgbaImage image, int left, int top, int width, int height, Span<byte> destination)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(destination.Length, width * height * 4, nameof(destination));
+        Window(image.Pixels, image.Width, image.Height, channels: 4, left, top, width, height, destination);
+    }
+
+    /// <summary>
     /// Writes white RGBA pixels whose alpha is the coverage of a glyph (one byte a pixel), padded the same way:
     /// text then shares the art's pages and its tint alone colours it.
     /// </summary>
@@ -33,13 +44,17 @@ public static class PaddedPixels
             throw new ArgumentException($"{width} x {height} pixels of {channels} bytes need {width * height * channels} bytes, not {source.Length}.", nameof(source));
         }
         ArgumentOutOfRangeException.ThrowIfLessThan(destination.Length, SizeOf(width, height, padding), nameof(destination));
-        int w = width + 2 * padding, h = height + 2 * padding;
+        Window(source, width, height, channels, -padding, -padding, width + 2 * padding, height + 2 * padding, destination);
+    }
+
+    private static void Window(ReadOnlySpan<byte> source, int width, int height, int channels, int left, int top, int w, int h, Span<byte> destination)
+    {
         for (int y = 0; y < h; y++)
         {
-            int sy = Math.Clamp(y - padding, 0, height - 1);
+            int sy = Math.Clamp(top + y, 0, height - 1);
             for (int x = 0; x < w; x++)
             {
-                int sx = Math.Clamp(x - padding, 0, width - 1);
+                int sx = Math.Clamp(left + x, 0, width - 1);
                 int from = (sy * width + sx) * channels;
                 int to = (y * w + x) * 4;
                 if (channels == 4)

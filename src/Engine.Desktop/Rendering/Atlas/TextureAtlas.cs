@@ -59,8 +59,22 @@ public sealed unsafe class TextureAtlas : IDisposable
         {
             return false;
         }
-        PaddedPixels.Write(image, Padding, Scratch(slot));
-        return Upload(slot, out region);
+        // The picture goes up as it is, its padding as four strips: no copy of the whole picture is made.
+        Texture2D page = PageOf(slot);
+        int w = image.Width, h = image.Height, p = Padding;
+        fixed (byte* pixels = image.Pixels)
+        {
+            Raylib.UpdateTextureRec(page, new Rectangle(slot.X, slot.Y, w, h), pixels);
+        }
+        if (p > 0)
+        {
+            Strip(page, image, slot, -p, -p, w + 2 * p, p);
+            Strip(page, image, slot, -p, h, w + 2 * p, p);
+            Strip(page, image, slot, -p, 0, p, h);
+            Strip(page, image, slot, w, 0, p, h);
+        }
+        region = new AtlasRegion(page, new Rect(slot.X, slot.Y, w, h));
+        return true;
     }
 
     /// <summary>Writes a glyph's coverage (one byte a pixel) onto a page as white with that alpha.</summary>
@@ -71,39 +85,46 @@ public sealed unsafe class TextureAtlas : IDisposable
         {
             return false;
         }
-        PaddedPixels.WriteCoverage(coverage, width, height, Padding, Scratch(slot));
-        return Upload(slot, out region);
+        Span<byte> padded = Scratch(PaddedPixels.SizeOf(width, height, Padding));
+        PaddedPixels.WriteCoverage(coverage, width, height, Padding, padded);
+        fixed (byte* pixels = padded)
+        {
+            Raylib.UpdateTextureRec(PageOf(slot), new Rectangle(slot.X - Padding, slot.Y - Padding, width + 2 * Padding, height + 2 * Padding), pixels);
+        }
+        region = new AtlasRegion(PageOf(slot), new Rect(slot.X, slot.Y, width, height));
+        return true;
     }
 
     /// <summary>How full the pages are: the share of their pixels taken by pictures and their padding.</summary>
     public double Filled => _packer.Filled;
 
-    // One buffer for every upload: the art arrives one picture at a time, and the driver copies it at once.
-    private Span<byte> Scratch(AtlasSlot slot)
+    private void Strip(Texture2D page, RgbaImage image, AtlasSlot slot, int left, int top, int width, int height)
     {
-        int size = PaddedPixels.SizeOf(slot.Width, slot.Height, Padding);
+        Span<byte> strip = Scratch(width * height * 4);
+        PaddedPixels.WriteWindow(image, left, top, width, height, strip);
+        fixed (byte* pixels = strip)
+        {
+            Raylib.UpdateTextureRec(page, new Rectangle(slot.X + left, slot.Y + top, width, height), pixels);
+        }
+    }
+
+    // One small buffer for the padding strips and the glyphs, which arrive one at a time and which the driver copies at once.
+    private Span<byte> Scratch(int size)
+    {
         if (_scratch.Length < size)
         {
-            _scratch = new byte[Math.Max(size, _scratch.Length * 2)];
+            _scratch = new byte[size];
         }
         return _scratch.AsSpan(0, size);
     }
 
-    private bool Upload(AtlasSlot slot, out AtlasRegion region)
+    private Texture2D PageOf(AtlasSlot slot)
     {
-        int width = slot.Width, height = slot.Height;
         while (_pages.Count <= slot.Page)
         {
             _pages.Add(NewPage(PageSize));
         }
-        Texture2D page = _pages[slot.Page];
-        var outer = new Rectangle(slot.X - Padding, slot.Y - Padding, width + 2 * Padding, height + 2 * Padding);
-        fixed (byte* pixels = _scratch)
-        {
-            Raylib.UpdateTextureRec(page, outer, pixels);
-        }
-        region = new AtlasRegion(page, new Rect(slot.X, slot.Y, width, height));
-        return true;
+        return _pages[slot.Page];
     }
 
     private static Texture2D NewPage(int size)

@@ -36,6 +36,39 @@ public class PaddedPixelsTests
     }
 
     [Fact]
+    public void The_picture_and_four_strips_around_it_make_the_whole_padded_picture()
+    {
+        const int w = 5, h = 3, p = 2;
+        var image = new RgbaImage(w, h);
+        new Random(7).NextBytes(image.Pixels);
+        var whole = new byte[PaddedPixels.SizeOf(w, h, p)];
+        PaddedPixels.Write(image, p, whole);
+        var expected = new RgbaImage(w + 2 * p, h + 2 * p, whole);
+
+        // As the atlas writes them: the rows above and below with the corners, then the columns beside.
+        var composed = new RgbaImage(w + 2 * p, h + 2 * p);
+        Paste(composed, image, 0, 0, w, h);
+        foreach ((int left, int top, int sw, int sh) in new[] { (-p, -p, w + 2 * p, p), (-p, h, w + 2 * p, p), (-p, 0, p, h), (w, 0, p, h) })
+        {
+            var strip = new byte[sw * sh * 4];
+            PaddedPixels.WriteWindow(image, left, top, sw, sh, strip);
+            Paste(composed, new RgbaImage(sw, sh, strip), left, top, sw, sh);
+        }
+        Assert.Equal(expected.Pixels, composed.Pixels);
+
+        void Paste(RgbaImage into, RgbaImage part, int left, int top, int sw, int sh)
+        {
+            for (int y = 0; y < sh; y++)
+            {
+                for (int x = 0; x < sw; x++)
+                {
+                    into.SetPixel(left + x + p, top + y + p, part.GetPixel(x, y));
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_glyph_becomes_white_with_its_coverage_as_alpha()
     {
         byte[] coverage = [0, 200, 90, 255];
