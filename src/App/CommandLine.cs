@@ -27,7 +27,7 @@ public sealed class CommandLine
     };
 
     private static readonly Option<string> ScriptOption = PathOption(
-        "--script", "FILE", "Play an input script (wait, click, drag, key, type, screenshot, quit).");
+        "--script", "FILE", "Play an input script (wait, click, drag, key, type, screenshot, quit, measure).");
 
     private static readonly Option<string> ScreenshotOption = PathOption(
         "--screenshot", "PATH", "Save a screenshot after the first frames (and close, unless a script runs).");
@@ -35,6 +35,11 @@ public sealed class CommandLine
     private static readonly Option<bool> StatsOption = new("--stats")
     {
         Description = "Print frame times, draw calls and memory when the window closes.",
+    };
+
+    private static readonly Option<bool> UncappedOption = new("--uncapped")
+    {
+        Description = "Draw frames as fast as they can be made (no vsync, no wait), for measuring with --stats.",
     };
 
     private static readonly Option<bool> VerboseOption = new("--verbose")
@@ -58,6 +63,7 @@ public sealed class CommandLine
         ScriptOption,
         ScreenshotOption,
         StatsOption,
+        UncappedOption,
         VerboseOption,
         ApiHostOption,
         OfflineOption,
@@ -71,6 +77,8 @@ public sealed class CommandLine
     public bool Gallery { get; private init; }
 
     public bool Stats { get; private init; }
+
+    public bool Uncapped { get; private init; }
 
     public bool Verbose { get; private init; }
 
@@ -117,6 +125,7 @@ public sealed class CommandLine
         ScriptPath = result.GetValue(ScriptOption),
         ScreenshotPath = result.GetValue(ScreenshotOption),
         Stats = result.GetValue(StatsOption),
+        Uncapped = result.GetValue(UncappedOption),
         Verbose = result.GetValue(VerboseOption),
         ApiHost = result.GetValue(ApiHostOption)?.TrimEnd('/'),
         Offline = result.GetValue(OfflineOption),

@@ -79,6 +79,7 @@ var options = new DesktopOptions
     ScreenshotPath = line.ScreenshotPath,
     ScreenshotFolders = folders.ScreenshotFolders,
     Stats = line.Stats,
+    Uncapped = line.Uncapped,
 };
 DesktopWindow window;
 try

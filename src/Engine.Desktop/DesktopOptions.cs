@@ -32,6 +32,9 @@ public sealed class DesktopOptions
     /// <summary>Prints the frame figures when the window closes.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Neither vsync nor a wait: frames as fast as they can be made, for measuring.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Frames drawn before <see cref="ScreenshotPath"/> is taken.</summary>
     public int ScreenshotFrame { get; init; } = 10;
 }

@@ -31,7 +31,7 @@ public sealed partial class DesktopWindow
     {
         var stats = new FrameStats();
         ScriptRunner? script = _options.Script is { } commands
-            ? new ScriptRunner(commands, world.Input, _shots.Add, () => _quitRequested = true)
+            ? new ScriptRunner(commands, world.Input, _shots.Add, () => _quitRequested = true, stats.Restart)
             : null;
         bool everFocused = false;
         bool focused = true;
@@ -70,12 +70,13 @@ public sealed partial class DesktopWindow
             since += GC.GetAllocatedBytesForCurrentThread() - shots;
             _audio?.Update();
             Raylib.EndDrawing();
-            stats.Record(work, Renderer.DrawCalls, Renderer.TextureSwitches, GC.GetAllocatedBytesForCurrentThread() - since);
+            stats.Record(work, Renderer.DrawCalls, Renderer.TextureSwitches, GC.GetAllocatedBytesForCurrentThread() - since, Renderer.Counts);
+            _limiter.EndFrame();
         }
         world.Quit();
         if (_options.Stats)
         {
-            Console.WriteLine(stats.Report());
+            Console.WriteLine(stats.Report(_textures.Count, _textures.Pixels));
             Console.WriteLine(
                 $"textures: {_atlas.PageCount} atlas page(s) of {_atlas.PageSize} × {_atlas.PageSize}, {_atlas.Filled:0%} filled; "
                 + $"{_textures.OwnTextures} sprite(s) on a texture of their own");

@@ -6,6 +6,7 @@ using Engine.Desktop.Platform;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Rendering.Atlas;
 using Engine.Desktop.Text;
+using Engine.Desktop.Timing;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Text;
@@ -27,10 +28,12 @@ public sealed partial class DesktopWindow : IDisposable
     private readonly RaylibAudioDevice? _audio;
     private readonly RaylibInputSource _input;
     private readonly BuiltInScreenshots _builtInScreenshots;
+    private readonly FrameLimiter _limiter;
 
-    private DesktopWindow(DesktopOptions options)
+    private DesktopWindow(DesktopOptions options, FrameLimiter limiter)
     {
         _options = options;
+        _limiter = limiter;
         _atlas = TextureAtlas.ForThisGpu();
         _font = FontAtlas.Load(options.FontPath, _atlas);
         _textures = new SpriteTextures(_atlas);
@@ -42,7 +45,13 @@ public sealed partial class DesktopWindow : IDisposable
         _builtInScreenshots = BuiltInScreenshots.Redirect();
     }
 
+    /// <summary>The frame rate the window holds to.</summary>
+    public const int FramesPerSecond = 60;
+
     public SceneRenderer Renderer { get; }
+
+    /// <summary>How the frame rate is kept: vsync until the frames show the display does not give it.</summary>
+    public FrameLimit FrameLimit => _limiter.Mode;
 
     public DesktopClipboard Clipboard { get; }
 
@@ -52,7 +61,8 @@ public sealed partial class DesktopWindow : IDisposable
     public static DesktopWindow Open(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        var limiter = new FrameLimiter(FramesPerSecond, options.Uncapped);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | limiter.WindowFlags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -61,12 +71,12 @@ public sealed partial class DesktopWindow : IDisposable
                 + "the display refused it or OpenGL 3.3 is missing (on Debian: apt-get install libgl1-mesa-dri).");
         }
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        Raylib.SetTargetFPS(60);
+        // No raylib frame target: its wait spins the CPU; the limiter keeps the rate instead.
         // Esc is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return new DesktopWindow(options);
+            return new DesktopWindow(options, limiter);
         }
         catch
         {
@@ -86,7 +96,7 @@ public sealed partial class DesktopWindow : IDisposable
         {
             world.SetService<IAudioDevice>(_audio);
         }
-        world.Clock.TargetFrameRate = 60;
+        world.Clock.TargetFrameRate = FramesPerSecond;
     }
 
     /// <summary>Changes the window's title; call on the main thread.</summary>

@@ -52,7 +52,7 @@ internal sealed class GameBench : IDisposable
     }
 
     // The tables ship beside the game's binaries; a benchmark run from a generated project finds them in the repository.
-    private static string ContentRoot()
+    internal static string ContentRoot()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

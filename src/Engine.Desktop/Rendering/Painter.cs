@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Display;
 using Engine.Desktop.Rendering.Atlas;
+using Engine.Desktop.Stats;
 using Engine.Desktop.Text;
 using Engine.Rendering;
 using Raylib_cs;
@@ -16,6 +17,12 @@ namespace Engine.Desktop.Rendering;
 public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader grey)
 {
     private readonly Stack<Rect> _clips = new(16);
+    private readonly HashSet<Sprite> _sprites = new(256, ReferenceEqualityComparer.Instance);
+    private int _quads;
+    private int _labels;
+    private int _glyphs;
+    private float _glyphArea;
+    private float _area;
     private Letterbox _view;
     private uint _texture;
     private bool _grey;
@@ -24,6 +31,10 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
 
     /// <summary>The draw calls that a change of texture started: with the shared atlas, a page crossed or a picture of its own.</summary>
     public int TextureSwitches { get; private set; }
+
+    /// <summary>What was drawn since <see cref="Begin"/>.</summary>
+    public DrawCounts Counts =>
+        new(_quads - _glyphs, _labels, _glyphs, _sprites.Count, (_area - _glyphArea) / (_view.Scale * _view.Scale * _view.Design.X * _view.Design.Y));
 
     /// <summary>Starts a frame on a target whose design-to-pixel mapping is <paramref name="view"/>.</summary>
     public void Begin(Letterbox view)
@@ -34,6 +45,9 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
         _grey = false;
         DrawCalls = 0;
         TextureSwitches = 0;
+        _quads = _labels = _glyphs = 0;
+        _area = _glyphArea = 0f;
+        _sprites.Clear();
     }
 
     public void End()
@@ -79,6 +93,7 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
             Quad(white.Texture, white.Source, local, toWorld, color);
             return;
         }
+        _sprites.Add(sprite);
         AtlasRegion region = textures.Get(sprite);
         Rect s = region.Source;
         SpriteBorder b = sprite.Border;
@@ -112,6 +127,7 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
     public void Text(string text, float size, Vector2 origin, in Matrix4x4 toWorld, Color32 color)
     {
         SetGrey(false);
+        _labels++;
         // The size on the target: the canvas's scale and the object's own (a label in a tweened panel).
         float onTarget = size * _view.Scale * MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12);
         bool small = FontAtlas.PrefersSmall(onTarget);
@@ -131,7 +147,10 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
             if (c != ' ' && (small ? font.SmallGlyph(glyph) : font.Glyph(glyph)) is { Region.Texture.Id: > 0 } placed)
             {
                 Rect src = placed.Region.Source;
+                _glyphs++;
+                float before = _area;
                 Quad(placed.Region.Texture, src, new Rect(x + placed.Offset.X * k, y + placed.Offset.Y * k, src.Width * k, src.Height * k), toWorld, color);
+                _glyphArea += _area - before;
             }
             x += font.Advance(c, size);
         }
@@ -153,6 +172,7 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
         SetGrey(greyscale);
         Texture2D texture = region.Texture;
         UseTexture(texture);
+        _quads++;
         // Texture coordinates of the region's corners: (-1, -1) at its top left, (1, 1) at its bottom right.
         var uvMin = new Vector2(region.Source.X / texture.Width, region.Source.Y / texture.Height);
         var uvHalf = new Vector2(region.Source.Width / texture.Width, region.Source.Height / texture.Height) / 2f;
@@ -213,6 +233,8 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
         Vector2 b = Screen(Vector2.Transform(new Vector2(dst.X, dst.Y + dst.Height), toWorld));
         Vector2 c = Screen(Vector2.Transform(dst.Max, toWorld));
         Vector2 d = Screen(Vector2.Transform(new Vector2(dst.X + dst.Width, dst.Y), toWorld));
+        _quads++;
+        CountArea(a, b, c, d);
         float u0 = src.X / texture.Width, v0 = src.Y / texture.Height;
         float u1 = (src.X + src.Width) / texture.Width, v1 = (src.Y + src.Height) / texture.Height;
         Rlgl.CheckRenderBatchLimit(4);
@@ -229,6 +251,23 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(d.X, d.Y);
         Rlgl.End();
+    }
+
+    // The share of the quad inside the clip (or the canvas) counts: what lies outside is never filled.
+    private void CountArea(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        Vector2 ac = c - a, bd = d - b;
+        float area = MathF.Abs(ac.X * bd.Y - ac.Y * bd.X) / 2f;
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        Rect clip = _clips.Count > 0 ? _clips.Peek() : new Rect(0f, 0f, _view.Design.X, _view.Design.Y);
+        Vector2 clipMin = Screen(clip.Min), clipMax = Screen(clip.Max);
+        Vector2 size = Vector2.Max(Vector2.Zero, Vector2.Min(max, clipMax) - Vector2.Max(min, clipMin));
+        Vector2 box = max - min;
+        if (box.X > 0f && box.Y > 0f)
+        {
+            _area += area * (size.X * size.Y) / (box.X * box.Y);
+        }
     }
 
     private Vector2 Screen(Vector2 design) => design * _view.Scale + _view.Offset;

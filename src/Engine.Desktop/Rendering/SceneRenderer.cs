@@ -31,12 +31,16 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
     /// <summary>Texture switches of the last frame drawn (counted among its draw calls).</summary>
     public int TextureSwitches { get; private set; }
 
+    /// <summary>What the last frame drawn held; a screen capture after it does not count.</summary>
+    public Stats.DrawCounts Counts { get; private set; }
+
     public void Render(World world)
     {
         _world = world;
         Draw(world, View);
         DrawCalls = _painter.DrawCalls;
         TextureSwitches = _painter.TextureSwitches;
+        Counts = _painter.Counts;
     }
 
     public RgbaImage Capture(Rect region)

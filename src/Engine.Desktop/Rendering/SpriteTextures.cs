@@ -34,6 +34,9 @@ public sealed unsafe class SpriteTextures(TextureAtlas atlas) : IDisposable
 
     public int Count => _byName.Count;
 
+    /// <summary>Pixels of every sprite's picture, the white patch apart.</summary>
+    public long Pixels { get; private set; }
+
     /// <summary>Textures made for sprites outside the atlas.</summary>
     public int OwnTextures => _own.Count;
 
@@ -49,6 +52,7 @@ public sealed unsafe class SpriteTextures(TextureAtlas atlas) : IDisposable
                 : sprite.Pixels is { } pixels ? Own(pixels)
                 : Place(Placeholder(sprite));
             _byName[sprite.Name] = region;
+            Pixels += (long)sprite.Width * sprite.Height;
         }
         sprite.Texture = region;
         return region;

@@ -5,7 +5,7 @@ namespace Engine.Desktop.Scripting;
 
 /// <summary>
 /// Reads an input script: one command a line (wait S, click X Y, drag X1 Y1 X2 Y2 S, key NAME, type TEXT,
-/// screenshot PATH, quit); blank lines and lines starting with # are skipped.
+/// screenshot PATH, quit, measure); blank lines and lines starting with # are skipped.
 /// </summary>
 public static class InputScript
 {
@@ -62,8 +62,11 @@ public static class InputScript
             case "quit":
                 Expect(args, 0, "quit", number);
                 return new ScriptCommand(ScriptCommandKind.Quit, number);
+            case "measure":
+                Expect(args, 0, "measure", number);
+                return new ScriptCommand(ScriptCommandKind.Measure, number);
             default:
-                throw new ScriptParseException(number, $"unknown command \"{verb}\" (known: wait, click, drag, key, type, screenshot, quit)");
+                throw new ScriptParseException(number, $"unknown command \"{verb}\" (known: wait, click, drag, key, type, screenshot, quit, measure)");
         }
     }
 

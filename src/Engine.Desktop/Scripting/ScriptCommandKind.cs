@@ -9,4 +9,5 @@ public enum ScriptCommandKind
     Type,
     Screenshot,
     Quit,
+    Measure,
 }

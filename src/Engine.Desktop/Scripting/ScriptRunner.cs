@@ -6,8 +6,9 @@ namespace Engine.Desktop.Scripting;
 /// <summary>
 /// Plays an input script into a world's input queue, one step a frame, so a scripted run goes through the
 /// same input phase as a played one. Call <see cref="Advance"/> once a frame before the world steps.
+/// <c>measure</c> calls <paramref name="measure"/>: the frame figures start from there.
 /// </summary>
-public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, InputState input, Action<string> screenshot, Action quit)
+public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, InputState input, Action<string> screenshot, Action quit, Action? measure = null)
 {
     private int _index;
     private int _step;
@@ -68,6 +69,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, InputSta
                     break;
                 case ScriptCommandKind.Quit:
                     quit();
+                    break;
+                case ScriptCommandKind.Measure:
+                    measure?.Invoke();
                     break;
             }
             // Every command that acts ends the frame, so the next one sees its effect.

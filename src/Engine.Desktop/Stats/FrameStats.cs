@@ -4,9 +4,9 @@ namespace Engine.Desktop.Stats;
 
 /// <summary>
 /// Frame figures of a windowed run: the time of the game's own work per frame (update and draw submission,
-/// not the wait for the next frame), draw calls and the texture switches among them, bytes allocated per
-/// frame and memory. Frames are kept in
-/// arrays sized up front, so recording allocates nothing.
+/// not the wait for the next frame), the whole turn of the loop, draw calls and the texture switches among
+/// them, what was drawn, bytes allocated per frame, processor time and memory. Frames are kept in arrays
+/// sized up front, so recording allocates nothing.
 /// </summary>
 public sealed class FrameStats(int capacity = 60 * 60 * 10)
 {
@@ -14,34 +14,72 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     public const int WarmUpFrames = 120;
 
     private readonly double[] _workMs = new double[capacity];
+    private readonly double[] _loopMs = new double[capacity];
     private readonly int[] _drawCalls = new int[capacity];
     private readonly int[] _textureSwitches = new int[capacity];
+    private readonly DrawCounts[] _drawn = new DrawCounts[capacity];
     private readonly long[] _allocated = new long[capacity];
     private int _count;
+    private int _recorded;
+    private double _longestMs;
+    private int _longestFrame;
+    private long _lastFrameEnd;
+    private bool _restarted;
+    private TimeSpan _cpuAtMark = ProcessorTime();
 
     public int Frames => _count;
+
+    /// <summary>The most work a frame took after the first, whatever was measured: a stall shows here.</summary>
+    public double LongestFrameMs => _longestMs;
 
     /// <summary>Milliseconds from process start to the end of the first frame.</summary>
     public double FirstFrameMs { get; private set; }
 
-    public void Record(long workTicks, int drawCalls, int textureSwitches, long allocatedBytes)
+    /// <summary>Records a frame that ended at <paramref name="endTimestamp"/> (a <see cref="Stopwatch"/> timestamp); 0 takes the time now.</summary>
+    public void Record(long workTicks, int drawCalls, int textureSwitches, long allocatedBytes, DrawCounts drawn = default, long endTimestamp = 0)
     {
-        if (_count == 0)
+        long end = endTimestamp != 0 ? endTimestamp : Stopwatch.GetTimestamp();
+        if (FirstFrameMs == 0)
         {
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
+        double workMs = workTicks * 1000.0 / Stopwatch.Frequency;
+        // The first frame opens the window and compiles the loop; a stall is a later frame that takes long.
+        if (_recorded > 0 && workMs > _longestMs)
+        {
+            (_longestMs, _longestFrame) = (workMs, _recorded);
+        }
+        _recorded++;
         if (_count < _workMs.Length)
         {
-            _workMs[_count] = workTicks * 1000.0 / Stopwatch.Frequency;
+            _workMs[_count] = workMs;
+            // The first frame recorded has no frame before it: its turn is its work.
+            _loopMs[_count] = _lastFrameEnd != 0 ? (end - _lastFrameEnd) * 1000.0 / Stopwatch.Frequency : workMs;
             _drawCalls[_count] = drawCalls;
             _textureSwitches[_count] = textureSwitches;
+            _drawn[_count] = drawn;
             _allocated[_count] = allocatedBytes;
             _count++;
         }
+        _lastFrameEnd = end;
+    }
+
+    /// <summary>
+    /// Forgets the frames so far (the first frame's time and the longest frame stay): the figures then cover
+    /// only what follows, with no warm-up left out. A script marks this way the moment the screen it measures is up.
+    /// </summary>
+    public void Restart()
+    {
+        _count = 0;
+        _restarted = true;
+        _cpuAtMark = ProcessorTime();
     }
 
     /// <summary>The p-th percentile (0-100) of the work times after the warm-up.</summary>
     public double WorkPercentile(double p) => Percentile(_workMs.AsSpan(Skip, _count - Skip), p);
+
+    /// <summary>The p-th percentile (0-100) of the whole turns of the loop after the warm-up, waits included.</summary>
+    public double LoopPercentile(double p) => Percentile(_loopMs.AsSpan(Skip, _count - Skip), p);
 
     public static double Percentile(ReadOnlySpan<double> values, double p)
     {
@@ -56,11 +94,11 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    public string Report()
+    /// <summary>The figures; <paramref name="sprites"/> and <paramref name="spritePixels"/> say what the sprites' pictures hold.</summary>
+    public string Report(int sprites = 0, long spritePixels = 0)
     {
         int n = _count - Skip;
-        double draws = 0;
-        double switches = 0;
+        double draws = 0, switches = 0, quads = 0, labels = 0, glyphs = 0, drawnSprites = 0, canvases = 0;
         long bytes = 0;
         int allocating = 0;
         long largest = 0;
@@ -68,10 +106,17 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
         {
             draws += _drawCalls[i];
             switches += _textureSwitches[i];
+            DrawCounts d = _drawn[i];
+            quads += d.Quads;
+            labels += d.Labels;
+            glyphs += d.Glyphs;
+            drawnSprites += d.Sprites;
+            canvases += d.Canvases;
             bytes += _allocated[i];
             allocating += _allocated[i] > 0 ? 1 : 0;
             largest = Math.Max(largest, _allocated[i]);
         }
+        double per = Math.Max(1, n);
         // The system keeps the peak; reading the working set allocates, so it is not sampled while frames run.
         long resident = Environment.WorkingSet;
         long peak;
@@ -79,17 +124,30 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
         {
             peak = Math.Max(resident, self.PeakWorkingSet64);
         }
+        string skipped = _restarted ? "measured from the script's mark" : $"after {Skip} warm-up frames";
         return string.Join(
             Environment.NewLine,
-            $"frames: {_count} ({n} after {Skip} warm-up frames)",
+            $"frames: {_count} ({n} {skipped})",
             $"frame work (update + draw submission): median {WorkPercentile(50):0.000} ms, p99 {WorkPercentile(99):0.000} ms",
-            $"draw calls per frame: {(n > 0 ? draws / n : 0):0.0}, texture switches {(n > 0 ? switches / n : 0):0.0}",
+            $"frame time (the whole loop, waits included): median {LoopPercentile(50):0.000} ms, p99 {LoopPercentile(99):0.000} ms",
+            $"draw calls per frame: {draws / per:0.0}, texture switches {switches / per:0.0}",
+            // Every thread of the process: the frame's own work, the driver's, the waits that spin.
+            $"processor time per frame: {(ProcessorTime() - _cpuAtMark).TotalMilliseconds / Math.Max(1, _count):0.000} ms",
+            $"drawn per frame: {quads / per:0.0} quads, {labels / per:0.0} labels of {glyphs / per:0.0} glyphs, {drawnSprites / per:0.0} sprites, covering {canvases / per:0.00} canvases",
+            $"sprites: {sprites} pictures of {spritePixels} pixels in all",
             $"allocated per frame after start-up: {(n > 0 ? (double)bytes / n : 0):0.0} bytes ({bytes} in all)",
             // The mean mixes one-off costs (a screen built, art drawn the first time) with the steady frames.
             $"frames that allocated: {allocating} of {n}, the largest {largest} bytes",
             $"memory: resident {resident / (1024.0 * 1024.0):0.0} MB (peak {peak / (1024.0 * 1024.0):0.0} MB), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB",
-            $"first frame: {FirstFrameMs:0} ms after process start");
+            $"first frame: {FirstFrameMs:0} ms after process start",
+            $"longest frame after the first: {_longestMs:0.0} ms of work, frame {_longestFrame}");
     }
 
-    private int Skip => Math.Min(WarmUpFrames, _count / 2);
+    private static TimeSpan ProcessorTime()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
+    private int Skip => _restarted ? 0 : Math.Min(WarmUpFrames, _count / 2);
 }

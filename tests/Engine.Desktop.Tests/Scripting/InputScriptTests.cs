@@ -17,6 +17,7 @@ public class InputScriptTests
             key esc
             type hello world
             screenshot out/after drag.png
+            measure
             quit
             """;
 
@@ -30,7 +31,8 @@ public class InputScriptTests
                 new ScriptCommand(ScriptCommandKind.Key, 6, Text: "ESC"),
                 new ScriptCommand(ScriptCommandKind.Type, 7, Text: "hello world"),
                 new ScriptCommand(ScriptCommandKind.Screenshot, 8, Text: "out/after drag.png"),
-                new ScriptCommand(ScriptCommandKind.Quit, 9),
+                new ScriptCommand(ScriptCommandKind.Measure, 9),
+                new ScriptCommand(ScriptCommandKind.Quit, 10),
             ],
             commands);
     }
@@ -46,6 +48,7 @@ public class InputScriptTests
     [InlineData("\n\ntype", 3, "type needs the text")]
     [InlineData("screenshot", 1, "screenshot needs a file path")]
     [InlineData("quit now", 1, "expected 0 arguments, found 1")]
+    [InlineData("measure 5", 1, "expected 0 arguments, found 1")]
     public void A_line_that_does_not_parse_names_its_number_and_reason(string script, int line, string reason)
     {
         var e = Assert.Throws<ScriptParseException>(() => InputScript.Parse(script));

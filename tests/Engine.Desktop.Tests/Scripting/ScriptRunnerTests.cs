@@ -44,6 +44,19 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_measure_marks_the_frame_after_its_wait_once()
+    {
+        var marks = new List<int>();
+        int frame = 0;
+        var runner = new ScriptRunner(InputScript.Parse("wait 0.5\nmeasure\nwait 0.1"), _host.World.Input, _shots.Add, () => _quits++, () => marks.Add(frame));
+        for (frame = 1; frame <= 60; frame++)
+        {
+            runner.Advance(HeadlessHost.FrameTime);
+        }
+        Assert.Equal([31], marks);
+    }
+
+    [Fact]
     public void A_wait_holds_the_next_command_back_for_its_seconds()
     {
         var events = Play("wait 0.5\nclick 1 1", 60);

@@ -47,4 +47,47 @@ public class FrameStatsTests
         Assert.Contains("allocated per frame after start-up: 30.0 bytes (9000 in all)", report);
         Assert.Contains("frames that allocated: 3 of 300, the largest 3000 bytes", report);
     }
+
+    [Fact]
+    public void A_mark_restarts_the_figures_with_no_warm_up_and_keeps_the_first_frame()
+    {
+        var stats = new FrameStats(capacity: 1000);
+        long ms = System.Diagnostics.Stopwatch.Frequency / 1000;
+        stats.Record(500 * ms, drawCalls: 1, textureSwitches: 0, allocatedBytes: 0, endTimestamp: 1);
+        double firstFrame = stats.FirstFrameMs;
+        for (int i = 0; i < 50; i++)
+        {
+            stats.Record(100 * ms, drawCalls: 1, textureSwitches: 0, allocatedBytes: 1000);
+        }
+        stats.Restart();
+        for (int i = 0; i < 10; i++)
+        {
+            stats.Record(2 * ms, drawCalls: 7, textureSwitches: 0, allocatedBytes: 0, drawn: new DrawCounts(30, 4, 20, 6, 2.5f));
+        }
+        string report = stats.Report(sprites: 12, spritePixels: 4096);
+        Assert.Equal(firstFrame, stats.FirstFrameMs);
+        Assert.Equal(2.0, stats.WorkPercentile(99), 6);
+        Assert.Contains("frames: 10 (10 measured from the script's mark)", report);
+        Assert.Contains("draw calls per frame: 7.0", report);
+        Assert.Contains("drawn per frame: 30.0 quads, 4.0 labels of 20.0 glyphs, 6.0 sprites, covering 2.50 canvases", report);
+        Assert.Contains("sprites: 12 pictures of 4096 pixels in all", report);
+        Assert.Contains("allocated per frame after start-up: 0.0 bytes", report);
+    }
+
+    [Fact]
+    public void The_frame_time_is_the_whole_turn_between_frame_ends_waits_included()
+    {
+        var stats = new FrameStats(capacity: 1000);
+        long ms = System.Diagnostics.Stopwatch.Frequency / 1000;
+        long end = 1000 * ms;
+        stats.Restart();
+        for (int i = 0; i < 11; i++)
+        {
+            // One millisecond of work in a frame of sixteen: the rest is the wait.
+            end += 16 * ms;
+            stats.Record(1 * ms, drawCalls: 1, textureSwitches: 0, allocatedBytes: 0, endTimestamp: end);
+        }
+        Assert.Equal(1.0, stats.WorkPercentile(50), 6);
+        Assert.Equal(16.0, stats.LoopPercentile(50), 6);
+    }
 }
