@@ -25,29 +25,18 @@ while [ $# -gt 0 ]; do
 done
 game_options=("$@")
 
-work=$(mktemp -d "${TMPDIR:-/tmp}/korvel-compare.XXXXXX")
-xvfb_pid=""
-cleanup() {
-  if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; fi
-  rm -rf "$work"
-}
-trap cleanup EXIT
+. bench/window-bench.sh
+bench_start korvel-compare
 
 echo "Building the game ($config), the bare program and the busy save..." >&2
 dotnet build -c "$config" src/App -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
 dotnet build -c Release bench/bare -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
-dotnet run -c Release --project bench/Benchmarks -- busy-save "$work/busy/KorvelCars/KorvelCars.db" >"$work/build.log" 2>&1 \
-  || { cat "$work/build.log" >&2; exit 1; }
+bench_busy_save
 game_dll="$root/src/App/bin/$config/net10.0/KorvelCars.App.dll"
 bare_dll="$root/bench/bare/bin/Release/net10.0/Bare.dll"
 
 # A display of our own: the first free number from 90.
-display=90
-while [ -e "/tmp/.X11-unix/X$display" ] || [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
-Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb_pid=$!
-for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
-export DISPLAY=":$display"
+bench_display
 
 # Past the loading bar, then the frames of the busy main screen only.
 printf 'wait 6\nmeasure\nwait %s\nquit\n' "$seconds" >"$work/script.txt"

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Desktop.Display;
+using Engine.Desktop.Rendering;
 using Engine.Desktop.Scripting;
 using Engine.Desktop.Stats;
 using Engine.Rendering;
@@ -11,6 +12,7 @@ namespace Engine.Desktop;
 public sealed partial class DesktopWindow
 {
     private readonly List<string> _shots = [];
+    private ArtAhead? _ahead;
     private volatile bool _quitRequested;
 
     /// <summary>Raised on the main thread with the full path of each screenshot F12 saved, after the frame it shows.</summary>
@@ -29,6 +31,9 @@ public sealed partial class DesktopWindow
     /// </summary>
     public int Run(World world)
     {
+        // The pictures the game wants ahead are drawn on a worker while the first frames (the loading bar) run.
+        _ahead ??= new ArtAhead(_textures, SpritesAhead.For(world));
+        _ahead.Step();
         var stats = new FrameStats();
         ScriptRunner? script = _options.Script is { } commands
             ? new ScriptRunner(commands, world.Input, _shots.Add, () => _quitRequested = true, stats.Restart)
@@ -71,6 +76,7 @@ public sealed partial class DesktopWindow
             _audio?.Update();
             Raylib.EndDrawing();
             stats.Record(work, Renderer.DrawCalls, Renderer.TextureSwitches, GC.GetAllocatedBytesForCurrentThread() - since, Renderer.Counts);
+            _ahead.Step();
             _limiter.EndFrame();
         }
         world.Quit();

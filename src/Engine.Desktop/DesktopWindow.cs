@@ -104,6 +104,7 @@ public sealed partial class DesktopWindow : IDisposable
 
     public void Dispose()
     {
+        _ahead?.Dispose();
         _audio?.Dispose();
         _grey.Dispose();
         _textures.Dispose();

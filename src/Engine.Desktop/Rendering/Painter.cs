@@ -93,8 +93,12 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
             Quad(white.Texture, white.Source, local, toWorld, color);
             return;
         }
+        if (!textures.TryGet(sprite, out AtlasRegion region))
+        {
+            // Still being drawn ahead: this frame goes without it.
+            return;
+        }
         _sprites.Add(sprite);
-        AtlasRegion region = textures.Get(sprite);
         Rect s = region.Source;
         SpriteBorder b = sprite.Border;
         if (!sliced || b.IsNone)

@@ -14,6 +14,7 @@ namespace Engine.Desktop.Rendering;
 public sealed unsafe class SpriteTextures(TextureAtlas atlas) : IDisposable
 {
     private readonly Dictionary<string, AtlasRegion> _byName = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _expected = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _own = [];
     private AtlasRegion _white;
 
@@ -51,11 +52,52 @@ public sealed unsafe class SpriteTextures(TextureAtlas atlas) : IDisposable
             region = sprite.Recipe is { } recipe ? Place(SpriteRasterizer.Rasterize(recipe))
                 : sprite.Pixels is { } pixels ? Own(pixels)
                 : Place(Placeholder(sprite));
-            _byName[sprite.Name] = region;
-            Pixels += (long)sprite.Width * sprite.Height;
+            Keep(sprite, region);
         }
         sprite.Texture = region;
         return region;
+    }
+
+    /// <summary>
+    /// The sprite's region, unless its picture is still being drawn ahead on a worker (see
+    /// <see cref="Expect"/>): then false, and the frame goes without it rather than wait.
+    /// </summary>
+    public bool TryGet(Sprite sprite, out AtlasRegion region)
+    {
+        if (sprite.Texture is null && _expected.Contains(sprite.Name))
+        {
+            region = default;
+            return false;
+        }
+        region = Get(sprite);
+        return true;
+    }
+
+    /// <summary>Whether a picture of that name is placed or on its way: a sprite of the name made later finds it.</summary>
+    public bool Knows(string name) => _byName.ContainsKey(name) || _expected.Contains(name);
+
+    /// <summary>Marks a picture as being drawn ahead: until it is adopted (or given up), frames go without it.</summary>
+    public void Expect(string name) => _expected.Add(name);
+
+    /// <summary>A picture drawn ahead that did not come: the sprite is drawn on the spot again when next wanted.</summary>
+    public void GiveUp(string name) => _expected.Remove(name);
+
+    /// <summary>Places a picture drawn ahead as the region of the sprite's name, unless one is there.</summary>
+    public void Adopt(Sprite sprite, RgbaImage image)
+    {
+        _expected.Remove(sprite.Name);
+        if (!_byName.TryGetValue(sprite.Name, out AtlasRegion region))
+        {
+            region = Place(image);
+            Keep(sprite, region);
+        }
+        sprite.Texture = region;
+    }
+
+    private void Keep(Sprite sprite, AtlasRegion region)
+    {
+        _byName[sprite.Name] = region;
+        Pixels += (long)sprite.Width * sprite.Height;
     }
 
     /// <summary>Uploads every sprite now, so the first frames do not stall on rasterising.</summary>

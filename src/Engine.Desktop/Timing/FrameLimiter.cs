@@ -8,13 +8,16 @@ namespace Engine.Desktop.Timing;
 /// Holds the window to its frame rate without burning the CPU: vsync where the display gives it, else a
 /// sleeping wait (raylib's own limiter spins for the last part of every frame). The window starts with vsync
 /// asked for; once the frames show it missing, the limiter turns it off, sleeps instead and says so once.
-/// Uncapped, it does neither, so frames come as fast as they can be made (for measuring).
+/// Until the first frames have shown it, frames are held to twice the rate, so a display without vsync does
+/// not run the first frames flat out while one with it is never held back. Uncapped, it does neither, so
+/// frames come as fast as they can be made (for measuring).
 /// </summary>
 public sealed class FrameLimiter
 {
     public const string SleepingLine = "The display gives no vsync at {0} frames a second (frames came every {1:0.0} ms): a sleeping wait keeps the frame rate.";
 
     private readonly FramePacer _pacer;
+    private readonly FramePacer _deciding;
     private readonly VsyncCheck _check;
     private readonly int _framesPerSecond;
     private long _lastEnd;
@@ -23,6 +26,7 @@ public sealed class FrameLimiter
     {
         _framesPerSecond = framesPerSecond;
         _pacer = new FramePacer(framesPerSecond, Stopwatch.Frequency);
+        _deciding = new FramePacer(2 * framesPerSecond, Stopwatch.Frequency);
         _check = new VsyncCheck(_pacer.Period);
         Mode = uncapped ? FrameLimit.Uncapped : FrameLimit.Vsync;
     }
@@ -43,9 +47,10 @@ public sealed class FrameLimiter
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, SleepingLine, _framesPerSecond, _check.MissingMedian * 1000.0 / Stopwatch.Frequency));
         }
-        if (Mode == FrameLimit.Sleep)
+        FramePacer? pacer = Mode == FrameLimit.Sleep ? _pacer : Mode == FrameLimit.Vsync && !_check.Decided ? _deciding : null;
+        if (pacer is not null)
         {
-            long wait = _pacer.WaitAfterFrame(now);
+            long wait = pacer.WaitAfterFrame(now);
             // Whole milliseconds: the sleep may wake up to one early, and the deadline of the next frame makes up for it.
             int ms = (int)(wait * 1000 / Stopwatch.Frequency);
             if (ms > 0)

@@ -9,7 +9,7 @@ namespace Engine.Desktop.Timing;
 public sealed class VsyncCheck(long period)
 {
     public const int StartFrames = 10;
-    public const int Window = 60;
+    public const int Window = 30;
 
     /// <summary>A median frame this much shorter than the period means nothing waited for the display.</summary>
     public const double HeldShare = 0.75;
@@ -17,6 +17,9 @@ public sealed class VsyncCheck(long period)
     private readonly long[] _frames = new long[Window];
     private int _seen;
     private int _filled;
+
+    /// <summary>A first window of frames has been judged (vsync held or not).</summary>
+    public bool Decided { get; private set; }
 
     /// <summary>The median frame of the last window that showed vsync missing; 0 while it holds.</summary>
     public long MissingMedian { get; private set; }
@@ -38,6 +41,7 @@ public sealed class VsyncCheck(long period)
             return true;
         }
         _filled = 0;
+        Decided = true;
         // Sorting in place is fine: the window is judged once and then refilled.
         Array.Sort(_frames);
         long median = _frames[Window / 2];

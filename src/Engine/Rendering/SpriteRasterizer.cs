@@ -1,51 +1,99 @@
+using System.Buffers;
+
 namespace Engine.Rendering;
 
 /// <summary>Draws a <see cref="SpriteRecipe"/> into pixels on the CPU, with anti-aliased edges.</summary>
 public static class SpriteRasterizer
 {
+    /// <summary>
+    /// A shape covers nothing at a pixel whose centre lies half a pixel or more outside it, so it is drawn only
+    /// over its bounds widened by this much (a pixel and a margin for rounding); the pixels it leaves out are
+    /// the ones it would have left untouched.
+    /// </summary>
+    private const float Reach = 1.5f;
+
     public static RgbaImage Rasterize(SpriteRecipe recipe)
     {
-        var image = new RgbaImage(recipe.Width, recipe.Height);
-        byte[] px = image.Pixels;
-        IReadOnlyList<SpriteShape> shapes = recipe.Shapes;
-        for (int y = 0; y < recipe.Height; y++)
+        int width = recipe.Width;
+        int height = recipe.Height;
+        var image = new RgbaImage(width, height);
+        // Premultiplied while compositing: src-over is then a plain weighted sum. Shapes are painted one after
+        // the other over the whole buffer, so each pixel sees them in the recipe's order as before.
+        float[] rgba = ArrayPool<float>.Shared.Rent(width * height * 4);
+        try
         {
-            for (int x = 0; x < recipe.Width; x++)
+            Array.Clear(rgba, 0, width * height * 4);
+            IReadOnlyList<SpriteShape> shapes = recipe.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
             {
-                // Premultiplied while compositing: src-over is then a plain weighted sum.
-                float r = 0f, g = 0f, b = 0f, a = 0f;
+                Paint(shapes[s], rgba, width, height);
+            }
+            Resolve(rgba, image.Pixels);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(rgba);
+        }
+        return image;
+    }
+
+    private static void Paint(SpriteShape shape, float[] rgba, int width, int height)
+    {
+        (int x0, int x1) = Span(shape.Left, shape.Right, width);
+        (int y0, int y1) = Span(shape.Top, shape.Bottom, height);
+        Fill fill = shape.Fill;
+        Outline? outline = shape.Outline is { Width: > 0f } o ? o : null;
+        for (int y = y0; y < y1; y++)
+        {
+            float cy = y + 0.5f;
+            float v = Fraction(cy, shape.Top, shape.Bottom);
+            for (int x = x0; x < x1; x++)
+            {
                 float cx = x + 0.5f;
-                float cy = y + 0.5f;
-                for (int s = 0; s < shapes.Count; s++)
+                float d = shape.Distance(cx, cy);
+                float cover = Coverage(d);
+                if (cover <= 0f)
                 {
-                    SpriteShape shape = shapes[s];
-                    float d = shape.Distance(cx, cy);
-                    float cover = Coverage(d);
-                    if (cover <= 0f)
-                    {
-                        continue;
-                    }
-                    float u = Fraction(cx, shape.Left, shape.Right);
-                    float v = Fraction(cy, shape.Top, shape.Bottom);
-                    Over(shape.Fill.At(u, v), cover, ref r, ref g, ref b, ref a);
-                    if (shape.Outline is { Width: > 0f } outline)
-                    {
-                        // The band between the edge and a line Width pixels inside it.
-                        float band = cover - Coverage(d + outline.Width);
-                        Over(outline.Color, band, ref r, ref g, ref b, ref a);
-                    }
+                    continue;
                 }
-                int i = (y * recipe.Width + x) * 4;
-                if (a > 0f)
+                int i = (y * width + x) * 4;
+                float u = Fraction(cx, shape.Left, shape.Right);
+                Over(fill.At(u, v), cover, rgba, i);
+                if (outline is { } line)
                 {
-                    px[i] = ToByte(r / a);
-                    px[i + 1] = ToByte(g / a);
-                    px[i + 2] = ToByte(b / a);
-                    px[i + 3] = ToByte(a);
+                    // The band between the edge and a line Width pixels inside it.
+                    float band = cover - Coverage(d + line.Width);
+                    Over(line.Color, band, rgba, i);
                 }
             }
         }
-        return image;
+    }
+
+    /// <summary>The pixels from <paramref name="from"/> to <paramref name="to"/> widened by <see cref="Reach"/>, within the image; none for bounds that are not numbers.</summary>
+    private static (int From, int To) Span(float from, float to, int size)
+    {
+        if (!(from <= to))
+        {
+            return (0, 0);
+        }
+        float start = MathF.Floor(from - Reach);
+        float end = MathF.Ceiling(to + Reach);
+        return ((int)Math.Clamp(start, 0f, size), (int)Math.Clamp(end, 0f, size));
+    }
+
+    private static void Resolve(float[] rgba, byte[] px)
+    {
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            float a = rgba[i + 3];
+            if (a > 0f)
+            {
+                px[i] = ToByte(rgba[i] / a);
+                px[i + 1] = ToByte(rgba[i + 1] / a);
+                px[i + 2] = ToByte(rgba[i + 2] / a);
+                px[i + 3] = ToByte(a);
+            }
+        }
     }
 
     /// <summary>The share of a one-pixel square covered by a shape whose edge lies <paramref name="distance"/> from its centre.</summary>
@@ -54,7 +102,7 @@ public static class SpriteRasterizer
     private static float Fraction(float value, float from, float to) =>
         to > from ? Math.Clamp((value - from) / (to - from), 0f, 1f) : 0f;
 
-    private static void Over(Color32 c, float cover, ref float r, ref float g, ref float b, ref float a)
+    private static void Over(Color32 c, float cover, float[] rgba, int i)
     {
         if (cover <= 0f)
         {
@@ -62,10 +110,10 @@ public static class SpriteRasterizer
         }
         float sa = c.A / 255f * cover;
         float keep = 1f - sa;
-        r = c.R / 255f * sa + r * keep;
-        g = c.G / 255f * sa + g * keep;
-        b = c.B / 255f * sa + b * keep;
-        a = sa + a * keep;
+        rgba[i] = c.R / 255f * sa + rgba[i] * keep;
+        rgba[i + 1] = c.G / 255f * sa + rgba[i + 1] * keep;
+        rgba[i + 2] = c.B / 255f * sa + rgba[i + 2] * keep;
+        rgba[i + 3] = sa + rgba[i + 3] * keep;
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

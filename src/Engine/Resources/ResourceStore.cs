@@ -44,6 +44,9 @@ public sealed class ResourceStore
     /// <summary>Registers any other resource (sprite, clip, material) under a path.</summary>
     public void Register(string path, object resource) => _objects[path] = resource;
 
+    /// <summary>Every registered resource of type <typeparamref name="T"/> (the sprites, say), in no set order.</summary>
+    public IEnumerable<T> Registered<T>() where T : class => _objects.Values.OfType<T>();
+
     public bool Contains(string path) => _objects.ContainsKey(path) || _templateBuilders.ContainsKey(path);
 
     /// <summary>The template at the path (an inactive object in no scene; copy it with Instantiate), or none.</summary>

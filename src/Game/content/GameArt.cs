@@ -41,6 +41,34 @@ public static class GameArt
         Add(world, IconArt.Box());
         Add(world, UiArt.Round());
         Add(world, UiArt.RedTag());
+        DrawAhead(world);
+    }
+
+    // The window draws these while the loading bar runs, so no frame stops to draw them: the loading
+    // screen's own first (its first frame goes without them for the moment they take), then what the main
+    // screen and its board show as they come up. A picture made again later under the same name finds its
+    // texture ready. The cars on the board follow once the save is loaded (ResourceManager.DrawBoardAhead).
+    private static void DrawAhead(World world)
+    {
+        SpritesAhead ahead = SpritesAhead.For(world);
+        ahead.Add(Main.MainScreenArt.Sky());
+        ahead.Add(Get(world, $"car_{Loading.LoadingScreenBuilder.HeroLevel:00}"));
+        ahead.Add(Get(world, UiArt.Round().Name));
+        foreach (string name in (string[])["icon_Coin", "icon_Diamond", "head_1", "red_tag", "car_01", "car_top_01", GameContent.BoxSpriteName])
+        {
+            ahead.Add(world.Resources.Load<Sprite>(ResourceDefine.SpritePath(name)));
+        }
+        Sprite[] main =
+        [
+            Main.MainScreenArt.Ring(), Main.MainScreenArt.Gear(), Main.MainScreenArt.Wheel(), Main.MainScreenArt.Clipboard(),
+            Main.MainScreenArt.Bolt(), Main.MainScreenArt.Briefcase(), Main.MainScreenArt.Cart(),
+            Main.BoardArt.Road(), Main.BoardArt.StartLine(), Main.BoardArt.Slot(), Main.BoardArt.LevelBadge(),
+            Main.BoardArt.Cancel(), Main.BoardArt.Glow(), Main.BoardArt.Spark(), Tutorial.GuideArt.Finger(),
+        ];
+        foreach (Sprite sprite in main)
+        {
+            ahead.Add(sprite);
+        }
     }
 
     /// <summary>The registered picture of that name; a name that was never drawn is a content error.</summary>

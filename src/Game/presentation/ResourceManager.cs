@@ -67,6 +67,23 @@ public sealed class ResourceManager : Component
 
     public static Sprite? GetWorkBanner(int index) => Entry(Instance.workBanners, index, "work banner", index);
 
+    /// <summary>Asks the window to draw ahead the pictures of the cars on the board, and of the driving ones from above.</summary>
+    public static void DrawBoardAhead(World world)
+    {
+        SpritesAhead ahead = SpritesAhead.For(world);
+        foreach (GameData.CarData car in KorvelCars.Core.PlayService.Instance.mAllCars.Values)
+        {
+            if (car.PlaceType == PlaceType.Car)
+            {
+                ahead.Add(GetCarSprite(car.id));
+                if (car.effective)
+                {
+                    ahead.Add(GetCarTopView(car.id));
+                }
+            }
+        }
+    }
+
     public static string GetMoneyName(MoneyType id) => id == MoneyType.Diamond ? "Diamonds" : "Coins";
 
     protected override void Awake()

@@ -57,7 +57,7 @@ public class FrameStatsTests
         double firstFrame = stats.FirstFrameMs;
         for (int i = 0; i < 50; i++)
         {
-            stats.Record(100 * ms, drawCalls: 1, textureSwitches: 0, allocatedBytes: 1000);
+            stats.Record((i == 20 ? 300 : 100) * ms, drawCalls: 1, textureSwitches: 0, allocatedBytes: 1000);
         }
         stats.Restart();
         for (int i = 0; i < 10; i++)
@@ -72,6 +72,8 @@ public class FrameStatsTests
         Assert.Contains("drawn per frame: 30.0 quads, 4.0 labels of 20.0 glyphs, 6.0 sprites, covering 2.50 canvases", report);
         Assert.Contains("sprites: 12 pictures of 4096 pixels in all", report);
         Assert.Contains("allocated per frame after start-up: 0.0 bytes", report);
+        // The stall before the mark still shows; the first frame, longer still, does not count as one.
+        Assert.Contains("longest frame after the first: 300.0 ms of work, frame 21", report);
     }
 
     [Fact]

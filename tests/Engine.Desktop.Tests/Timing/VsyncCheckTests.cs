@@ -19,8 +19,10 @@ public class VsyncCheckTests
         bool answer = true;
         for (int i = 0; i < VsyncCheck.StartFrames + VsyncCheck.Window; i++)
         {
+            Assert.False(check.Decided);
             answer = check.Holds(frame);
         }
+        Assert.True(check.Decided);
         Assert.Equal(holds, answer);
         Assert.Equal(holds ? 0 : frame, check.MissingMedian);
     }

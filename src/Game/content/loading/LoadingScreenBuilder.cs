@@ -31,7 +31,7 @@ public static class LoadingScreenBuilder
     public const string UpdateText = "Update";
 
     // The last car, Korvel One: its gold matches the title.
-    private const int HeroLevel = 25;
+    public const int HeroLevel = 25;
 
     public static LoadingScene Build(World world)
     {

@@ -5,6 +5,7 @@ using Engine.UI;
 using KorvelCars.Backend;
 using Korvel;
 using KorvelCars.Core;
+using KorvelCars.Presentation;
 
 namespace KorvelCars.Scene.Loading;
 
@@ -93,6 +94,7 @@ public sealed class LoadingScene : Component
         {
             yield break;
         }
+        ResourceManager.DrawBoardAhead(World);
         initCompleted = true;
         StartRoutine(LoadMain());
     }

@@ -1,0 +1,56 @@
+#!/usr/bin/env bash
+# Start-up of the game in several builds or settings, run in turn under one Xvfb, RUNS rounds: the medians
+# (and the runs, sorted) of process start to first frame and to "Main screen ready", on the busy save of
+# bench/compare.sh, with the built-in server, at the normal frame rate.
+#   bench/boot.sh [-n RUNS] NAME=APP.dll[:VAR=VALUE...] ...
+#   bench/boot.sh -n 9 debug=src/App/bin/Debug/net10.0/KorvelCars.App.dll nopgo=src/App/bin/Debug/net10.0/KorvelCars.App.dll:DOTNET_TieredPGO=0
+# Build or publish the DLLs first. Needs Xvfb.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=7
+if [ "${1:-}" = -n ]; then runs=$2; shift 2; fi
+[ $# -gt 0 ] || { echo "usage: bench/boot.sh [-n RUNS] NAME=APP.dll[:VAR=VALUE...] ..." >&2; exit 2; }
+
+. bench/window-bench.sh
+bench_start korvel-boot
+
+bench_busy_save
+bench_display
+printf 'wait 3.5\nquit\n' >"$work/script.txt"
+
+for round in $(seq "$runs"); do
+  for config in "$@"; do
+    name=${config%%=*}
+    spec=${config#*=}
+    IFS=: read -r -a parts <<<"$spec"
+    dll=${parts[0]}
+    home="$work/home"
+    rm -rf "$home"
+    mkdir -p "$home/data" "$home/config" "$home/state"
+    cp -r "$work/busy/KorvelCars" "$home/data/"
+    start=$(date +%s.%N)
+    env "${parts[@]:1}" XDG_DATA_HOME="$home/data" XDG_CONFIG_HOME="$home/config" XDG_STATE_HOME="$home/state" \
+      dotnet "$dll" --stats --script "$work/script.txt" >"$work/out.txt" 2>&1 || echo "$name run $round ended with $?" >&2
+    ready=$(grep -m1 'Main screen ready' "$home/state/KorvelCars/KorvelCars.log" | cut -c1-23 || true)
+    first=$(grep -m1 '^first frame' "$work/out.txt" | grep -oE '[0-9]+' | head -1 || true)
+    if [ -n "$ready" ] && [ -n "$first" ]; then
+      printf '%s %s %.3f\n' "$name" "$first" "$(echo "$(date -d "$ready" +%s.%N) - $start" | bc -l)" >>"$work/results.txt"
+    fi
+  done
+done
+
+printf '%-16s %-44s %s\n' "median of $runs" "start to first frame (ms)" "start to main screen ready (s)"
+for config in "$@"; do
+  name=${config%%=*}
+  awk -v n="$name" '$1 == n { print $2, $3 }' "$work/results.txt" | python3 -c '
+import statistics, sys
+rows = [line.split() for line in sys.stdin]
+first = sorted(float(r[0]) for r in rows)
+ready = sorted(float(r[1]) for r in rows)
+name = sys.argv[1]
+if not rows:
+    print(f"{name:<16} no run reached the main screen")
+else:
+    print(f"{name:<16} {statistics.median(first):6.0f} {str([int(f) for f in first]):<37} {statistics.median(ready):6.3f} {ready}")
+' "$name"
+done
