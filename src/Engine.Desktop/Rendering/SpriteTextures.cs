@@ -8,8 +8,8 @@ namespace Engine.Desktop.Rendering;
 /// <summary>
 /// Turns sprites into regions of GPU textures once, cached by name, and attaches the region to the sprite
 /// so later frames find it without a look-up. Procedural art is rasterised on the CPU and written into the
-/// shared atlas; pixels made at run time (a downloaded picture, a screen capture) come and go, so they get
-/// a texture of their own, as does art larger than a page.
+/// shared atlas, as are pixels made at run time (a downloaded picture, kept under its address); only a
+/// picture larger than a page gets a texture of its own.
 /// </summary>
 public sealed unsafe class SpriteTextures(TextureAtlas atlas) : IDisposable
 {
@@ -38,7 +38,7 @@ public sealed unsafe class SpriteTextures(TextureAtlas atlas) : IDisposable
     /// <summary>Pixels of every sprite's picture, the white patch apart.</summary>
     public long Pixels { get; private set; }
 
-    /// <summary>Textures made for sprites outside the atlas.</summary>
+    /// <summary>Textures made for sprites too large for the atlas.</summary>
     public int OwnTextures => _own.Count;
 
     public AtlasRegion Get(Sprite sprite)
@@ -49,9 +49,7 @@ public sealed unsafe class SpriteTextures(TextureAtlas atlas) : IDisposable
         }
         if (!_byName.TryGetValue(sprite.Name, out AtlasRegion region))
         {
-            region = sprite.Recipe is { } recipe ? Place(SpriteRasterizer.Rasterize(recipe))
-                : sprite.Pixels is { } pixels ? Own(pixels)
-                : Place(Placeholder(sprite));
+            region = Place(sprite.Recipe is { } recipe ? SpriteRasterizer.Rasterize(recipe) : sprite.Pixels ?? Placeholder(sprite));
             Keep(sprite, region);
         }
         sprite.Texture = region;
