@@ -23,9 +23,10 @@ public static class GameHost
     /// <summary>
     /// A headless game on the save store at <paramref name="storePath"/> (made when absent), with the wall
     /// clock at <paramref name="localNow"/> and the random generator seeded with <paramref name="seed"/>.
-    /// The first scene is loaded and active when this returns.
+    /// The tables are read from <paramref name="contentRoot"/> (the shipped <see cref="ContentRoot"/> when
+    /// none). The first scene is loaded and active when this returns.
     /// </summary>
-    public static HeadlessHost StartHeadless(string storePath, DateTime localNow, int seed)
+    public static HeadlessHost StartHeadless(string storePath, DateTime localNow, int seed, string? contentRoot = null)
     {
         IKeyValueStore store = OpenStore(storePath, out string? title, out string? refusal);
         if (refusal is not null)
@@ -33,7 +34,7 @@ public static class GameHost
             store.Dispose();
             throw new InvalidOperationException($"{title}: {refusal}");
         }
-        HeadlessHost host = HeadlessHost.Create(localNow, seed, store, ContentRoot);
+        HeadlessHost host = HeadlessHost.Create(localNow, seed, store, contentRoot ?? ContentRoot);
         SceneLoadOperationWait(host, Boot(host.World));
         return host;
     }

@@ -3,15 +3,24 @@ using System.Globalization;
 namespace KorvelCars.BalanceLab;
 
 /// <summary>
-/// The command line: <c>--simulate PROFILE|all --days N --out DIR</c>. Every argument is checked before
-/// any work; a bad one is named and the exit status is 2, as is a table the game refuses.
+/// The command line: <c>--simulate PROFILE|all --days N --out DIR</c>, or <c>--steady-table FILE</c>, each
+/// with <c>--data DIR</c> to play on a changed copy of the tables. Every argument is checked before any
+/// work; a bad one is named and the exit status is 2. A table the game refuses stops the run with the
+/// game's own message and the game's own status.
 /// </summary>
 public static class LabCommand
 {
     public const int MostDays = 3650;
     public const int BadInput = 2;
 
-    public const string Usage = "usage: BalanceLab --simulate PROFILE|all --days N --out DIR   (profiles: active, idle, no-videos, daily)";
+    /// <summary>The status of a game that will not start on its tables, the app's own.</summary>
+    public const int GameRefused = KorvelCars.Scene.Loading.StartupFailureView.ExitCode;
+
+    public const string Usage =
+        "usage: BalanceLab --simulate PROFILE|all --days N --out DIR [--data DIR]   (profiles: active, idle, no-videos, daily)\n" +
+        "       BalanceLab --steady-table FILE [--data DIR]   (the steady player's table, into FILE between its markers)";
+
+    private static readonly string[] Options = ["--simulate", "--days", "--out", "--steady-table", "--data"];
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -23,52 +32,84 @@ public static class LabCommand
             error.WriteLine(Usage);
             return BadInput;
         }
-        var results = new List<RunResult>();
+        using LabTables tables = request!.DataDir is { } data ? LabTables.From(data) : LabTables.Shipped;
+        if (tables.Changed.Count > 0)
+        {
+            output.WriteLine($"Playing on the tables of {request.DataDir}: {string.Join(", ", tables.Changed)}; the others as shipped.");
+        }
         try
         {
-            foreach (PlayerProfile profile in request!.Profiles)
+            if (request.SteadyTableFile is { } note)
             {
-                var started = System.Diagnostics.Stopwatch.StartNew();
-                results.Add(Simulator.Run(profile, request.Days, day => Progress(error, profile, day, request.Days, started.Elapsed)));
-                error.WriteLine();
-                RunCsv.Write(Path.Combine(request.Out, profile.Name + ".csv"), results[^1]);
+                WriteSteadyTable(note, tables, output, error);
+            }
+            else
+            {
+                Simulate(request, tables, output, error);
             }
         }
         catch (GameRefusedException refused)
         {
             error.WriteLine();
-            error.WriteLine("The game cannot start: " + refused.Message);
-            return BadInput;
+            error.WriteLine("The game cannot start: " + tables.InOriginalFiles(refused.Message));
+            return GameRefused;
         }
-        Charts.DrawAll(request.Out, results);
+        return 0;
+    }
+
+    private static void Simulate(LabRequest request, LabTables tables, TextWriter output, TextWriter error)
+    {
+        var results = new List<RunResult>();
+        foreach (PlayerProfile profile in request.Profiles)
+        {
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            results.Add(Simulator.Run(profile, request.Days, day =>
+                Progress(error, profile.Name, day, request.Days, $"day {day}/{request.Days}, {day / Seconds(started):0.0} game days/s"), tables));
+            error.WriteLine();
+            RunCsv.Write(Path.Combine(request.Out!, profile.Name + ".csv"), results[^1]);
+        }
+        Charts.DrawAll(request.Out!, results);
         Summary.Write(output, results);
         output.WriteLine($"CSV and charts written to {request.Out}");
-        return 0;
+    }
+
+    private static void WriteSteadyTable(string note, LabTables tables, TextWriter output, TextWriter error)
+    {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        IReadOnlyList<SteadyLevel> levels = SteadyClimb.Run(tables, (hour, level, top) =>
+            Progress(error, "steady", level, top, $"level {level}/{top}, {hour} h played, {hour / Seconds(started):0.0} game hours/s"));
+        error.WriteLine();
+        string table = SteadyTable.Markdown(levels);
+        SteadyTable.Write(note, table);
+        output.Write(table);
+        output.WriteLine($"The steady player's table written to {note}");
     }
 
     private static DateTime _lastProgress;
 
-    private static void Progress(TextWriter error, PlayerProfile profile, int day, int days, TimeSpan elapsed)
+    private static void Progress(TextWriter error, string what, int done, int of, string figures)
     {
-        if (day != days && (DateTime.UtcNow - _lastProgress).TotalMilliseconds < 200)
+        if (done != of && (DateTime.UtcNow - _lastProgress).TotalMilliseconds < 200)
         {
             return;
         }
         _lastProgress = DateTime.UtcNow;
         const int width = 30;
-        int filled = day * width / days;
-        error.Write($"\r{profile.Name,-10} [{new string('#', filled)}{new string('.', width - filled)}] day {day}/{days}, {day / Math.Max(elapsed.TotalSeconds, 1e-3):0.0} game days/s");
+        int filled = Math.Clamp(done, 0, of) * width / Math.Max(of, 1);
+        error.Write($"\r{what,-10} [{new string('#', filled)}{new string('.', width - filled)}] {figures}");
     }
+
+    private static double Seconds(System.Diagnostics.Stopwatch watch) => Math.Max(watch.Elapsed.TotalSeconds, 1e-3);
 
     /// <summary>Null when the arguments make a run, else what is wrong with them.</summary>
     public static string? Parse(string[] args, out LabRequest? request)
     {
         request = null;
-        string? profileName = null, daysText = null, outDir = null;
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is not ("--simulate" or "--days" or "--out"))
+            if (!Options.Contains(name))
             {
                 return $"Unknown option '{name}'.";
             }
@@ -76,15 +117,30 @@ public static class LabCommand
             {
                 return $"The option {name} needs a value.";
             }
-            string value = args[++i];
-            switch (name)
+            if (!given.TryAdd(name, args[++i]))
             {
-                case "--simulate": profileName = value; break;
-                case "--days": daysText = value; break;
-                default: outDir = value; break;
+                return $"The option {name} is given twice.";
             }
         }
-        if (profileName is null || daysText is null || outDir is null)
+        string? dataDir = given.GetValueOrDefault("--data");
+        if (dataDir is not null && LabTables.Check(dataDir) is { } dataProblem)
+        {
+            return dataProblem;
+        }
+        if (given.TryGetValue("--steady-table", out string? note))
+        {
+            if (given.Keys.Any(k => k is "--simulate" or "--days" or "--out"))
+            {
+                return "--steady-table goes alone (with --data at most), not with --simulate, --days or --out.";
+            }
+            if (SteadyTable.Check(note) is { } noteProblem)
+            {
+                return noteProblem;
+            }
+            request = new LabRequest([], 0, null, Path.GetFullPath(note), dataDir);
+            return null;
+        }
+        if (!given.TryGetValue("--simulate", out string? profileName) || !given.TryGetValue("--days", out string? daysText) || !given.TryGetValue("--out", out string? outDir))
         {
             return "--simulate, --days and --out are all needed.";
         }
@@ -109,7 +165,7 @@ public static class LabCommand
         {
             return folderProblem;
         }
-        request = new LabRequest(profiles, days, Path.GetFullPath(outDir));
+        request = new LabRequest(profiles, days, Path.GetFullPath(outDir), null, dataDir);
         return null;
     }
 

@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using Engine.Testing;
 using KorvelCars.Core;
-using KorvelCars.Scene.Loading;
 
 namespace KorvelCars.BalanceLab;
 
@@ -14,42 +12,20 @@ namespace KorvelCars.BalanceLab;
 public static class Simulator
 {
     /// <summary>The first morning of every run; a fixed date keeps runs comparable.</summary>
-    public static readonly DateTime Start = new(2026, 1, 5, 0, 0, 0);
+    public static DateTime Start => LabGame.Start;
 
-    private const int Seed = 7;
     private const float Second = 1f;
 
     /// <summary>
     /// Runs <paramref name="profile"/> for <paramref name="days"/> days on a fresh save in a temporary
-    /// folder; <paramref name="dayDone"/> hears of each finished day. A table the game refuses throws
-    /// <see cref="GameRefusedException"/> with the game's own message.
+    /// folder, on <paramref name="tables"/> (the shipped ones when none); <paramref name="dayDone"/> hears
+    /// of each finished day. A table the game refuses throws <see cref="GameRefusedException"/> with the
+    /// game's own message.
     /// </summary>
-    public static RunResult Run(PlayerProfile profile, int days, Action<int>? dayDone = null)
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "korvel-lab-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            return RunIn(folder, profile, days, dayDone);
-        }
-        finally
-        {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
-
-    private static RunResult RunIn(string folder, PlayerProfile profile, int days, Action<int>? dayDone)
+    public static RunResult Run(PlayerProfile profile, int days, Action<int>? dayDone = null, LabTables? tables = null)
     {
         var watch = Stopwatch.StartNew();
-        string store = Path.Combine(folder, "save.db");
-        SeedPastTutorial(store);
+        using LabGame game = LabGame.Open(tables ?? LabTables.Shipped);
         var book = new CoinBook();
         var hands = new GreedyHands(book, profile.WatchesVideos);
         var samples = new List<Sample>();
@@ -57,65 +33,57 @@ public static class Simulator
         var playedHoursToLevel = new SortedDictionary<int, double>();
         var offline = new List<OfflinePayment>();
         double played = 0;
-        long peak = 0;
+        var held = new List<long>(days);
         var daily = profile.DoesDailies ? new DailyHands(book) : null;
         double[] starts = profile.SessionStartHours;
-        HeadlessHost host = Boot(store, Start);
-        try
+        bool first = true;
+        DateTime lastSeen = game.Host.Now;
+        for (int day = 0; day < days; day++)
         {
-            bool first = true;
-            DateTime lastSeen = host.Now;
-            for (int day = 0; day < days; day++)
+            for (int i = 0; i < starts.Length; i++)
             {
-                for (int i = 0; i < starts.Length; i++)
+                DateTime begin = Start.AddDays(day).AddHours(starts[i]);
+                if (i == 0 && day > 0)
                 {
-                    DateTime begin = Start.AddDays(day).AddHours(starts[i]);
-                    if (i == 0 && day > 0)
-                    {
-                        // The first return of a day starts the game afresh, as a player opening it in the
-                        // morning does: the day's tasks and spins start again at such a start.
-                        host = Restart(host, store, begin > host.Now ? begin : host.Now);
-                    }
-                    else if (begin > host.Now)
-                    {
-                        host.Now = begin;
-                    }
-                    if (!first)
-                    {
-                        offline.Add(CollectOffline(book, profile.WatchesVideos, away: (host.Now - lastSeen).TotalSeconds));
-                    }
-                    first = false;
-                    double nextStart = i + 1 < starts.Length ? starts[i + 1] : starts[0] + 24;
-                    daily?.Play(awaySeconds: (nextStart - starts[i]) * 3600 - profile.SessionMinutes * 60);
-                    samples.Add(Take(host, book));
-                    for (int s = 0, n = (int)(profile.SessionMinutes * 60); s < n; s++)
-                    {
-                        hands.Play();
-                        TakeVideoSpeedUp(profile.WatchesVideos);
-                        double before = ItemService.Instance.Coins;
-                        host.Now = host.Now.AddSeconds(Second);
-                        host.World.Step(Second);
-                        book.Track += ItemService.Instance.Coins - before;
-                        int level = PlayerService.Instance.Level;
-                        played += Second;
-                        hoursToLevel.TryAdd(level, (host.Now - Start).TotalHours);
-                        playedHoursToLevel.TryAdd(level, played / 3600);
-                    }
-                    daily?.CollectTasks();
-                    ThrowOnCaught(host);
-                    samples.Add(Take(host, book));
-                    lastSeen = host.Now;
+                    // The first return of a day starts the game afresh, as a player opening it in the
+                    // morning does: the day's tasks and spins start again at such a start.
+                    game.Restart(begin > game.Host.Now ? begin : game.Host.Now);
                 }
-                // What the run holds, not the garbage it has yet to free: measured after a collection.
-                peak = Math.Max(peak, GC.GetTotalMemory(forceFullCollection: true));
-                dayDone?.Invoke(day + 1);
+                else if (begin > game.Host.Now)
+                {
+                    game.Host.Now = begin;
+                }
+                if (!first)
+                {
+                    offline.Add(CollectOffline(book, profile.WatchesVideos, away: (game.Host.Now - lastSeen).TotalSeconds));
+                }
+                first = false;
+                double nextStart = i + 1 < starts.Length ? starts[i + 1] : starts[0] + 24;
+                daily?.Play(awaySeconds: (nextStart - starts[i]) * 3600 - profile.SessionMinutes * 60);
+                samples.Add(Take(game, book));
+                for (int s = 0, n = (int)(profile.SessionMinutes * 60); s < n; s++)
+                {
+                    hands.Play();
+                    TakeVideoSpeedUp(profile.WatchesVideos);
+                    double before = ItemService.Instance.Coins;
+                    game.Host.Now = game.Host.Now.AddSeconds(Second);
+                    game.Host.World.Step(Second);
+                    book.Track += ItemService.Instance.Coins - before;
+                    int level = PlayerService.Instance.Level;
+                    played += Second;
+                    hoursToLevel.TryAdd(level, (game.Host.Now - Start).TotalHours);
+                    playedHoursToLevel.TryAdd(level, played / 3600);
+                }
+                daily?.CollectTasks();
+                game.ThrowOnCaught();
+                samples.Add(Take(game, book));
+                lastSeen = game.Host.Now;
             }
+            // What the run holds, not the garbage it has yet to free: measured after a collection.
+            held.Add(GC.GetTotalMemory(forceFullCollection: true));
+            dayDone?.Invoke(day + 1);
         }
-        finally
-        {
-            host.Dispose();
-        }
-        return new RunResult(profile, days, samples, hoursToLevel, playedHoursToLevel, offline, watch.Elapsed, peak);
+        return new RunResult(profile, days, samples, hoursToLevel, playedHoursToLevel, offline, watch.Elapsed, held);
     }
 
     // The game pays the time away on starting, from the board just loaded; the offline dialog doubles it for a video.
@@ -141,67 +109,11 @@ public static class Simulator
         }
     }
 
-    private static Sample Take(HeadlessHost host, CoinBook book) => new(
-        (host.Now - Start).TotalHours,
+    private static Sample Take(LabGame game, CoinBook book) => new(
+        (game.Host.Now - Start).TotalHours,
         PlayerService.Instance.Level,
         ItemService.Instance.Coins,
         PlayService.Instance.SingleEarnSpeed,
         ItemService.Instance.Diamonds,
         book.Track, book.Offline, book.Boxes, book.Sales, book.Dailies);
-
-    private static HeadlessHost Boot(string store, DateTime now)
-    {
-        HeadlessHost host = GameHost.StartHeadless(store, now, Seed);
-        try
-        {
-            WaitForTheBoard(host);
-            return host;
-        }
-        catch
-        {
-            host.Dispose();
-            throw;
-        }
-    }
-
-    private static HeadlessHost Restart(HeadlessHost host, string store, DateTime now)
-    {
-        host.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        return Boot(store, now);
-    }
-
-    // A player past the first purchase, merge and drive, as the tutorial leaves one: the lab measures the economy, not the tutorial.
-    private static void SeedPastTutorial(string store)
-    {
-        using HeadlessHost seeding = HeadlessHost.Create(Start, Seed, Engine.Storage.SqliteKeyValueStore.Open(store));
-        LocalCache.SetInt(LocalCache.Level, 2);
-        LocalCache.SetInt(LocalCache.GuideTrack, 1);
-    }
-
-    private static void WaitForTheBoard(HeadlessHost host)
-    {
-        host.StepUntil(() => PlayService.Instance is { initCompleted: true } || Refusal(host) is not null, maxFrames: 3600);
-        if (Refusal(host) is { } shown)
-        {
-            host.TakeCaughtExceptions();
-            throw new GameRefusedException(shown);
-        }
-        if (PlayService.Instance is not { initCompleted: true })
-        {
-            throw new InvalidOperationException("The game never loaded its board.");
-        }
-    }
-
-    private static string? Refusal(HeadlessHost host) =>
-        host.Find("Loading")?.GetComponentInChildren<StartupFailureView>(includeInactive: true)?.Shown;
-
-    private static void ThrowOnCaught(HeadlessHost host)
-    {
-        IReadOnlyList<Exception> caught = host.TakeCaughtExceptions();
-        if (caught.Count > 0)
-        {
-            throw new InvalidOperationException("The game failed during the run: " + caught[0].Message, caught[0]);
-        }
-    }
 }
