@@ -5,9 +5,15 @@ using KorvelCars.Platform;
 
 namespace KorvelCars.Backend;
 
-/// <summary>The rating prompt: its go button opens the game's store page in the browser, either button closes it.</summary>
+/// <summary>
+/// The rating prompt: its go button opens the game's store page in the browser (through the device's
+/// checked opener, which takes only http and https addresses), either button closes it. The settings'
+/// rating row shows it.
+/// </summary>
 public sealed class AppRating : Component
 {
+    public const string TemplatePath = "Prefabs/Platform/RatingPrompt";
+    public const string ObjectName = "Rating Prompt";
     public const string RatingUrlName = "RatingUrl";
     public const string PackageIdName = "PackageId";
     public const string DefaultPackageId = "com.korvel.cars";
@@ -24,6 +30,27 @@ public sealed class AppRating : Component
 
     private Action? _go;
     private Action? _close;
+
+    /// <summary>Shows the prompt over everything; none when the game has no prompt to show.</summary>
+    public static AppRating? Show(World world)
+    {
+        AppRating? prompt = world.Find(ObjectName)?.GetComponent<AppRating>();
+        if (prompt is null)
+        {
+            SceneObject? template = world.Resources.LoadTemplate(TemplatePath);
+            if (template is null)
+            {
+                Log.Warning("There is no rating prompt to show.");
+                return null;
+            }
+            SceneObject made = SceneObject.Instantiate(template);
+            made.Name = ObjectName;
+            made.DontDestroyOnLoad();
+            prompt = made.GetComponent<AppRating>()!;
+        }
+        prompt.SceneObject.SetActive(true);
+        return prompt;
+    }
 
     public void OnClickGo()
     {

@@ -41,5 +41,6 @@ public static class GameContent
         EffectsLayer.Register(world);
         GuideLayer.Register(world);
         Cash.CashContent.Register(world);
+        Platform.RatingPromptTemplate.Register(world);
     }
 }

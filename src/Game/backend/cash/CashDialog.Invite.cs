@@ -30,6 +30,28 @@ public sealed partial class CashDialog
 
     public void OnInviteFriend() => PomoSDK.Instance.Share();
 
+    /// <summary>Saves the invite card, with the player's code and link, as a picture in the data folder, and says where.</summary>
+    public void OnSaveInviteCard()
+    {
+        if (ShotcutMannager.Ensure(World) is not { } card)
+        {
+            MessageManager.Instance.PopMessage(CardNotSaved);
+            return;
+        }
+        RespUserInfo user = PomoSDK.Instance.UserInfo;
+        card.Fill(user.inviteCode, user.inviteUrl);
+        StartRoutine(SaveCard(card));
+    }
+
+    private static System.Collections.IEnumerator SaveCard(ShotcutMannager card)
+    {
+        string path = card.PathOf(InviteCardFile);
+        DateTime before = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
+        yield return card.CaptureInvite(InviteCardFile);
+        bool saved = File.Exists(path) && File.GetLastWriteTimeUtc(path) > before;
+        MessageManager.Instance.PopMessage(saved ? string.Format(CultureInfo.InvariantCulture, Text(CardSavedFormat), path) : CardNotSaved);
+    }
+
     public void OnInputInvitor()
     {
         string code = inputInvitor?.Text.Trim() ?? "";
@@ -141,6 +163,7 @@ public sealed partial class CashDialog
         buttonCopyCode?.OnClick.AddListener(OnCopyCode);
         buttonCopyUrl?.OnClick.AddListener(OnCopyUrl);
         buttonInviteFriend?.OnClick.AddListener(OnInviteFriend);
+        buttonSaveCard?.OnClick.AddListener(OnSaveInviteCard);
         buttonInvitor?.OnClick.AddListener(OnInputInvitor);
     }
 }

@@ -28,6 +28,11 @@ public sealed partial class CashDialog : Dialog
     public const string NeedCode = "Please input an invite code.";
     public const string NotYourself = "You can't invite yourself.";
     public const string Copied = "Copied to the clipboard";
+    public const string CardSavedFormat = "Invite card saved to {0}";
+    public const string CardNotSaved = "The invite card could not be saved.";
+
+    /// <summary>The name of the invite card's picture in the data folder.</summary>
+    public const string InviteCardFile = "invite-card";
     public const string InvitorRewardFormat = "<size=30>Get <size=44>{0}</size></size>";
     public const string InputRewardFormat = "Input rerral code to get {0} coins";
 
@@ -68,6 +73,7 @@ public sealed partial class CashDialog : Dialog
     public Button? buttonCopyCode;
     public Button? buttonCopyUrl;
     public Button? buttonInviteFriend;
+    public Button? buttonSaveCard;
     public Button? buttonInvitor;
 
     /// <summary>Set by the template: the content rects the rows go into, and the row pitch.</summary>

@@ -7,7 +7,7 @@ using Types;
 
 namespace KorvelCars.Content.Cash;
 
-/// <summary>Registers the cash window, its flags and banknote, and the share sheet the invite tab opens.</summary>
+/// <summary>Registers the cash window, its flags and banknote, and the share sheet and invite card of the invite tab.</summary>
 public static class CashContent
 {
     public static void Register(World world)
@@ -23,6 +23,7 @@ public static class CashContent
         }
         world.Resources.RegisterTemplate(DialogPath.GetPath(DialogID.Cash), CashDialogTemplate.Build);
         world.Resources.RegisterTemplate(ShareSheet.TemplatePath, ShareSheetTemplate.Build);
+        InviteCardTemplate.Register(world);
     }
 
     private static void Add(World world, Sprite sprite) => world.Resources.Register(ResourceDefine.SpritePath(sprite.Name), sprite);

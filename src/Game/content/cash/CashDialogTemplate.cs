@@ -24,6 +24,7 @@ public static class CashDialogTemplate
     public const string WithdrawCaption = "Withdraw";
     public const string CopyCaption = "Copy";
     public const string InviteFriendCaption = "Invite Friends";
+    public const string SaveCardCaption = "Save card";
     public const string InvitorCaption = "OK";
     public const string EmailHint = "E-mail";
     public const string PhoneHint = "Phone number";

@@ -29,7 +29,8 @@ public static class CashInviteTemplate
         dialog.totalReward = Line("Reward", page, new Vector2(280, 56), 150, 326, Theme.TitleSize, Theme.DiamondShade);
 
         dialog.invitorReward = Line("Invite Reward", page, new Vector2(560, 60), 0, 400, Theme.BodySize, Theme.Ink);
-        dialog.buttonInviteFriend = Action("Invite Button", page, new Vector2(420, 96), 0, 480, CashDialogTemplate.InviteFriendCaption, Theme.Primary);
+        dialog.buttonInviteFriend = Action("Invite Button", page, new Vector2(340, 96), -130, 480, CashDialogTemplate.InviteFriendCaption, Theme.Primary);
+        dialog.buttonSaveCard = Action("Save Card Button", page, new Vector2(230, 96), 175, 480, CashDialogTemplate.SaveCardCaption, Theme.DiamondShade);
 
         SceneObject field = At("Invitor Field", page, new Vector2(600, 150), 0, 630);
         dialog.invitorField = field;

@@ -8,7 +8,7 @@ using static KorvelCars.Content.Dialogs.OfferParts;
 
 namespace KorvelCars.Content.Dialogs;
 
-/// <summary>The settings: a row each for sound and music with its switch, and the two languages side by side.</summary>
+/// <summary>The settings: a row each for sound and music with its switch, the two languages side by side, and the rating row.</summary>
 public static class SettingsDialogTemplate
 {
     public const string Title = "Settings";
@@ -20,7 +20,9 @@ public static class SettingsDialogTemplate
     public const string EnglishCaption = "English";
     public const string ChineseCaption = "中文";
     public const string StateName = "State";
-    public static readonly Vector2 WindowSize = new(600, 600);
+    public const string RateName = "Rate KorvelCars";
+    public const string RateCaption = "Rate";
+    public static readonly Vector2 WindowSize = new(600, 720);
     private static readonly Vector2 RowSize = new(520, 96);
     private static readonly Vector2 SwitchSize = new(180, 72);
 
@@ -39,6 +41,7 @@ public static class SettingsDialogTemplate
         Ui.Localize(Line(DialogFrame.TitleName, language, new Vector2(RowSize.X - 40, 48), 0, 40, Theme.BodySize, Theme.Ink), LanguageName);
         dialog.englishButton = Action(EnglishName, language, new Vector2(220, 80), -125, 118, EnglishCaption, Theme.Primary);
         dialog.chineseButton = Action(ChineseName, language, new Vector2(220, 80), 125, 118, ChineseCaption, Theme.Primary);
+        dialog.rateButton = ButtonRow(RateName, body, 502, RateCaption, Theme.Primary);
         dialog.chosenColor = Theme.Primary;
         dialog.otherColor = Theme.PanelEdge;
         return dialog.SceneObject;
@@ -47,11 +50,17 @@ public static class SettingsDialogTemplate
     // A row with its name on the left and an on/off switch on the right whose caption the dialog writes.
     private static (Button, Label) SwitchRow(string name, SceneObject body, float y)
     {
-        SceneObject row = Pill(name, body, RowSize, 0, y, Theme.PanelShade);
-        Ui.Localize(Line(DialogFrame.TitleName, row, new Vector2(280, 60), -100, RowSize.Y / 2, Theme.BodySize, Theme.Ink, Alignment.MiddleLeft), name);
-        Button button = Action(name + " Switch", row, SwitchSize, RowSize.X / 2 - SwitchSize.X / 2 - 16, RowSize.Y / 2, "", Theme.Accent);
+        Button button = ButtonRow(name, body, y, "", Theme.Accent);
         Label state = CaptionOf(button);
         state.SceneObject.Name = StateName;
         return (button, state);
+    }
+
+    // A row with its name on the left and a button on the right.
+    private static Button ButtonRow(string name, SceneObject body, float y, string caption, Engine.Rendering.Color32 color)
+    {
+        SceneObject row = Pill(name, body, RowSize, 0, y, Theme.PanelShade);
+        Ui.Localize(Line(DialogFrame.TitleName, row, new Vector2(280, 60), -100, RowSize.Y / 2, Theme.BodySize, Theme.Ink, Alignment.MiddleLeft), name);
+        return Action(name + " Switch", row, SwitchSize, RowSize.X / 2 - SwitchSize.X / 2 - 16, RowSize.Y / 2, caption, color);
     }
 }

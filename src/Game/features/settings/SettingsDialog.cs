@@ -9,8 +9,9 @@ using LanguageCode = KorvelCars.Core.LanguageData.LanguageCode;
 namespace KorvelCars.Features.Settings;
 
 /// <summary>
-/// The player's switches: sound effects, music and the language. The switches are kept in the device
-/// store; a new language applies at once, the main screen being built again in it.
+/// The player's switches: sound effects, music and the language, and the way to rate the game. The
+/// switches are kept in the device store; a new language applies at once, the main screen being built
+/// again in it; the rating row shows the rating prompt over the dialog.
 /// </summary>
 public sealed class SettingsDialog : Dialog
 {
@@ -23,6 +24,7 @@ public sealed class SettingsDialog : Dialog
     public Label musicState = null!;
     public Button englishButton = null!;
     public Button chineseButton = null!;
+    public Button rateButton = null!;
 
     /// <summary>Set on the template: the look of the language in use and of the other one.</summary>
     public Color32 chosenColor;
@@ -32,6 +34,7 @@ public sealed class SettingsDialog : Dialog
     private Action? _onMusic;
     private Action? _onEnglish;
     private Action? _onChinese;
+    private Action? _onRate;
 
     protected override void Awake()
     {
@@ -40,6 +43,7 @@ public sealed class SettingsDialog : Dialog
         musicButton.OnClick.AddListener(_onMusic ??= OnClickMusic);
         englishButton.OnClick.AddListener(_onEnglish ??= () => Choose(LanguageCode.English));
         chineseButton.OnClick.AddListener(_onChinese ??= () => Choose(LanguageCode.Chinese));
+        rateButton.OnClick.AddListener(_onRate ??= OnClickRate);
     }
 
     protected override void OnPop(object?[]? args) => Redraw();
@@ -65,6 +69,9 @@ public sealed class SettingsDialog : Dialog
         AudioManager.Instance.ToggleBgm(!AudioManager.Instance.IsBgmOn());
         Redraw();
     }
+
+    /// <summary>Shows the rating prompt, whose go button opens the store page.</summary>
+    public void OnClickRate() => KorvelCars.Backend.AppRating.Show(World);
 
     /// <summary>Takes the language: the dialog closes and the screen behind it comes back in that language.</summary>
     public void Choose(LanguageCode code)
