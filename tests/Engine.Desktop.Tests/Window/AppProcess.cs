@@ -86,6 +86,19 @@ public sealed class AppProcess : IDisposable
         return start;
     }
 
+    /// <summary>Copies the screenshots of the runs into the folder KORVEL_WINDOW_SHOTS names, when it is set.</summary>
+    public void KeepScreenshots()
+    {
+        if (Environment.GetEnvironmentVariable("KORVEL_WINDOW_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (string shot in Directory.GetFiles(Folder, "*.png"))
+            {
+                File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+            }
+        }
+    }
+
     public void Dispose()
     {
         try

@@ -17,14 +17,7 @@ public sealed class MergeFeelWindowTests : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable("KORVEL_WINDOW_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (string shot in Directory.GetFiles(_app.Folder, "*.png"))
-            {
-                File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-            }
-        }
+        _app.KeepScreenshots();
         _app.Dispose();
     }
 

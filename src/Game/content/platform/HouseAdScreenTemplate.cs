@@ -31,9 +31,10 @@ public static class HouseAdScreenTemplate
         root.AddComponent<Canvas>().SortOrder = Layers.Notices + 20;
         HouseAdScreen screen = root.AddComponent<HouseAdScreen>();
         screen.backgrounds = [Theme.Backdrop, Theme.DiamondShade, Theme.SkinShade];
+        // The banner first, so a full-window ad covers it.
+        Banner(root, screen);
         Video(root, screen);
         Interstitial(root, screen);
-        Banner(root, screen);
         return root;
     }
 
