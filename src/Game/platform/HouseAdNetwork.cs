@@ -66,11 +66,12 @@ public sealed class HouseAdNetwork : Component
 
     /// <summary>
     /// Plays the unit's loaded video full-window; <paramref name="rewarded"/> is heard when it reaches its end,
-    /// then <paramref name="closed"/>. False when none is loaded or no screen can show it.
+    /// then <paramref name="closed"/>. False when none is loaded, no screen can show it, or a full-window ad is
+    /// on it already.
     /// </summary>
     public bool ShowVideo(HouseAdUnit unit, Action rewarded, Action closed)
     {
-        if (!unit.IsLoaded || HouseAdScreen.Get(World) is not { } screen || screen.PlayingVideo)
+        if (!unit.IsLoaded || HouseAdScreen.Get(World) is not { } screen || screen.PlayingVideo || screen.ShowingInterstitial)
         {
             return false;
         }
@@ -79,10 +80,13 @@ public sealed class HouseAdNetwork : Component
         return true;
     }
 
-    /// <summary>Shows the unit's loaded interstitial; <paramref name="closed"/> is heard when the player closes it.</summary>
+    /// <summary>
+    /// Shows the unit's loaded interstitial; <paramref name="closed"/> is heard when the player closes it. False
+    /// when none is loaded or a full-window ad (a video the player is watching, say) is on the screen.
+    /// </summary>
     public bool ShowInterstitial(HouseAdUnit unit, Action closed)
     {
-        if (!unit.IsLoaded || HouseAdScreen.Get(World) is not { } screen || screen.ShowingInterstitial)
+        if (!unit.IsLoaded || HouseAdScreen.Get(World) is not { } screen || screen.PlayingVideo || screen.ShowingInterstitial)
         {
             return false;
         }

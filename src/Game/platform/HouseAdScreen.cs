@@ -52,6 +52,7 @@ public sealed class HouseAdScreen : Component
     public Label? interstitialHeadline;
     public Button? interstitialCloseButton;
     public Label? interstitialCountdown;
+    public SceneObject? interstitialCountdownPanel;
     public SceneObject? bannerPanel;
     public Image? bannerCar;
     public Label? bannerHeadline;
@@ -261,7 +262,8 @@ public sealed class HouseAdScreen : Component
     {
         float left = InterstitialCloseDelay - interstitialElapsed;
         bool closable = left <= 0f;
-        interstitialCountdown?.SceneObject.SetActive(!closable);
+        // The countdown's box leaves with its number, so the close button stands alone once it works.
+        (interstitialCountdownPanel ?? interstitialCountdown?.SceneObject)?.SetActive(!closable);
         if (interstitialCloseButton is not null)
         {
             interstitialCloseButton.Interactable = closable;

@@ -51,6 +51,24 @@ public sealed class AdsInterruptionTests : IDisposable
         Assert.False(Ads.intertitialLock);
     }
 
+    [Theory]
+    [MemberData(nameof(NetworkNames))]
+    public void An_interstitial_due_during_a_video_stays_off_the_screen_and_frees_the_next_one(string platform)
+    {
+        Ads.Load([AdsNetworkFixture.Account(platform, "n", 5, 10)]);
+        Assert.True(_f.StartVideo());
+        Ads.intertitialTimer = 0f;
+        Host.Step(2);
+
+        Assert.False(Screen.ShowingInterstitial);
+        Assert.False(Ads.intertitialLock);
+        Host.Advance(HouseAdScreen.VideoSeconds + 0.5);
+        Assert.Equal([true], _f.Answers);
+
+        Ads.intertitialTimer = 0f;
+        Assert.True(Host.StepUntil(() => Screen.ShowingInterstitial, maxFrames: 5));
+    }
+
     [Fact]
     public void A_video_stands_still_while_the_window_is_in_the_background_and_pays_once_back_in_front()
     {

@@ -52,10 +52,10 @@ public static class HouseAdScreenTemplate
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
 
-        SceneObject count = Ui.Rect(CountdownName, panel, new Vector2(72, 72), new Vector2(-110, 60), new Vector2(1f, 0f));
+        SceneObject count = Ui.Rect(CountdownName, panel, new Vector2(72, 72), new Vector2(-136, 60), new Vector2(1f, 0f));
         Ui.Panel(count, Theme.Toast, catchesTouches: false);
         screen.countdownText = Ui.Text(Ui.CaptionName, count, Theme.BodySize, Theme.InkOnDark);
-        screen.videoCloseButton = Ui.Button(CloseName, panel, new Vector2(72, 72), new Vector2(-30, 60), "X", Theme.Alert, new Vector2(1f, 0f));
+        screen.videoCloseButton = Ui.Button(CloseName, panel, new Vector2(72, 72), new Vector2(-56, 60), "X", Theme.Alert, new Vector2(1f, 0f));
 
         SceneObject confirm = screen.confirmPanel = Ui.Fill(ConfirmName, panel);
         Ui.Panel(confirm, Theme.Dim);
@@ -76,8 +76,8 @@ public static class HouseAdScreenTemplate
         SceneObject panel = screen.interstitialPanel = Ui.Fill(InterstitialName, root);
         screen.interstitialBackground = Ui.Panel(panel, Theme.Backdrop);
         (screen.interstitialCar, screen.interstitialHeadline) = Poster(panel);
-        screen.interstitialCloseButton = Ui.Button(CloseName, panel, new Vector2(72, 72), new Vector2(-30, 60), "X", Theme.Alert, new Vector2(1f, 0f));
-        SceneObject count = Ui.Rect(CountdownName, panel, new Vector2(72, 72), new Vector2(-110, 60), new Vector2(1f, 0f));
+        screen.interstitialCloseButton = Ui.Button(CloseName, panel, new Vector2(72, 72), new Vector2(-56, 60), "X", Theme.Alert, new Vector2(1f, 0f));
+        SceneObject count = screen.interstitialCountdownPanel = Ui.Rect(CountdownName, panel, new Vector2(72, 72), new Vector2(-136, 60), new Vector2(1f, 0f));
         Ui.Panel(count, Theme.Toast, catchesTouches: false);
         screen.interstitialCountdown = Ui.Text(Ui.CaptionName, count, Theme.BodySize, Theme.InkOnDark);
         panel.SetActive(false);
