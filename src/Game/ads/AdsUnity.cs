@@ -136,7 +136,8 @@ public sealed class AdsUnity : AdsInterface, IUnityAdsListener
 
     private IEnumerator ShowVideoRoutine(SceneObject? bandingObj)
     {
-        if (unityAds?.IsReady(videoId) != true && isLoadingVideo)
+        bool waited = unityAds?.IsReady(videoId) != true && isLoadingVideo;
+        if (waited)
         {
             yield return WaitForVideoLoad();
             if (Gone(bandingObj))
@@ -165,6 +166,13 @@ public sealed class AdsUnity : AdsInterface, IUnityAdsListener
                 watchedCallback(result);
             }
             yield break;
+        }
+        // The network answers a failed load only while the placement is first loading; its own later loads fail
+        // without a word. A video asked for with none to show counts as the failure it is, so an account whose
+        // network never fills is left after the fifth, as on the other networks.
+        if (!waited)
+        {
+            OnVideoError?.Invoke();
         }
         if (TakeVideo(out Action<bool> callback, out Action onerror))
         {

@@ -120,25 +120,33 @@ public sealed class AdsNetworkTests : IDisposable
         Assert.NotNull(Ads.ShowVideo(Answers.Add, null, notice: true));
     }
 
-    [Fact]
-    public void The_fifth_load_failure_moves_on_to_the_next_account_whose_videos_then_play()
+    public static TheoryData<string, string> FailingThenServing => new()
     {
-        GameSettings.SetFromCommandLine(AdsAdmob.Platform + "FillRate", "0");
-        Ads.Load([Account(AdsUnity.Platform, "u", 1, 10), Account(AdsAdmob.Platform, "g", 5, 10)]);
+        { AdsAdmob.Platform, AdsUnity.Platform },
+        { AdsUnity.Platform, AdsAppodeal.Platform },
+        { AdsAppodeal.Platform, AdsAdmob.Platform },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingThenServing))]
+    public void The_fifth_video_without_a_load_moves_on_to_the_next_account_whose_videos_then_play(string failing, string serving)
+    {
+        GameSettings.SetFromCommandLine(failing + "FillRate", "0");
+        Ads.Load([Account(serving, "next", 1, 10), Account(failing, "dead", 5, 10)]);
         for (int i = 0; i < 5; i++)
         {
-            Assert.IsType<AdsAdmob>(Ads.currentAdsInstance);
+            Assert.Equal(failing, Ads.currentConfig?.platform);
             Ads.ShowVideo(Answers.Add, null, notice: false);
             Host.Advance(1);
         }
 
-        Assert.Equal(5, Ads.failureRecords["g"]);
-        Assert.IsType<AdsUnity>(Ads.currentAdsInstance);
+        Assert.Equal(5, Ads.failureRecords["dead"]);
+        Assert.Equal(serving, Ads.currentConfig?.platform);
         Assert.Single(Ads.SceneObject.GetComponentsInChildren<AdsInterface>());
         Host.Advance(1);
         Assert.True(StartVideo());
         Host.Advance(2.2);
-        Assert.True(Answers[^1]);
+        Assert.Equal([false, false, false, false, false, true], Answers);
     }
 
     [Fact]
