@@ -9,7 +9,8 @@ namespace KorvelCars.App;
 /// Which backend the game talks to: the one named by --api-host (or the ApiHost setting), none with
 /// --offline, and otherwise the reference server started inside this process on 127.0.0.1 and a free port,
 /// on a SQLite file in the player's data folder. The server starts in the background while the window
-/// opens; a server that cannot start leaves the game offline, with the reason in the log.
+/// opens; a server that cannot start leaves the game offline, with the reason in the log. The server's own
+/// log lines go to the game's log (<see cref="ServerLog"/>), never straight to the terminal.
 /// </summary>
 public sealed class EmbeddedBackend : IDisposable
 {
@@ -44,7 +45,7 @@ public sealed class EmbeddedBackend : IDisposable
     // the rest; it is paid here, beside the opening window, so the sign-in itself answers at once.
     private static async Task<ServerHost> StartWarm(string database)
     {
-        ServerHost server = await ServerHost.StartAsync(database);
+        ServerHost server = await ServerHost.StartAsync(database, new ServerLog());
         try
         {
             using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };

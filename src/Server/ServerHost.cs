@@ -34,17 +34,30 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
         StartAsync(sqlitePath, settings).GetAwaiter().GetResult();
 
     /// <inheritdoc cref="Start"/>
-    public static Task<ServerHost> StartAsync(string sqlitePath, ServerSettings? settings = null, CancellationToken ct = default)
+    public static Task<ServerHost> StartAsync(string sqlitePath, ServerSettings? settings = null, CancellationToken ct = default) =>
+        StartAsync(sqlitePath, settings, logs: null, ct);
+
+    /// <summary>
+    /// As <see cref="StartAsync(string, ServerSettings?, CancellationToken)"/>, its log lines going to
+    /// <paramref name="logs"/> alone: the start (where it listens) and every warning and error.
+    /// </summary>
+    public static Task<ServerHost> StartAsync(string sqlitePath, ILoggerProvider logs, CancellationToken ct = default) =>
+        StartAsync(sqlitePath, settings: null, logs, ct);
+
+    private static Task<ServerHost> StartAsync(string sqlitePath, ServerSettings? settings, ILoggerProvider? logs, CancellationToken ct)
     {
         ArgumentException.ThrowIfNullOrEmpty(sqlitePath);
         settings ??= new ServerSettings();
         settings.Database = sqlitePath;
         settings.Postgres = "";
-        return StartAsync(settings, TimeProvider.System, ct);
+        return StartAsync(settings, TimeProvider.System, ct, logs);
     }
 
-    /// <summary>Starts a server with these settings (SQLite or PostgreSQL) on 127.0.0.1 and a free port.</summary>
-    public static async Task<ServerHost> StartAsync(ServerSettings settings, TimeProvider clock, CancellationToken ct = default)
+    /// <summary>
+    /// Starts a server with these settings (SQLite or PostgreSQL) on 127.0.0.1 and a free port; its log lines
+    /// go to <paramref name="logs"/> when given (the start and the warnings), else to the console (warnings only).
+    /// </summary>
+    public static async Task<ServerHost> StartAsync(ServerSettings settings, TimeProvider clock, CancellationToken ct = default, ILoggerProvider? logs = null)
     {
         Backend backend = await Backend.OpenAsync(settings, clock, ct);
         try
@@ -59,7 +72,14 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
             builder.Configuration.Sources.Clear();
             builder.Configuration.AddInMemoryCollection();
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            if (logs is not null)
+            {
+                builder.Logging.ClearProviders();
+                builder.Logging.AddProvider(logs);
+                builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+            }
             builder.WebHost.UseUrls("http://127.0.0.1:0");
+            builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
             WebApplication app = ServerApp.Build(builder, backend);
             await app.StartAsync(ct);
             string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
