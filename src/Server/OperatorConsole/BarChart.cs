@@ -35,7 +35,8 @@ internal static class BarChart
             string hh = h.ToString("0.#", CultureInfo.InvariantCulture);
             string day = days[i].When;
             svg.Add($"<rect x=\"{x}\" y=\"{y}\" width=\"{w}\" height=\"{hh}\" fill=\"{colour}\"><title>{day}: {label(days[i].Value)}</title></rect>");
-            if (i % nameEvery == 0 || i == days.Count - 1)
+            // A named bar too close before the last would print its name over the last one's.
+            if ((i % nameEvery == 0 && days.Count - 1 - i >= nameEvery - 1) || i == days.Count - 1)
             {
                 svg.Add($"<text x=\"{x}\" y=\"{Height - 5}\" font-size=\"10\" fill=\"#667\">{day}</text>");
             }

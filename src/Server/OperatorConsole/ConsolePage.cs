@@ -20,7 +20,8 @@ internal static class ConsolePage
         .note{background:#fff7d6;border:1px solid #e6cf6b;padding:.5em .8em;border-radius:4px;margin-bottom:1em}
         .error{background:#fde7e5;border-color:#e59a93}.tiles{display:flex;flex-wrap:wrap;gap:.6em}
         .tile{background:#fff;border:1px solid #dde1e7;border-radius:6px;padding:.6em .9em;min-width:9em}
-        .tile b{display:block;font-size:1.4em}.charts{display:flex;flex-wrap:wrap;gap:1em}.chart{background:#fff;border:1px solid #dde1e7;border-radius:6px;padding:.5em}
+        .tile b{display:block;font-size:1.4em}.charts{display:flex;flex-wrap:wrap;gap:1em}.chart{background:#fff;border:1px solid #dde1e7;border-radius:6px;padding:.5em;max-width:100%;box-sizing:border-box}
+        .chart svg{display:block;max-width:100%;height:auto}
         .signin{max-width:22em;margin:3em auto;background:#fff;padding:1.2em 1.4em;border-radius:8px;border:1px solid #dde1e7}
         .signin label{display:block;margin:.6em 0 .2em}.signin input{width:100%;box-sizing:border-box}.signin button{margin-top:1em;width:100%}
         .inline{display:inline-flex;gap:.3em;flex-wrap:wrap;margin:.1em 0}.blocked{color:#b3261e;font-weight:600}
