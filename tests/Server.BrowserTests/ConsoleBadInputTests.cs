@@ -13,6 +13,8 @@ public sealed class ConsoleBadInputTests(ConsoleSite site)
     [InlineData("/console/players?q=abc")]
     [InlineData("/console/players/someone")]
     [InlineData("/console/switches")]
+    [InlineData("/console/ads")]
+    [InlineData("/console/promotions")]
     [InlineData("/console/audit")]
     public async Task Without_a_session_a_page_shows_the_sign_in_form_and_nothing_of_its_own(string path)
     {
@@ -29,6 +31,8 @@ public sealed class ConsoleBadInputTests(ConsoleSite site)
     [InlineData("/console/withdrawals/1/pay")]
     [InlineData("/console/withdrawals/1/refuse")]
     [InlineData("/console/players/someone/block")]
+    [InlineData("/console/ads/1")]
+    [InlineData("/console/switches")]
     [InlineData("/console/signout")]
     public async Task Without_a_session_an_action_answers_401(string path)
     {

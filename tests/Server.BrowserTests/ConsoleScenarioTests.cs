@@ -83,6 +83,32 @@ public sealed class ConsoleScenarioTests(ConsoleSite site)
         await page.Context.CloseAsync();
     }
 
+    [Fact]
+    public async Task An_ad_weight_or_switch_saved_in_the_console_is_what_switchAds_answers_and_a_bad_weight_changes_nothing()
+    {
+        GamePlayer player = await site.PlayerAsync();
+        Assert.Contains((await player.AdsAsync()).AdsList!, a => a.Type == "AppodealAds");
+        IPage page = await site.SignedInAsync();
+
+        await page.GetByRole(AriaRole.Link, new() { Name = "Ad accounts" }).ClickAsync();
+        await page.GetByLabel("Weight of UnityAds").FillAsync("9");
+        await page.Locator("tr").Filter(new() { HasText = "UnityAds" }).GetByRole(AriaRole.Button, new() { Name = "Save" }).ClickAsync();
+        await Assertions.Expect(page.Locator(".note")).ToHaveTextAsync("The ad account is saved; games get it at their next start.");
+        await page.GetByLabel("AppodealAds on").UncheckAsync();
+        await page.Locator("tr").Filter(new() { HasText = "AppodealAds" }).GetByRole(AriaRole.Button, new() { Name = "Save" }).ClickAsync();
+        await Assertions.Expect(page.Locator(".note")).ToBeVisibleAsync();
+
+        await page.GetByLabel("Weight of GoogleAds").FillAsync("-1 OR 1=1");
+        await page.Locator("tr").Filter(new() { HasText = "GoogleAds" }).GetByRole(AriaRole.Button, new() { Name = "Save" }).ClickAsync();
+        await Assertions.Expect(page.Locator(".note")).ToHaveTextAsync("A weight must be a whole number of 0 or more; nothing changed.");
+
+        List<RespAds> ads = (await player.AdsAsync()).AdsList!;
+        Assert.Equal(9, Assert.Single(ads, a => a.Type == "UnityAds").Weight);
+        Assert.Equal(5, Assert.Single(ads, a => a.Type == "GoogleAds").Weight);
+        Assert.DoesNotContain(ads, a => a.Type == "AppodealAds");
+        await page.Context.CloseAsync();
+    }
+
     private static ILocator BalanceRow(IPage page, string dataKey) =>
         page.Locator("tr").Filter(new() { Has = page.Locator("td", new() { HasTextString = dataKey }) }).First;
 }

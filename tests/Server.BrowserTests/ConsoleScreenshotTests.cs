@@ -40,6 +40,8 @@ public sealed class ConsoleScreenshotTests(ConsoleSite site)
             ("players-search", $"/console/players?q={player.UserId}", "Players"),
             ("player", $"/console/players/{player.UserId}", $"Player {player.UserId}"),
             ("switches", "/console/switches", "Switches"),
+            ("ads", "/console/ads", "Ad accounts"),
+            ("promotions", "/console/promotions", "Promotion slots"),
             ("audit", "/console/audit", "Audit log"),
         ];
         foreach ((string name, string path, string heading) in pages)
