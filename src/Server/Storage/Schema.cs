@@ -189,6 +189,20 @@ internal static class Schema
             FOR EACH STATEMENT EXECUTE FUNCTION audit_log_refuse()
             """,
         ],
+        [
+            // The overview's daily totals of a balance: the days that are over, summed once (LedgerDays).
+            """
+            CREATE TABLE ledger_days (
+                day BIGINT NOT NULL,
+                data_key TEXT NOT NULL,
+                earned BIGINT NOT NULL,
+                spent BIGINT NOT NULL,
+                PRIMARY KEY (day, data_key))
+            """,
+            // The days still open are summed from this index alone, without reading the ledger's rows.
+            "CREATE INDEX ledger_created_totals ON ledger (created_at, data_key, delta)",
+            "DROP INDEX ledger_created",
+        ],
     ];
 
     private const string SqliteOnly = "-- sqlite";

@@ -41,7 +41,7 @@ public class SchemaTests
         await using TestServer server = await TestServer.StartAsync(Engines.Postgres);
         await server.Host.Backend.Database.WriteAsync(async s =>
         {
-            foreach (string table in new[] { "request_minutes", "sign_in_failures", "console_sessions", "switches", "audit_log", "used_signatures", "promo_apps", "promo_slots", "ad_accounts", "withdrawals", "countries", "products",
+            foreach (string table in new[] { "ledger_days", "request_minutes", "sign_in_failures", "console_sessions", "switches", "audit_log", "used_signatures", "promo_apps", "promo_slots", "ad_accounts", "withdrawals", "countries", "products",
                          "daily_gains", "ledger", "balances", "users", "schema_version" })
             {
                 await s.ExecuteAsync($"DROP TABLE {table}", default);
