@@ -16,6 +16,8 @@ public sealed class ConsoleScreenshotTests(ConsoleSite site)
     {
         ViewportSize size = width == "phone" ? ConsoleSite.Phone : ConsoleSite.Laptop;
         GamePlayer player = await site.PlayerAsync(testGold: 500, withdrawals: 3);
+        await player.ChangeDiamondsAsync(120);
+        await player.ChangeDiamondsAsync(-45);
         GamePlayer blocked = await site.PlayerAsync();
         IBrowserContext context = await site.NewContextAsync(size);
         IPage page = await context.NewPageAsync();

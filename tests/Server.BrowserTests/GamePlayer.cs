@@ -26,6 +26,11 @@ public sealed class GamePlayer(string baseUrl)
         return login;
     }
 
+    /// <summary>A change of the game's currency, as a box opened (a gain) or a purchase (a spend).</summary>
+    public async Task ChangeDiamondsAsync(long amount) =>
+        (await CallAsync<ReqEmpty>(PomoSDK.ChangePath, ("dataKey", PomoSDK.ReleaseCurrencyKey), ("value", Math.Abs(amount).ToString()),
+            ("source", amount > 0 ? "Add_Box_" : "Sub_Shop_"), ("type", amount > 0 ? "increase" : "decrease"))).Ok();
+
     public async Task<ReqLogin> LogInAsync() => (await CallAsync<ReqLogin>(PomoSDK.LoginPath)).Ok();
 
     public async Task<RespUserInfo> UserInfoAsync() => (await CallAsync<RespUserInfo>(PomoSDK.UserInfoPath)).Ok();

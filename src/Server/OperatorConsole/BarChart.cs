@@ -19,12 +19,13 @@ internal static class BarChart
     /// <summary>Bars named by <c>When</c>; every <paramref name="nameEvery"/>th and the last one carry their name below.</summary>
     public static Raw Draw(string title, List<(string When, long Value)> days, string colour, Func<long, string> label, int nameEvery)
     {
-        long most = Math.Max(1, days.Count == 0 ? 1 : days.Max(d => d.Value));
+        long top = days.Count == 0 ? 0 : days.Max(d => d.Value);
+        long most = Math.Max(1, top);
         double slot = (double)Width / Math.Max(1, days.Count);
         var svg = new Html();
         svg.Add($"<div class=\"chart\"><svg viewBox=\"0 0 {Width} {Height}\" width=\"{Width}\" height=\"{Height}\" role=\"img\" aria-label=\"{title}\">");
         svg.Add($"<text x=\"0\" y=\"12\" font-size=\"12\" font-weight=\"600\">{title}</text>");
-        svg.Add($"<text x=\"{Width}\" y=\"12\" font-size=\"11\" text-anchor=\"end\" fill=\"#667\">max {label(most)}</text>");
+        svg.Add($"<text x=\"{Width}\" y=\"12\" font-size=\"11\" text-anchor=\"end\" fill=\"#667\">max {label(top)}</text>");
         int plot = Height - Top - Bottom;
         for (int i = 0; i < days.Count; i++)
         {
@@ -38,7 +39,11 @@ internal static class BarChart
             // A named bar too close before the last would print its name over the last one's.
             if ((i % nameEvery == 0 && days.Count - 1 - i >= nameEvery - 1) || i == days.Count - 1)
             {
-                svg.Add($"<text x=\"{x}\" y=\"{Height - 5}\" font-size=\"10\" fill=\"#667\">{day}</text>");
+                // The last bar's name ends at the right edge, inside the chart.
+                bool last = i == days.Count - 1;
+                string labelX = last ? Width.ToString(CultureInfo.InvariantCulture) : x;
+                var anchor = new Raw(last ? " text-anchor=\"end\"" : "");
+                svg.Add($"<text x=\"{labelX}\"{anchor} y=\"{Height - 5}\" font-size=\"10\" fill=\"#667\">{day}</text>");
             }
         }
         svg.Add($"<line x1=\"0\" x2=\"{Width}\" y1=\"{Top + plot}\" y2=\"{Top + plot}\" stroke=\"#99a\"/></svg></div>");
