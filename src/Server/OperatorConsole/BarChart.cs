@@ -36,8 +36,8 @@ internal static class BarChart
             string hh = h.ToString("0.#", CultureInfo.InvariantCulture);
             string day = days[i].When;
             svg.Add($"<rect x=\"{x}\" y=\"{y}\" width=\"{w}\" height=\"{hh}\" fill=\"{colour}\"><title>{day}: {label(days[i].Value)}</title></rect>");
-            // A named bar too close before the last would print its name over the last one's.
-            if ((i % nameEvery == 0 && days.Count - 1 - i >= nameEvery - 1) || i == days.Count - 1)
+            // The last name ends at the right edge; a name that would reach into it is left out.
+            if ((i % nameEvery == 0 && i * slot + 1 + NameWidth(day) <= Width - NameWidth(days[^1].When)) || i == days.Count - 1)
             {
                 // The last bar's name ends at the right edge, inside the chart.
                 bool last = i == days.Count - 1;
@@ -49,4 +49,7 @@ internal static class BarChart
         svg.Add($"<line x1=\"0\" x2=\"{Width}\" y1=\"{Top + plot}\" y2=\"{Top + plot}\" stroke=\"#99a\"/></svg></div>");
         return svg.ToRaw();
     }
+
+    // About how wide a name is at the chart's 10 px type, with a little room after it.
+    private static double NameWidth(string name) => name.Length * 6 + 4;
 }
