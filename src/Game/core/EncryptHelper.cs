@@ -21,8 +21,9 @@ public static class EncryptHelper
     private static Aes? _aes;
     private static byte[] _iv = [];
 
-    // Values up to this many UTF-8 bytes are encrypted on the stack; the balances saved every second are far shorter.
-    private const int StackBytes = 256;
+    // One encryptor for the run: the one-shot cipher calls look the algorithm up again at every value, which
+    // cost more than the encryption itself. A transform starts again from the IV after each final block.
+    private static ICryptoTransform? _encryptor;
 
     // The game saves under a fixed set of key names, some of them every second: each digest is made once.
     private static readonly ConcurrentDictionary<string, string> Hashes = new(StringComparer.Ordinal);
@@ -33,27 +34,21 @@ public static class EncryptHelper
     /// <summary>The Base64 text of the AES-CBC cipher of the UTF-8 bytes, zero-padded to whole blocks.</summary>
     public static string Encrypt(string rawString)
     {
-        Aes aes = Cipher();
+        ICryptoTransform encryptor = Encryptor();
         int plainLength = Encoding.UTF8.GetByteCount(rawString);
-        int cipherLength = aes.GetCiphertextLengthCbc(plainLength, PaddingMode.Zeros);
-        byte[]? rented = null;
-        Span<byte> buffer = plainLength + cipherLength <= StackBytes
-            ? stackalloc byte[StackBytes]
-            : rented = ArrayPool<byte>.Shared.Rent(plainLength + cipherLength);
+        int cipherLength = (plainLength + BlockSize - 1) / BlockSize * BlockSize;
+        byte[] plain = ArrayPool<byte>.Shared.Rent(cipherLength);
         try
         {
-            Span<byte> plain = buffer[..plainLength];
-            Span<byte> cipher = buffer.Slice(plainLength, cipherLength);
             Encoding.UTF8.GetBytes(rawString, plain);
-            aes.EncryptCbc(plain, _iv, cipher, PaddingMode.Zeros);
+            plain.AsSpan(plainLength, cipherLength - plainLength).Clear();
+            // The final block: the transform starts again from the IV for the next value.
+            byte[] cipher = encryptor.TransformFinalBlock(plain, 0, cipherLength);
             return Convert.ToBase64String(cipher);
         }
         finally
         {
-            if (rented is not null)
-            {
-                ArrayPool<byte>.Shared.Return(rented, clearArray: true);
-            }
+            ArrayPool<byte>.Shared.Return(plain, clearArray: true);
         }
     }
 
@@ -98,8 +93,28 @@ public static class EncryptHelper
     /// <summary>Forgets the cipher, so that the next use reads the key and IV settings again.</summary>
     public static void Reset()
     {
+        _encryptor?.Dispose();
+        _encryptor = null;
         _aes?.Dispose();
         _aes = null;
+        Generation++;
+    }
+
+    /// <summary>Counts the changes of cipher, so that what was decrypted under an earlier one is not taken for current.</summary>
+    public static int Generation { get; private set; }
+
+    private static ICryptoTransform Encryptor()
+    {
+        if (_encryptor is not null)
+        {
+            return _encryptor;
+        }
+        Aes aes = Cipher();
+        // The zeros are added by Encrypt, so a value that fills its blocks gets no block more.
+        aes.Mode = CipherMode.CBC;
+        aes.Padding = PaddingMode.None;
+        _encryptor = aes.CreateEncryptor(aes.Key, _iv);
+        return _encryptor;
     }
 
     private static Aes Cipher()

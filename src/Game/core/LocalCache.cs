@@ -15,9 +15,20 @@ public static partial class LocalCache
     private static readonly HashSet<string> ReportedKeys = [];
     private static int _reportedWorldId;
 
+    // The plain text of each stored value with the cipher text it was read or written as: the balances are
+    // read several times in one action, and a value whose stored text is the same needs no decryption.
+    private static readonly Dictionary<string, (string Cipher, string Plain)> Plains = new(StringComparer.Ordinal);
+    private static int _plainsWorldId;
+    private static int _plainsGeneration;
+
     public static void SetString(string key, string value)
     {
-        World.Require().Store.SetString(EncryptHelper.GetHash(key), EncryptHelper.Encrypt(value));
+        string hash = EncryptHelper.GetHash(key);
+        string cipher = EncryptHelper.Encrypt(value);
+        World world = World.Require();
+        world.Store.SetString(hash, cipher);
+        // As a decryption would give it back: the zero padding takes trailing NULs with it.
+        PlainsOf(world)[hash] = (cipher, value.TrimEnd('\0'));
         // Services still save while the game shuts down, after the cache service may be gone.
         (CacheService.IsQuitting ? CacheService.Existing : CacheService.Instance)?.UpdateValue(key, value);
     }
@@ -65,12 +76,32 @@ public static partial class LocalCache
             plain = "";
             return false;
         }
-        if (EncryptHelper.TryDecrypt(store.GetString(hash, ""), out plain))
+        string cipher = store.GetString(hash, "");
+        Dictionary<string, (string Cipher, string Plain)> plains = PlainsOf(World.Require());
+        if (plains.TryGetValue(hash, out (string Cipher, string Plain) known) && known.Cipher == cipher)
         {
+            plain = known.Plain;
+            return true;
+        }
+        if (EncryptHelper.TryDecrypt(cipher, out plain))
+        {
+            plains[hash] = (cipher, plain);
             return true;
         }
         ReportUnreadable(key, "does not decrypt");
         return false;
+    }
+
+    // Another world, or another key and IV, and what was decrypted before says nothing of the store now.
+    private static Dictionary<string, (string Cipher, string Plain)> PlainsOf(World world)
+    {
+        if (world.Id != _plainsWorldId || EncryptHelper.Generation != _plainsGeneration)
+        {
+            Plains.Clear();
+            _plainsWorldId = world.Id;
+            _plainsGeneration = EncryptHelper.Generation;
+        }
+        return Plains;
     }
 
     private static bool Parsed(string key, string text, bool parsed)

@@ -182,6 +182,33 @@ public sealed class LocalCacheTests : IDisposable
         Assert.Equal(1, _world.LinesContaining("\"Cars\""));
     }
 
+    [Theory]
+    [InlineData("12.5")]
+    [InlineData("0123456789abcdef")]
+    [InlineData("{\"0\":{\"id\":3,\"index\":0}}")]
+    public void Every_write_of_a_value_stores_the_cipher_text_that_earlier_builds_wrote(string text)
+    {
+        LocalCache.SetString("Other", "something before");
+        LocalCache.SetString("Probe", text);
+        LocalCache.SetString("Probe", text);
+
+        Assert.Equal(EncryptedBytes(Encoding.UTF8.GetBytes(text)), _store.GetString(EncryptHelper.GetHash("Probe")));
+    }
+
+    [Fact]
+    public void A_read_follows_the_store_when_its_text_changed_since_the_game_wrote_it()
+    {
+        string hash = EncryptHelper.GetHash(LocalCache.Coins);
+        LocalCache.SetDouble(LocalCache.Coins, 5);
+        _store.SetString(hash, EncryptedBytes(Encoding.UTF8.GetBytes("9")));
+        Assert.Equal(9d, LocalCache.GetDouble(LocalCache.Coins, 0));
+
+        _store.BeginTransaction();
+        LocalCache.SetDouble(LocalCache.Coins, 40);
+        _store.EndTransaction(commit: false);
+        Assert.Equal(9d, LocalCache.GetDouble(LocalCache.Coins, 0));
+    }
+
     // Raw bytes under the store's own key and IV, which no text could have produced.
     private static string EncryptedBytes(params byte[] bytes)
     {
