@@ -7,20 +7,27 @@ using Types;
 namespace Benchmarks.Game;
 
 /// <summary>
-/// 24 hours of play at 60 frames a second, run once: 5,184,000 engine frames with the board paying every
-/// second, boxes coming and being opened, a player who buys, merges, drives and recycles once a second
-/// and takes a speed-up every six hours. It fails unless the coins in the store equal the coins in memory.
+/// 24 hours of play at 60 frames a second, one iteration a day on the same game for three days in a row:
+/// 5,184,000 engine frames a day with the board paying every second, boxes coming and being opened, a player
+/// who buys, merges, drives and recycles once a second and takes a speed-up every six hours. Each day should
+/// take as long as the first (the log lists them, with the routines still running at the end of each day);
+/// a day fails unless the coins in the store equal the coins in memory.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: Days)]
 public class DayOfPlayBenchmark
 {
+    public const int Days = 3;
     public const int Frames = 24 * 60 * 60 * 60;
 
     private GameBench _game = null!;
+    private int _day;
 
     [GlobalSetup]
     public void Boot() => _game = new GameBench();
+
+    [IterationCleanup]
+    public void EndOfDay() => Console.WriteLine($"// Day {++_day}: {_game.Host.World.Routines.Count} routines running");
 
     [GlobalCleanup]
     public void Close() => _game.Dispose();
@@ -28,12 +35,13 @@ public class DayOfPlayBenchmark
     [Benchmark]
     public double Day_of_play()
     {
+        int firstSecond = _day * Frames / 60;
         for (int frame = 1; frame <= Frames; frame++)
         {
             _game.Host.Step();
             if (frame % 60 == 0)
             {
-                Play(frame / 60);
+                Play(firstSecond + frame / 60);
             }
         }
         double inMemory = ItemService.Instance.Coins;

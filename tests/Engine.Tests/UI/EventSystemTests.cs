@@ -37,6 +37,40 @@ public sealed class EventSystemTests
         Assert.Equal(expected, clicks);
     }
 
+    // A 200 × 100 button at (100, 100), its pivot at its top-left corner, moved, scaled and turned as named.
+    [Theory]
+    [InlineData("moved", 150, 150, true)]
+    [InlineData("moved", 50, 150, false)]
+    [InlineData("scaled twice", 450, 250, true)]
+    [InlineData("scaled twice", 550, 150, false)]
+    [InlineData("mirrored", 50, 150, true)]
+    [InlineData("mirrored", 150, 150, false)]
+    [InlineData("in a half-size panel", 120, 80, true)]
+    [InlineData("in a half-size panel", 160, 80, false)]
+    [InlineData("turned half round", 50, 50, true)]
+    [InlineData("turned half round", 150, 150, false)]
+    [InlineData("turned a quarter", 50, 250, true)]
+    [InlineData("turned a quarter", 150, 150, false)]
+    public void A_moved_scaled_or_turned_button_is_hit_where_it_is_drawn(string how, float x, float y, bool hit)
+    {
+        using var ui = new UiFixture();
+        SceneObject panel = UiFixture.Rect("Panel", ui.CanvasObject, 0, 0, 750, 1334);
+        Button button = ui.Button("Play", 100, 100, 200, 100, panel);
+        Transform t = button.SceneObject.Transform;
+        switch (how)
+        {
+            case "scaled twice": t.LocalScale = new Vector3(2, 2, 1); break;
+            case "mirrored": t.LocalScale = new Vector3(-1, 1, 1); break;
+            case "in a half-size panel": panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1); break;
+            case "turned half round": t.LocalEulerAngles = new Vector3(0, 0, 180); break;
+            case "turned a quarter": t.LocalEulerAngles = new Vector3(0, 0, 90); break;
+        }
+
+        Graphic? top = EventSystem.For(ui.Host.World).Raycast(new Vector2(x, y));
+
+        Assert.Equal(hit, top == button.GetComponent<Image>());
+    }
+
     [Fact]
     public void A_later_sibling_covering_a_button_takes_the_click()
     {
