@@ -7,14 +7,15 @@ using Types;
 namespace Benchmarks.Game;
 
 /// <summary>
-/// 24 hours of play at 60 frames a second, one iteration a day on the same game for three days in a row:
-/// 5,184,000 engine frames a day with the board paying every second, boxes coming and being opened, a player
-/// who buys, merges, drives and recycles once a second and takes a speed-up every six hours. Each day should
-/// take as long as the first (the log lists them, with the routines still running at the end of each day);
-/// a day fails unless the coins in the store equal the coins in memory.
+/// 24 hours of play at 60 frames a second, one iteration a day on the same game: a first day that warms the
+/// code up, then three days measured, 5,184,000 engine frames each, with the board paying every second, boxes
+/// coming and being opened, a player who buys, merges, drives and recycles once a second and takes a speed-up
+/// every six hours. Each measured day should take as long as the first of them (the log lists the days, with
+/// the routines still running at the end of each); a day fails unless the coins in the store equal the coins
+/// in memory.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: Days)]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: Days)]
 public class DayOfPlayBenchmark
 {
     public const int Days = 3;
