@@ -233,6 +233,19 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
     public void Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color)
     {
         UseTexture(texture);
+        // Most of the interface is neither turned nor mirrored: raylib then makes the same four corners in one
+        // native call instead of fourteen, and keeps the batch, as the texture stays.
+        if (toWorld.M12 == 0f && toWorld.M21 == 0f && toWorld.M11 > 0f && toWorld.M22 > 0f)
+        {
+            float k = _view.Scale;
+            var onTarget = new Rectangle(
+                (dst.X * toWorld.M11 + toWorld.M41) * k + _view.Offset.X,
+                (dst.Y * toWorld.M22 + toWorld.M42) * k + _view.Offset.Y,
+                dst.Width * toWorld.M11 * k,
+                dst.Height * toWorld.M22 * k);
+            Raylib.DrawTexturePro(texture, new Rectangle(src.X, src.Y, src.Width, src.Height), onTarget, Vector2.Zero, 0f, new Color(color.R, color.G, color.B, color.A));
+            return;
+        }
         Vector2 a = Screen(Vector2.Transform(dst.Min, toWorld));
         Vector2 b = Screen(Vector2.Transform(new Vector2(dst.X, dst.Y + dst.Height), toWorld));
         Vector2 c = Screen(Vector2.Transform(dst.Max, toWorld));
