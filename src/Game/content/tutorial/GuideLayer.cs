@@ -50,13 +50,13 @@ public static class GuideLayer
             // Plain rectangles that catch every touch that lands on them.
             Ui.Fill(name, mask).AddComponent<Image>().Color = guide.maskColor;
         }
-        guide.touchMask = mask.RectTransform;
+        guide.touchMask = mask.RectTransform!;
 
         Image ring = Ui.Rect(ToucherName, canvas, Vector2.Zero, Vector2.Zero).AddComponent<Image>();
         ring.Sprite = MainScreenArt.Ring();
         ring.Type = ImageType.Sliced;
         ring.RaycastTarget = false;
-        guide.toucher = ring.SceneObject.RectTransform;
+        guide.toucher = ring.SceneObject.RectTransform!;
 
         guide.finger = Finger(canvas);
         canvas.SetActive(false);

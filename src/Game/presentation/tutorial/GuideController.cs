@@ -2,9 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Routines;
 using GameData;
 using KorvelCars.Core;
+using KorvelCars.Scene.Board;
 using Types;
 
 namespace KorvelCars.Presentation.Tutorial;
@@ -16,9 +18,13 @@ namespace KorvelCars.Presentation.Tutorial;
 /// Only the track step leaves a stored trace; the first two are read from the board and the player's
 /// level, so an interrupted tutorial resumes at the right step. The scene's builder sets the references.
 /// </summary>
-public sealed partial class GuideController : Component
+public sealed class GuideController : Component
 {
     public const string ClickState = "Click";
+    public const string LeftPanel = HoleMask.Left;
+    public const string RightPanel = HoleMask.Right;
+    public const string TopPanel = HoleMask.Top;
+    public const string BottomPanel = HoleMask.Bottom;
     public const string IdleState = "Idle";
 
     /// <summary>How fast the finger slides from the car to its goal, in design units per second.</summary>
@@ -26,11 +32,16 @@ public sealed partial class GuideController : Component
 
     public static GuideController? Instance;
 
-    public Animator? finger;
-    public SceneObject? canvas;
-    public RectTransform? touchMask;
-    public RectTransform? toucher;
+    public Animator finger = null!;
+    public SceneObject canvas = null!;
+    public RectTransform touchMask = null!;
+    public RectTransform toucher = null!;
+
+    /// <summary>The quick-buy button that step 1 points at; none on a board built without one.</summary>
     public RectTransform? firstClick;
+
+    /// <summary>The shade of the mask around a hole; a mask without a hole blocks touches but is not drawn.</summary>
+    public Color32 maskColor = new(0, 0, 0, 150);
     public bool fingerMoving;
     public bool FirstClicked;
     public Transform? secondStart;
@@ -44,6 +55,8 @@ public sealed partial class GuideController : Component
     private Func<bool>? _trackPlacesKnown;
     private Func<bool>? _guidePassed;
     private Routine? _run;
+    private readonly GuideHolds _holds = new();
+    private readonly GuideFinger _fingerSlide;
 
     public GuideController()
     {
@@ -160,7 +173,7 @@ public sealed partial class GuideController : Component
         ShowLayer(ClickState);
         if (firstClick is not null)
         {
-            finger?.Transform.Position = firstClick.Position;
+            finger.Transform.Position = firstClick.Position;
             SetTouchMask(firstClick.Position, firstClick.Size);
         }
         _holds.RaiseTouchMask();
@@ -206,19 +219,57 @@ public sealed partial class GuideController : Component
 
     private void ShowLayer(string fingerState)
     {
-        canvas?.SetActive(true);
-        if (finger is not null)
-        {
-            finger.SceneObject.SetActive(true);
-            finger.Play(fingerState);
-        }
+        canvas.SetActive(true);
+        finger.SceneObject.SetActive(true);
+        finger.Play(fingerState);
     }
 
     private void HideLayer()
     {
         Step = 0;
-        canvas?.SetActive(false);
+        canvas.SetActive(false);
     }
 
     internal static bool IsPresent(Transform? place) => place is { Owner.IsDestroyed: false };
+
+    /// <summary>
+    /// Shows the mask with its hole centred on the world point <paramref name="position"/>, of
+    /// <paramref name="size"/> (see <see cref="HoleMask"/>). A hole of no size at the origin leaves the mask whole.
+    /// </summary>
+    public void SetTouchMask(Vector3 position, Vector2 size)
+    {
+        HoleMask.Cut(touchMask, toucher, maskColor, position, size);
+    }
+
+    private void ReleaseStep()
+    {
+        _holds.ReleaseAll();
+        fingerMoving = false;
+    }
+
+    /// <summary>The car to send and the start of the track; asked of the board every frame until both are there.</summary>
+    private bool FindTrackPlaces()
+    {
+        if (PlayController.Instance is not { } board)
+        {
+            return false;
+        }
+        Transform? firstView = null;
+        board.GetTrackGuidePlaces(ref firstView, ref thirdEnd);
+        // The board's first view may be a box or a car already driving; the finger shows a car that can go.
+        thirdStart = DraggableCar(board);
+        return IsPresent(thirdStart) && IsPresent(thirdEnd);
+    }
+
+    internal static Transform? DraggableCar(PlayController board)
+    {
+        for (int place = 0; place < board.carPlaces.Length; place++)
+        {
+            if (board.GetItem(place) is { mCarData: { IsCar: true, effective: false } } item && !item.SceneObject.IsDestroyPending)
+            {
+                return item.Center ?? item.Transform;
+            }
+        }
+        return null;
+    }
 }

@@ -31,7 +31,8 @@ public sealed class GuideFinger(GuideController guide)
 
     private IEnumerator Slide()
     {
-        while (guide.fingerMoving && guide.finger is { } finger)
+        Transform finger = guide.finger.Transform;
+        while (guide.fingerMoving)
         {
             if (guide.Step == 3 && PlayController.Instance is { } board)
             {
@@ -44,8 +45,8 @@ public sealed class GuideFinger(GuideController guide)
                 yield return null;
                 continue;
             }
-            finger.Transform.Position = start!.Position;
-            yield return TransformHelper.MoveTo(finger.Transform, end!.Position, GuideController.FingerSpeed);
+            finger.Position = start!.Position;
+            yield return TransformHelper.MoveTo(finger, end!.Position, GuideController.FingerSpeed);
         }
     }
 }

@@ -22,15 +22,12 @@ public static class HoleMask
     /// of <paramref name="size"/>, and the ring around it; a hole of no size leaves the mask whole and
     /// unshaded (it still blocks touches).
     /// </summary>
-    public static void Cut(RectTransform mask, RectTransform? ring, Color32 color, Vector3 position, Vector2 size)
+    public static void Cut(RectTransform mask, RectTransform ring, Color32 color, Vector3 position, Vector2 size)
     {
         mask.Owner.SetActive(true);
-        if (ring is not null)
-        {
-            ring.Position = position;
-            ring.SetSize(size);
-            ring.Owner.SetActive(size != Vector2.Zero);
-        }
+        ring.Position = position;
+        ring.SetSize(size);
+        ring.Owner.SetActive(size != Vector2.Zero);
         Rect area = mask.WorldRect;
         Vector2 half = size / 2f;
         Color32 shade = size == Vector2.Zero ? color.WithAlpha(0) : color;

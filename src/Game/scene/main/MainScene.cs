@@ -4,6 +4,7 @@ using Engine.UI;
 using Korvel;
 using KorvelCars.Backend;
 using KorvelCars.Core;
+using KorvelCars.Features.Assistant;
 using KorvelCars.Presentation;
 using KorvelCars.Presentation.Figures;
 using Types;
@@ -16,13 +17,29 @@ namespace KorvelCars.Scene.Main;
 /// the test panel and the rolling exchange notice. It redraws from the bus; it changes no state itself
 /// except through the test panel. At start it opens the offline-earnings dialog for a player past the tutorial.
 /// </summary>
-public sealed partial class MainScene : Component
+public sealed class MainScene : Component
 {
     public const string EarnState = "Earn";
     public const string TitleFormat = "KorvelCars — {0} coins";
 
     /// <summary>Logged once the main screen has started: tools and tests wait for it rather than for a time.</summary>
     public const string ReadyLine = "Main screen ready";
+
+    public const float TagInterval = 5f;
+    public const float NoticeInterval = 15f;
+    public const string AssistantTitleUnlocked = "My Assistant";
+    public const string AssistantIdleState = "Idle";
+    public const string NoticeFormat = "{0} exchange {1}";
+    public const string LevelSuffix = "级";
+
+    /// <summary>The key of the test panel's toast: the new level followed by "级".</summary>
+    public const string LevelToast = "{0}" + LevelSuffix;
+    public const string AssistantClickEvent = "click_assistant";
+    public const int CashPage = 0;
+    public const int InvitePage = 1;
+
+    /// <summary>The dialog of each toggle of the bottom bar, in the bar's order.</summary>
+    public static readonly DialogID[] BarDialogs = [DialogID.Lucky, DialogID.Mission, DialogID.Accelerate, DialogID.Work, DialogID.Shop];
 
     // Set by the scene builder.
     public Label coinAmount = null!;
@@ -52,15 +69,20 @@ public sealed partial class MainScene : Component
     public float tagTimer = TagInterval;
     public float noticeTimer = NoticeInterval;
 
+    /// <summary>Whether an assistant is unlocked; none while the assistants are not part of the game.</summary>
+    public Func<bool>? assistantUnlocked;
+
     private readonly MainBalances _balances;
     private readonly MainRedTags _redTags;
     private readonly ToggleBar _bar;
+    private readonly MainEntries _entries;
 
     public MainScene()
     {
         _balances = new MainBalances(this);
         _redTags = new MainRedTags(this);
         _bar = new ToggleBar(this);
+        _entries = new MainEntries(this);
     }
 
     protected override void Awake()
@@ -71,8 +93,10 @@ public sealed partial class MainScene : Component
         this.Listen(NoticeEvent.DiamondUpdate, _ => RefreshDiamonds());
         this.Listen(NoticeEvent.UpdateRedTag, _redTags.OnUpdateRedTag);
         this.Listen(NoticeEvent.GuidePassed, _ => RefreshCashCues());
-        BindControls();
-        BindFeatureRules();
+        _bar.Bind();
+        _entries.Bind();
+        _redTags.BindFeatureRules();
+        assistantUnlocked ??= static () => AssistantServices.Instance.IsAssistantUnlocked();
         RefreshCoins();
         RefreshDiamonds();
         RefreshRedTag(RedTagID.Mission);
@@ -142,4 +166,47 @@ public sealed partial class MainScene : Component
 
     /// <summary>The ring round the diamonds (once the tutorial is passed) and the dollar value show only while the cash-out can be used.</summary>
     public void RefreshCashCues() => _balances.RefreshCashCues();
+
+    public float realWidthToggleOff => _bar.RealWidthOff;
+
+    public float realWidthToggleOn => _bar.RealWidthOn;
+
+    /// <summary>The bar waits for a new layout, done in the next frame.</summary>
+    public bool toggleLayoutDirty
+    {
+        get => _bar.LayoutDirty;
+        set => _bar.LayoutDirty = value;
+    }
+
+    /// <summary>Sizes the bar so that four toggles in their off look and one in its on look fill the screen's width.</summary>
+    public void SizeToggles() => _bar.Size();
+
+    /// <summary>Lines the toggles up from the left edge in the bar's fixed order; the one that is on is wider and drawn last.</summary>
+    public void LayoutToggles() => _bar.Layout();
+
+    /// <summary>
+    /// Whether each red tag (by <see cref="RedTagID"/>) has something to collect. A feature sets its rule when
+    /// it loads; a tag without a rule stays hidden.
+    /// </summary>
+    public Func<bool>?[] redTagRules => _redTags.Rules;
+
+    /// <summary>Shows or hides one red tag by its rule.</summary>
+    public void RefreshRedTag(RedTagID id) => _redTags.Refresh(id);
+
+    /// <summary>Makes the assistant button usable once an assistant is unlocked; it acts once.</summary>
+    public void CheckAssistant() => _entries.CheckAssistant();
+
+    public void OnClickAssistant() => _entries.OnClickAssistant();
+
+    public void OnClickSettings() => _entries.OnClickSettings();
+
+    public void OnClickCash() => _entries.OnClickCash();
+
+    public void OnClickInvite() => _entries.OnClickInvite();
+
+    /// <summary>The test panel's upgrade: one player level more, up to the top level, announced as a real level-up is.</summary>
+    public void OnClickTestUpgrade() => _entries.OnClickTestUpgrade();
+
+    /// <summary>The rolling notice: a made-up player name, masked but for its last four letters, and a product name.</summary>
+    public void PopExchangeNotice() => _entries.PopExchangeNotice(World.Random);
 }
