@@ -16,7 +16,7 @@ public sealed class DialogManager : Component
     private Action? _onBack;
 
     /// <summary>Set on the template: the dimming layer, a child of the manager.</summary>
-    public SceneObject? colorMask;
+    public SceneObject colorMask = null!;
 
     public Dictionary<DialogID, Dialog> dialogs = [];
 
@@ -88,7 +88,7 @@ public sealed class DialogManager : Component
         }
         if (showingDialogs.Count == 0)
         {
-            colorMask?.SetActive(false);
+            colorMask.SetActive(false);
         }
     }
 
@@ -102,7 +102,7 @@ public sealed class DialogManager : Component
         Hide(dialog);
         if (showingDialogs.Count == 0)
         {
-            colorMask?.SetActive(false);
+            colorMask.SetActive(false);
         }
         else
         {
@@ -121,18 +121,15 @@ public sealed class DialogManager : Component
         int n = showingDialogs.Count;
         if (n == 0)
         {
-            colorMask?.SetActive(false);
+            colorMask.SetActive(false);
             return;
         }
         for (int i = 0; i < n - 1; i++)
         {
             showingDialogs[i].Order = LastPlace;
         }
-        if (colorMask is not null)
-        {
-            colorMask.SetActive(true);
-            colorMask.SetAsLastSibling();
-        }
+        colorMask.SetActive(true);
+        colorMask.SetAsLastSibling();
         showingDialogs[n - 1].Order = LastPlace;
     }
 

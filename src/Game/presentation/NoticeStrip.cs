@@ -11,10 +11,10 @@ namespace KorvelCars.Presentation;
 public sealed class NoticeStrip : Component
 {
     // Set on the template, never by code.
-    public Label? titleText;
-    public Label? bodyText;
-    public Button? okButton;
-    public Label? okText;
+    public Label titleText = null!;
+    public Label bodyText = null!;
+    public Button okButton = null!;
+    public Label okText = null!;
 
     public const float HeightWithButton = 250f;
     public const float HeightWithoutButton = 180f;
@@ -26,7 +26,7 @@ public sealed class NoticeStrip : Component
     public bool IsShowing => SceneObject.ActiveSelf;
 
     /// <summary>The title showing, or none.</summary>
-    public string? Title => IsShowing ? titleText?.Text : null;
+    public string? Title => IsShowing ? titleText.Text : null;
 
     /// <summary>
     /// Shows the notice. With <paramref name="onOk"/> the OK button shows (captioned <paramref name="ok"/>)
@@ -34,33 +34,21 @@ public sealed class NoticeStrip : Component
     /// </summary>
     public void Show(string title, string body, Action? onOk = null, string ok = "OK")
     {
-        if (titleText is not null)
-        {
-            titleText.Text = title;
-        }
-        if (bodyText is not null)
-        {
-            bodyText.Text = body;
-        }
+        titleText.Text = title;
+        bodyText.Text = body;
         _onOk = onOk;
-        if (okButton is not null)
+        // Hooked here, not on waking: the template sets the button after the strip is made.
+        if (!_hooked)
         {
-            // Hooked here, not on waking: the template sets the button after the strip is made.
-            if (!_hooked)
-            {
-                okButton.OnClick.AddListener(OnOk);
-                _hooked = true;
-            }
-            okButton.SceneObject.SetActive(onOk is not null);
+            okButton.OnClick.AddListener(OnOk);
+            _hooked = true;
         }
+        okButton.SceneObject.SetActive(onOk is not null);
         if (SceneObject.RectTransform is { } rect)
         {
             rect.SizeDelta = rect.SizeDelta with { Y = onOk is null ? HeightWithoutButton : HeightWithButton };
         }
-        if (okText is not null)
-        {
-            okText.Text = ok;
-        }
+        okText.Text = ok;
         SceneObject.SetActive(true);
     }
 

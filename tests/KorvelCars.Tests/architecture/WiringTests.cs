@@ -16,13 +16,20 @@ public sealed class WiringTests
     private static readonly NullabilityInfoContext Nullability = new();
 
     [Fact]
-    public void The_main_screen_s_builder_sets_every_field_its_components_declare_non_null()
+    public void The_main_screen_s_builders_set_every_field_their_components_declare_non_null()
     {
         using var game = new GameBoot();
         game.StepUntilMain();
+        // The dialog layer is made on first use.
+        _ = DialogManager.Instance;
 
-        SceneObject main = game.Host.Find("Main") ?? throw new InvalidOperationException("No main screen.");
-        List<string> unset = Unset(main);
+        // The main screen and the layers beside it: dialogs, effects, the tutorial, the notices.
+        var unset = new List<string>();
+        foreach (SceneObject root in game.World.Scenes.ActiveScene.Roots.Concat(game.World.Scenes.PersistentScene.Roots))
+        {
+            unset.AddRange(Unset(root));
+        }
+        Assert.NotNull(game.Host.Find("Main"));
         Assert.True(unset.Count == 0, "Left empty: " + string.Join(", ", unset));
     }
 

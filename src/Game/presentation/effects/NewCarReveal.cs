@@ -23,14 +23,14 @@ public sealed class NewCarReveal : Component
     public static NewCarReveal? Instance;
 
     /// <summary>The card and its shade; off while nothing is shown.</summary>
-    public SceneObject? panel;
-    public Image? picture;
-    public Label? nameText;
-    public Label? levelText;
-    public Animator? animator;
+    public SceneObject panel = null!;
+    public Image picture = null!;
+    public Label nameText = null!;
+    public Label levelText = null!;
+    public Animator animator = null!;
 
     /// <summary>The shade over the screen: a tap on it ends the show.</summary>
-    public Button? skipButton;
+    public Button skipButton = null!;
 
     private readonly Dictionary<int, string> _levelTexts = [];
     private Routine? _hide;
@@ -39,12 +39,12 @@ public sealed class NewCarReveal : Component
     /// <summary>The level shown last, 0 before any.</summary>
     public int ShownLevel { get; private set; }
 
-    public bool IsShowing => panel is { ActiveSelf: true };
+    public bool IsShowing => panel.ActiveSelf;
 
     protected override void Awake() => Instance = this;
 
     // The builder sets the references after the component is made, so the tap is heard from the start on.
-    protected override void Start() => skipButton?.OnClick.AddListener(_onSkip ??= Hide);
+    protected override void Start() => skipButton.OnClick.AddListener(_onSkip ??= Hide);
 
     protected override void OnDestroy()
     {
@@ -57,30 +57,21 @@ public sealed class NewCarReveal : Component
     /// <summary>Shows the car of <paramref name="level"/>; a second show while one runs takes its place.</summary>
     public void Play(int level)
     {
-        if (panel is null || ConfigService.Instance.levelData?.GetLevelProperty(level) is not { } row)
+        if (ConfigService.Instance.levelData?.GetLevelProperty(level) is not { } row)
         {
             return;
         }
         ShownLevel = level;
-        if (picture is not null)
+        picture.Sprite = ResourceManager.GetCarSprite(level);
+        nameText.Text = LanguageData.Instance.GetText(row.name);
+        if (!_levelTexts.TryGetValue(level, out string? text))
         {
-            picture.Sprite = ResourceManager.GetCarSprite(level);
+            text = LanguageData.Instance.GetText(LevelPrefix) + level.ToString(CultureInfo.InvariantCulture);
+            _levelTexts[level] = text;
         }
-        if (nameText is not null)
-        {
-            nameText.Text = LanguageData.Instance.GetText(row.name);
-        }
-        if (levelText is not null)
-        {
-            if (!_levelTexts.TryGetValue(level, out string? text))
-            {
-                text = LanguageData.Instance.GetText(LevelPrefix) + level.ToString(CultureInfo.InvariantCulture);
-                _levelTexts[level] = text;
-            }
-            levelText.Text = text;
-        }
+        levelText.Text = text;
         panel.SetActive(true);
-        animator?.Play(ShowState);
+        animator.Play(ShowState);
         StopRoutine(_hide);
         _hide = StartRoutine(HideLater());
     }
@@ -89,13 +80,13 @@ public sealed class NewCarReveal : Component
     {
         StopRoutine(_hide);
         _hide = null;
-        panel?.SetActive(false);
+        panel.SetActive(false);
     }
 
     private IEnumerator HideLater()
     {
         yield return new WaitSeconds(ShowSeconds);
         _hide = null;
-        panel?.SetActive(false);
+        panel.SetActive(false);
     }
 }
