@@ -54,7 +54,6 @@ public sealed partial class AssistantDialog : Dialog
     public List<IntimacyItem> intimacyItems = [];
     public AssistantProperty? selected;
 
-    private Action<object[]?>? _onFlowers;
     private Action<AssistantItem>? _onSelect;
     private Action? _onRedress;
     private Action? _onSort;
@@ -76,14 +75,6 @@ public sealed partial class AssistantDialog : Dialog
         skillTab.OnClick.AddListener(_onSkillTab ??= () => SelectTab(intimacy: false));
         flowerRoot.SetActive(false);
         flowersEffect.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onFlowers is not null && !NotificationCenter.IsDisposed())
-        {
-            NotificationCenter.Instance.Off(NoticeEvent.FlowerAmountUpdate, _onFlowers);
-        }
     }
 
     protected override void OnInit(object?[]? args)
@@ -120,7 +111,7 @@ public sealed partial class AssistantDialog : Dialog
             Select(table.properties[0]);
         }
         freeFlowerText.Text = StockPrefix + GameConfig.Instance.VideoFlowerAmount.ToString(CultureInfo.InvariantCulture);
-        NotificationCenter.Instance.On(NoticeEvent.FlowerAmountUpdate, _onFlowers ??= _ => WriteStock());
+        this.Listen(NoticeEvent.FlowerAmountUpdate, _ => WriteStock());
         WriteStock();
         heartParticles.SceneObject.SetActive(false);
     }

@@ -26,7 +26,6 @@ public class AssistantServices : Singleton<AssistantServices>
     /// <summary>Assistants unlocked in this run and not looked at yet; the red tag shows while there is one.</summary>
     public List<int> AssistantTag = [];
 
-    private Action<object[]?>? _onAssistantUpdate;
 
     private static AssistantData Table => ConfigService.Instance.assistantData!;
 
@@ -49,7 +48,7 @@ public class AssistantServices : Singleton<AssistantServices>
         _Skins = LocalCache.GetDictionary(LocalCache.Skin, new Dictionary<int, string>()) ?? [];
         _RewardRecord = LocalCache.GetList(LocalCache.AssistantRecord, new List<int>()) ?? [];
         _SkillRecord = LocalCache.GetDictionary(LocalCache.SkillRecord, new Dictionary<int, long>()) ?? [];
-        NotificationCenter.Instance.On(NoticeEvent.AssistantUpdate, _onAssistantUpdate ??= _ => OnRefreshSkill());
+        this.Listen(NoticeEvent.AssistantUpdate, _ => OnRefreshSkill());
         OnRefreshSkill();
     }
 
@@ -145,14 +144,6 @@ public class AssistantServices : Singleton<AssistantServices>
             AssistantTag.Add(p.id);
             NotificationCenter.Instance.Emit(NoticeEvent.UpdateRedTag, [RedTagID.Assistant]);
             UmengManager.Instance.CountEvent(UnlockEventPrefix + p.name);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onAssistantUpdate is not null && !NotificationCenter.IsDisposed())
-        {
-            NotificationCenter.Instance.Off(NoticeEvent.AssistantUpdate, _onAssistantUpdate);
         }
     }
 }

@@ -63,7 +63,6 @@ public sealed class LuckyDialog : Dialog
     public List<LuckyItem> luckyItems = [];
     public LotteryState currentState = LotteryState.Idle;
 
-    private Action<object[]?>? _onHideReward;
     private Action? _onFree;
     private Action? _onDiamond;
     private Action<bool>? _onVideo;
@@ -75,18 +74,10 @@ public sealed class LuckyDialog : Dialog
     protected override void Awake()
     {
         base.Awake();
-        NotificationCenter.Instance.On(NoticeEvent.HideReward, _onHideReward ??= OnHideReward);
+        this.Listen(NoticeEvent.HideReward, OnHideReward);
         freeButton.OnClick.AddListener(_onFree ??= OnClickFree);
         diamondButton.OnClick.AddListener(_onDiamond ??= OnClickDiamond);
         touchMask.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onHideReward is not null && !NotificationCenter.IsDisposed())
-        {
-            NotificationCenter.Instance.Off(NoticeEvent.HideReward, _onHideReward);
-        }
     }
 
     /// <summary>A spin in progress cannot be closed: its prize has been drawn and counted, and is still to be paid.</summary>

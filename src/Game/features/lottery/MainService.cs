@@ -22,7 +22,6 @@ public partial class MainService : Singleton<MainService>
     /// <summary>The work reward multiplier at the player's level.</summary>
     public int mWorkScale = 1;
 
-    private Action<object[]?>? _onLevelUpdate;
 
     /// <summary>Some of today's spins are left, free or for a video.</summary>
     public bool HasFreeLuckyTimes => mLuckyTimes < GameConfig.Instance.TotalLuckyTimes;
@@ -31,7 +30,7 @@ public partial class MainService : Singleton<MainService>
     {
         mLuckyTimes = LocalCache.GetInt(LocalCache.LuckyTimes, 0);
         LoadWork();
-        NotificationCenter.Instance.On(NoticeEvent.LevelUpdate, _onLevelUpdate ??= _ => OnLevelUpdate());
+        this.Listen(NoticeEvent.LevelUpdate, _ => OnLevelUpdate());
         OnLevelUpdate();
         if (PlayerService.Instance.mIsFirstLoginToday)
         {
@@ -76,13 +75,5 @@ public partial class MainService : Singleton<MainService>
             }
         }
         return null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onLevelUpdate is not null && !NotificationCenter.IsDisposed())
-        {
-            NotificationCenter.Instance.Off(NoticeEvent.LevelUpdate, _onLevelUpdate);
-        }
     }
 }
