@@ -3,8 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Particles;
-using Engine.Routines;
-using Engine.Tweens;
+using Engine.Rendering;
 using Engine.UI;
 using Korvel;
 using KorvelCars.Ads;
@@ -19,9 +18,12 @@ namespace KorvelCars.Features.Assistant;
 /// button, and two tabs, her intimacy rewards and everybody's skills. Without flowers the flower button
 /// opens the panel that trades a video for more; the flowers then burst out and fly into the stock.
 /// </summary>
-public sealed partial class AssistantDialog : Dialog
+public sealed class AssistantDialog : Dialog
 {
     public const string StockPrefix = "x";
+
+    public static readonly Color32 TabOn = Color32.FromHex("#FFB627");
+    public static readonly Color32 TabOff = Color32.FromHex("#F1DFC2");
 
     // Set on the template.
     public AssistantItem headTemplate = null!;
@@ -51,19 +53,27 @@ public sealed partial class AssistantDialog : Dialog
 
     public List<AssistantItem> heads = [];
     public List<SkillItem> skillItems = [];
-    public List<IntimacyItem> intimacyItems = [];
     public AssistantProperty? selected;
 
+    private IntimacyRows _rows;
     private Action<AssistantItem>? _onSelect;
-    private Action? _onRedress;
-    private Action? _onSort;
     private Action? _onShow;
     private Action? _onFlowerGet;
     private Action? _onFlowerClose;
     private Action? _onIntimacyTab;
     private Action? _onSkillTab;
     private Action<bool>? _onVideo;
-    private readonly List<SceneObject> _sortSnapshot = [];
+
+    public AssistantDialog()
+    {
+        _rows = new IntimacyRows(this);
+    }
+
+    /// <summary>The intimacy rows made so far, reused from one assistant to the next.</summary>
+    public List<IntimacyItem> intimacyItems => _rows.Items;
+
+    // Member-wise copying from the template would leave the copy's rows working for the template.
+    protected override void OnCloned(Component original) => _rows = new IntimacyRows(this);
 
     protected override void Awake()
     {
@@ -88,7 +98,7 @@ public sealed partial class AssistantDialog : Dialog
         float rowWidth = table.properties.Count * headWidth + (table.properties.Count - 1) * headSpacing;
         for (int i = 0; i < table.properties.Count; i++)
         {
-            AssistantItem head = Copy(headTemplate, headList, "Head " + table.properties[i].id);
+            AssistantItem head = RowStack.Copy(headTemplate, headList, "Head " + table.properties[i].id);
             head.SceneObject.RectTransform!.AnchoredPosition = new Vector2(-rowWidth / 2 + headWidth / 2 + i * (headWidth + headSpacing), 0);
             head.onSelect = _onSelect ??= item => Select(item.property!);
             head.SetProperty(table.properties[i]);
@@ -98,13 +108,13 @@ public sealed partial class AssistantDialog : Dialog
         float top = rowSpacing;
         foreach (AssistantSkill skill in table.skills)
         {
-            SkillItem item = Copy(skillTemplate, skillList, "Skill " + skill.id);
-            Stack(item.SceneObject.RectTransform!, top + height / 2);
+            SkillItem item = RowStack.Copy(skillTemplate, skillList, "Skill " + skill.id);
+            RowStack.Stack(item.SceneObject.RectTransform!, top + height / 2);
             item.SetSkill(skill);
             skillItems.Add(item);
             top += height + rowSpacing;
         }
-        Fit(skillList, top);
+        RowStack.Fit(skillList, top);
         SelectTab(intimacy: true);
         if (table.properties.Count > 0)
         {
@@ -154,83 +164,11 @@ public sealed partial class AssistantDialog : Dialog
         {
             NotificationCenter.Instance.Emit(NoticeEvent.UpdateRedTag, [RedTagID.Assistant]);
         }
-        foreach (SceneObject child in intimacyList.Children)
-        {
-            child.SetActive(false);
-        }
-        List<AssistantReward> rewards = ConfigService.Instance.assistantData!.GetRewardList(p.id);
-        for (int i = 0; i < rewards.Count; i++)
-        {
-            IntimacyItem item;
-            if (intimacyItems.Count > i)
-            {
-                item = intimacyList.Children[i].GetComponent<IntimacyItem>()!;
-                item.SceneObject.SetActive(true);
-            }
-            else
-            {
-                item = Copy(intimacyTemplate, intimacyList, "Reward Row " + i);
-                item.onDress = _onRedress ??= Redress;
-                item.onCollect = _onSort ??= SortRewards;
-                intimacyItems.Add(item);
-            }
-            item.SetReward(rewards[i]);
-        }
-        SortRewards();
+        _rows.Show(ConfigService.Instance.assistantData!.GetRewardList(p.id));
     }
 
-    /// <summary>
-    /// Puts the rows that wait to be collected first, in their order, and the collected ones at the bottom,
-    /// the first collected met at the very bottom; then stacks the active rows in that order.
-    /// </summary>
-    public void SortRewards()
-    {
-        _sortSnapshot.Clear();
-        _sortSnapshot.AddRange(intimacyList.Children);
-        int front = 0;
-        int back = _sortSnapshot.Count;
-        AssistantServices assistants = AssistantServices.Instance;
-        foreach (SceneObject child in _sortSnapshot)
-        {
-            IntimacyItem? item = child.GetComponent<IntimacyItem>();
-            if (item?.reward is { } r && assistants.IsRewarded(r.id))
-            {
-                child.SiblingIndex = --back;
-            }
-            else
-            {
-                child.SiblingIndex = front++;
-            }
-        }
-        LayOutRewards();
-    }
-
-    private void LayOutRewards()
-    {
-        float height = intimacyTemplate.SceneObject.RectTransform!.SizeDelta.Y;
-        float top = rowSpacing;
-        foreach (SceneObject child in intimacyList.Children)
-        {
-            if (child.ActiveSelf)
-            {
-                Stack(child.RectTransform!, top + height / 2);
-                top += height + rowSpacing;
-            }
-        }
-        Fit(intimacyList, top);
-    }
-
-    private void Redress()
-    {
-        ShowCostume();
-        foreach (IntimacyItem item in intimacyItems)
-        {
-            if (item.SceneObject.ActiveSelf && item.reward is { IsSkin: true })
-            {
-                item.Redraw();
-            }
-        }
-    }
+    /// <summary>Puts the rows that wait to be collected first and the collected ones at the bottom.</summary>
+    public void SortRewards() => _rows.Sort();
 
     public void OnClickShow()
     {
@@ -249,13 +187,7 @@ public sealed partial class AssistantDialog : Dialog
         heartParticles.Stop();
         heartParticles.Play();
         WriteIntimacy();
-        foreach (IntimacyItem item in intimacyItems)
-        {
-            if (item.SceneObject.ActiveSelf)
-            {
-                item.Redraw();
-            }
-        }
+        _rows.RedrawShown();
     }
 
     private void OnClickFlowerGet() => AdsManager.Instance.ShowVideo(_onVideo ??= OnFlowerVideo, SceneObject, true);
@@ -272,34 +204,34 @@ public sealed partial class AssistantDialog : Dialog
     }
 
     /// <summary>The flowers burst out of the middle, pause, and fly one by one into the stock.</summary>
-    public IEnumerator FlowerEffect()
+    public IEnumerator FlowerEffect() => FlowerBurst.Fly(flowersEffect, iconFlower, World.Random);
+
+    private void WriteStock()
     {
-        flowersEffect.SetActive(true);
-        IReadOnlyList<SceneObject> flowers = flowersEffect.Children;
-        GameRandom random = World.Random;
-        Vector3 centre = flowersEffect.Transform.Position;
-        for (int i = 0; i < flowers.Count; i++)
+        flowerText.Text = StockPrefix + AssistantServices.Instance.FlowerAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void WriteIntimacy()
+    {
+        if (selected is not null)
         {
-            float angle = random.Range(0f, MathF.PI * 2);
-            float radius = random.Range(0.5f, 2f) * FlowerSpread;
-            Transform flower = flowers[i].Transform;
-            flower.KillTweens();
-            if (flower is RectTransform rect)
-            {
-                rect.AnchoredPosition = Vector2.Zero;
-            }
-            flower.MoveTo(centre + new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), 0), 0.5f);
+            intimacyText.Text = AssistantServices.Instance.GetIntimacy(selected.id).ToString(CultureInfo.InvariantCulture);
         }
-        yield return new WaitSeconds(0.8f);
-        for (int i = 0; i < flowers.Count; i++)
+    }
+
+    internal void ShowCostume()
+    {
+        if (selected is not null)
         {
-            Transform flower = flowers[i].Transform;
-            flower.KillTweens();
-            flower.MoveTo(iconFlower.Position, 0.5f);
-            AudioManager.Instance.PlaySFX(AudioId.Coin, false, 0.5f);
-            yield return new WaitSeconds(0.05f);
+            showPicture.Sprite = ResourceManager.GetAssistantShow(AssistantServices.Instance.GetSkin(selected.id));
         }
-        yield return new WaitSeconds(0.5f);
-        flowersEffect.SetActive(false);
+    }
+
+    private static void TintTab(Button tab, bool on)
+    {
+        if (tab.TargetGraphic is { } graphic)
+        {
+            graphic.Color = on ? TabOn : TabOff;
+        }
     }
 }
