@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine.Core;
 using GameData;
 using Korvel;
-using KorvelCars.Backend;
 using KorvelCars.Core.Rules;
 using KorvelCars.Features.Missions;
 using Types;
