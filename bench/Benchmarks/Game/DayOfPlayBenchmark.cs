@@ -15,7 +15,7 @@ namespace Benchmarks.Game;
 /// in memory.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: Days)]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: Days)]
 public class DayOfPlayBenchmark
 {
     public const int Days = 3;
@@ -24,8 +24,14 @@ public class DayOfPlayBenchmark
     private GameBench _game = null!;
     private int _day;
 
+    // The run's one process plays the warm-up day itself: a cold start takes no warm-up iteration.
     [GlobalSetup]
-    public void Boot() => _game = new GameBench();
+    public void Boot()
+    {
+        _game = new GameBench();
+        Day_of_play();
+        EndOfDay();
+    }
 
     [IterationCleanup]
     public void EndOfDay() => Console.WriteLine($"// Day {++_day}: {_game.Host.World.Routines.Count} routines running");
