@@ -22,7 +22,4 @@ public class RequestCountBenchmarks
             _counter.Count(error: false);
         }
     });
-
-    [IterationCleanup]
-    public void Forget() => _counter.Take(all: true);
 }
