@@ -3,7 +3,7 @@ using KorvelCars.Server.Storage;
 namespace KorvelCars.Server.OperatorConsole;
 
 /// <summary>
-/// The ad accounts the games rotate through, each with its weight (how often it is chosen), its daily cap
+/// The ad accounts the games rotate through, each with its weight (the higher, the sooner it is tried), its daily cap
 /// of videos and whether games get it at all. A change reaches every game at its next start.
 /// </summary>
 internal static class AdAccountsPage
@@ -16,8 +16,8 @@ internal static class AdAccountsPage
             List<AdAccountRow> ads = await backend.CatalogueView.AdAccountsAsync(ct);
             var body = new Html();
             body.Add($"<h1>Ad accounts</h1>{ConsoleNotes.Show(http)}");
-            body.Add($"<p>A game picks the next account by weight among those on, and moves on once one has served its daily cap of videos ");
-            body.Add($"or failed its allowed number of times.</p>");
+            body.Add($"<p>A game tries the accounts that are on by weight, highest first, and moves to the next once one has served its ");
+            body.Add($"daily cap of videos or failed to load five times. Games read this list when they start.</p>");
             body.Add($"<div class=\"scroll\"><table><tr><th class=\"n\">#</th><th>Network</th><th>Weight</th><th>Daily cap</th>");
             body.Add($"<th class=\"n\">Failures allowed</th><th>On</th><th></th></tr>");
             foreach (AdAccountRow a in ads)
