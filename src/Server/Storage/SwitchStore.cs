@@ -19,7 +19,9 @@ internal sealed class SwitchStore
         _settings = settings;
     }
 
-    public Task<RemoteSwitches> ReadAsync(CancellationToken ct) => _database.ReadAsync(async session =>
+    public Task<RemoteSwitches> ReadAsync(CancellationToken ct) => _database.ReadAsync(session => ReadAsync(session, ct), ct);
+
+    private async Task<RemoteSwitches> ReadAsync(DbSession session, CancellationToken ct)
     {
         List<(string Name, string Value)> rows = await session.ListAsync("SELECT name, value FROM switches", r => (r.GetString(0), r.GetString(1)), ct);
         string Value(string name, string fallback) => rows.FirstOrDefault(r => r.Name == name).Value ?? fallback;
@@ -27,12 +29,12 @@ internal sealed class SwitchStore
             Value(ForceVersionName, _settings.ForceVersion),
             Value(UpdateUrlName, _settings.UpdateUrl),
             Value(CloseGlobalDrawName, _settings.CloseGlobalDraw ? "1" : "0") == "1");
-    }, ct);
+    }
 
     /// <summary>Sets every switch as given, recording what changed in the audit log in the same transaction; false when nothing changed.</summary>
-    public async Task<bool> SaveAsync(RemoteSwitches switches, string by, long now, CancellationToken ct)
+    public Task<bool> SaveAsync(RemoteSwitches switches, string by, long now, CancellationToken ct) => _database.WriteAsync(async session =>
     {
-        RemoteSwitches before = await ReadAsync(ct);
+        RemoteSwitches before = await ReadAsync(session, ct);
         var changes = new List<string>();
         if (before.ForceVersion != switches.ForceVersion)
         {
@@ -50,19 +52,16 @@ internal sealed class SwitchStore
         {
             return false;
         }
-        await _database.WriteAsync(async session =>
+        foreach ((string name, string value) in new[]
+                 {
+                     (ForceVersionName, switches.ForceVersion), (UpdateUrlName, switches.UpdateUrl),
+                     (CloseGlobalDrawName, switches.CloseGlobalDraw ? "1" : "0"),
+                 })
         {
-            foreach ((string name, string value) in new[]
-                     {
-                         (ForceVersionName, switches.ForceVersion), (UpdateUrlName, switches.UpdateUrl),
-                         (CloseGlobalDrawName, switches.CloseGlobalDraw ? "1" : "0"),
-                     })
-            {
-                await session.ExecuteAsync("INSERT INTO switches (name, value) VALUES (@name, @value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
-                    ct, ("name", name), ("value", value));
-            }
-            await AuditLog.AppendAsync(session, by, "switches", "switches", string.Join("; ", changes), now, ct);
-        }, ct);
+            await session.ExecuteAsync("INSERT INTO switches (name, value) VALUES (@name, @value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
+                ct, ("name", name), ("value", value));
+        }
+        await AuditLog.AppendAsync(session, by, "switches", "switches", string.Join("; ", changes), now, ct);
         return true;
-    }
+    }, ct);
 }

@@ -11,6 +11,9 @@ public class ConsoleSignInTests
     [InlineData("/console/players?q=abc")]
     [InlineData("/console/players/abc")]
     [InlineData("/console/audit")]
+    [InlineData("/console/switches")]
+    [InlineData("/console/ads")]
+    [InlineData("/console/promotions")]
     public async Task Without_a_session_every_page_answers_the_sign_in_page(string path)
     {
         await using TestServer server = await ConsoleFixture.StartAsync(Engines.Sqlite);
