@@ -7,12 +7,14 @@ namespace Engine.Core;
 /// <summary>
 /// Copies a subtree: names, active flags, transforms and components. Component fields are copied
 /// member-wise, then every reference into the original subtree (objects, transforms, components, and
-/// lists or arrays of them) is pointed at its copy; delegates are cleared (listeners added at run time do
-/// not carry over) and values implementing <see cref="ICopyOnClone"/> are copied.
+/// lists, arrays, maps, sets, queues and stacks of them) is pointed at its copy; delegates are cleared
+/// (listeners added at run time do not carry over) and values implementing <see cref="ICopyOnClone"/> are
+/// copied. Lists, maps, sets, queues and stacks are never shared between an object and its copy.
 /// </summary>
 internal static class SceneObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, MethodInfo?> CopiersByType = new();
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
@@ -150,7 +152,75 @@ internal static class SceneObjectCloner
             }
             return result;
         }
+        if (CollectionCopier(value.GetType()) is { } copier)
+        {
+            return copier.Invoke(null, [value, map]);
+        }
         return value;
+    }
+
+    /// <summary>The copier for a mutable collection of our own kind (a map, a set, a queue, a stack), or none.</summary>
+    private static MethodInfo? CollectionCopier(Type type) => CopiersByType.GetOrAdd(type, static t =>
+    {
+        if (!t.IsGenericType)
+        {
+            return null;
+        }
+        Type definition = t.GetGenericTypeDefinition();
+        string? name = definition == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+            : definition == typeof(HashSet<>) ? nameof(CopySet)
+            : definition == typeof(Queue<>) ? nameof(CopyQueue)
+            : definition == typeof(Stack<>) ? nameof(CopyStack)
+            : null;
+        return name is null
+            ? null
+            : typeof(SceneObjectCloner).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t.GetGenericArguments());
+    });
+
+    private static T Follow<T>(T item, Dictionary<object, object> map) =>
+        item is not null && map.TryGetValue(item, out object? mapped) ? (T)mapped : item;
+
+    private static Dictionary<TKey, TValue> CopyDictionary<TKey, TValue>(Dictionary<TKey, TValue> source, Dictionary<object, object> map)
+        where TKey : notnull
+    {
+        var result = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
+        foreach ((TKey key, TValue value) in source)
+        {
+            result[Follow(key, map)] = Follow(value, map);
+        }
+        return result;
+    }
+
+    private static HashSet<T> CopySet<T>(HashSet<T> source, Dictionary<object, object> map)
+    {
+        var result = new HashSet<T>(source.Count, source.Comparer);
+        foreach (T item in source)
+        {
+            result.Add(Follow(item, map));
+        }
+        return result;
+    }
+
+    private static Queue<T> CopyQueue<T>(Queue<T> source, Dictionary<object, object> map)
+    {
+        var result = new Queue<T>(source.Count);
+        foreach (T item in source)
+        {
+            result.Enqueue(Follow(item, map));
+        }
+        return result;
+    }
+
+    private static Stack<T> CopyStack<T>(Stack<T> source, Dictionary<object, object> map)
+    {
+        // A stack lists its top first; pushing from the bottom keeps the order.
+        T[] items = source.ToArray();
+        var result = new Stack<T>(items.Length);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            result.Push(Follow(items[i], map));
+        }
+        return result;
     }
 
     private static bool IsSceneReference(Type t) =>

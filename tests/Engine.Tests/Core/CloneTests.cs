@@ -49,6 +49,54 @@ public sealed class CloneTests : IDisposable
         Assert.Null(_host.Find("[Cloning]"));
     }
 
+    private sealed class Rows : Component
+    {
+        public Dictionary<int, SceneObject> ById = [];
+        public HashSet<SceneObject> Seen = [];
+        public Queue<SceneObject> Waiting = new();
+        public Stack<int> Undo = new();
+    }
+
+    [Fact]
+    public void Two_copies_of_a_template_own_their_maps_sets_queues_and_stacks()
+    {
+        var template = new SceneObject("Rows");
+        var row = new SceneObject("Row", template);
+        var outside = new SceneObject("Outside");
+        var rows = template.AddComponent<Rows>();
+        rows.ById = new Dictionary<int, SceneObject>(OwnIntComparer.Instance) { [1] = row, [2] = outside };
+        rows.Seen.Add(row);
+        rows.Waiting.Enqueue(row);
+        rows.Waiting.Enqueue(outside);
+        rows.Undo.Push(1);
+        rows.Undo.Push(2);
+
+        var first = SceneObject.Instantiate(template).GetComponent<Rows>()!;
+        var second = SceneObject.Instantiate(template).GetComponent<Rows>()!;
+        first.ById[3] = outside;
+        first.Seen.Clear();
+        first.Waiting.Clear();
+        first.Undo.Push(3);
+
+        Assert.NotSame(first.ById, second.ById);
+        Assert.Equal([1, 2], second.ById.Keys.Order());
+        Assert.Equal([1, 2], rows.ById.Keys.Order());
+        Assert.Same(OwnIntComparer.Instance, second.ById.Comparer);
+        Assert.Same(second.SceneObject.Find("Row"), second.ById[1]);
+        Assert.Same(outside, second.ById[2]);
+        Assert.Same(second.SceneObject.Find("Row"), Assert.Single(second.Seen));
+        Assert.Equal([second.SceneObject.Find("Row")!, outside], second.Waiting);
+        Assert.Equal([2, 1], second.Undo);
+        Assert.Equal([2, 1], rows.Undo);
+    }
+
+    private sealed class OwnIntComparer : IEqualityComparer<int>
+    {
+        public static readonly OwnIntComparer Instance = new();
+        public bool Equals(int x, int y) => x == y;
+        public int GetHashCode(int obj) => obj;
+    }
+
     [Fact]
     public void A_copied_interface_element_keeps_its_anchored_place_under_its_new_parent()
     {

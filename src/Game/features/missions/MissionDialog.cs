@@ -57,14 +57,6 @@ public sealed partial class MissionDialog : Dialog
         signButton.OnClick.AddListener(_onSign ??= OnClickSign);
     }
 
-    protected override void OnCloned(Component original)
-    {
-        // Member-wise copying would share the template's maps of rows with every copy, and a dialog made
-        // after the screen is built again would find the rows of the last one.
-        dailyItems = [];
-        achieveItems = [];
-    }
-
     protected override void OnInit(object?[]? args)
     {
         for (int i = 0; i < dayItems.Length; i++)
