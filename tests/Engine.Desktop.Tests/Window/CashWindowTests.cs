@@ -30,7 +30,11 @@ public sealed class CashWindowTests : IDisposable
 
     private readonly AppProcess _app = new();
 
-    public void Dispose() => _app.Dispose();
+    public void Dispose()
+    {
+        _app.KeepScreenshots();
+        _app.Dispose();
+    }
 
     private string DataFolder => Path.Combine(_app.Folder, "data", "KorvelCars");
 

@@ -19,7 +19,7 @@ namespace Engine.Desktop.Tests.Window;
 /// <summary>
 /// The lucky wheel, work and assistants in the real window, played by a script on a saved game of level 3
 /// (past the tutorial, its first assistant unlocked): a free spin to its reward, a job started, a flower
-/// given. The store the run leaves is read back through --dump-save.
+/// given, the shop opened. The store the run leaves is read back through --dump-save.
 /// </summary>
 public sealed class FeatureWindowTests : IDisposable
 {
@@ -29,7 +29,11 @@ public sealed class FeatureWindowTests : IDisposable
 
     private readonly AppProcess _app = new();
 
-    public void Dispose() => _app.Dispose();
+    public void Dispose()
+    {
+        _app.KeepScreenshots();
+        _app.Dispose();
+    }
 
     [Fact]
     public void A_player_spins_the_wheel_starts_a_job_and_gives_an_assistant_a_flower()
@@ -55,7 +59,7 @@ public sealed class FeatureWindowTests : IDisposable
         // The prize went into the wallet: more coins than the seed left, or some diamonds.
         Assert.True(saved.Number(LocalCache.Coins) > spots.Coins || (saved.Number(KorvelCars.Backend.PomoSDK.ReleaseCurrencyKey) ?? 0) > 0, saved.ToString());
 
-        Screenshot[] shots = Array.ConvertAll(["main.png", "wheel.png", "reward.png", "work.png", "assistant.png"], name => new Screenshot(Path.Combine(_app.Folder, name)));
+        Screenshot[] shots = Array.ConvertAll(["main.png", "wheel.png", "reward.png", "work.png", "assistant.png", "shop.png"], name => new Screenshot(Path.Combine(_app.Folder, name)));
         foreach (Screenshot shot in shots)
         {
             Assert.True(shot.DistinctColours() > 200, $"{shot} is nearly blank");
@@ -66,6 +70,7 @@ public sealed class FeatureWindowTests : IDisposable
         changes.Changed("wheel.png", "reward.png", middle, 0.3, "the reward of the spin did not show");
         changes.Changed("main.png", "work.png", middle, 0.3, "the work dialog did not open");
         changes.Changed("work.png", "assistant.png", middle, 0.3, "the assistant dialog did not open");
+        changes.Changed("assistant.png", "shop.png", middle, 0.3, "the shop did not open");
         changes.AssertAll();
     }
 
@@ -79,6 +84,8 @@ public sealed class FeatureWindowTests : IDisposable
         .Key("ESC").Wait(1)
         .Click(spots.AssistantButton).Wait(1.5)
         .Click(spots.GiveButton).Wait(1).Screenshot("assistant.png")
+        .Key("ESC").Wait(1)
+        .Click(spots.ShopToggle).Wait(1.5).Screenshot("shop.png")
         .Quit()
         .ToString();
 
@@ -123,6 +130,7 @@ public sealed class FeatureWindowTests : IDisposable
                 free,
                 Centre(main.toggles[Array.IndexOf(MainScene.BarDialogs, DialogID.Work)]),
                 job,
+                Centre(main.toggles[Array.IndexOf(MainScene.BarDialogs, DialogID.Shop)]),
                 Centre(main.buttonAssistant!),
                 Centre(assistants.showButton!),
                 ConfigService.Instance.workData!.properties[0].id,
@@ -140,6 +148,6 @@ public sealed class FeatureWindowTests : IDisposable
     private static Vector2 Centre(Component control) => control.SceneObject.RectTransform!.WorldRect.Center;
 
     private sealed record Spots(
-        Vector2 LuckyToggle, Vector2 FreeSpin, Vector2 WorkToggle, Vector2 FirstJobButton, Vector2 AssistantButton, Vector2 GiveButton,
+        Vector2 LuckyToggle, Vector2 FreeSpin, Vector2 WorkToggle, Vector2 FirstJobButton, Vector2 ShopToggle, Vector2 AssistantButton, Vector2 GiveButton,
         int FirstJob, int FirstAssistant, int FirstSkill, int Flowers, double Coins);
 }

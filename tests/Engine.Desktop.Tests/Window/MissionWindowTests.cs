@@ -30,7 +30,11 @@ public sealed class MissionWindowTests : IDisposable
 
     private readonly AppProcess _app = new();
 
-    public void Dispose() => _app.Dispose();
+    public void Dispose()
+    {
+        _app.KeepScreenshots();
+        _app.Dispose();
+    }
 
     private sealed record Layout(Rect Missions, Rect Receive, Rect Settings, Rect Chinese, Rect English, Rect Bar, double LoginDiamonds);
 
