@@ -251,30 +251,22 @@ public sealed partial class CashDialog : Dialog
         {
             return;
         }
-        countryItems = [];
-        float top = countryPitch / 2;
-        foreach (RespCountry country in countries)
-        {
-            SceneObject row = SceneObject.Instantiate(countryPrefab.SceneObject, countryContent);
-            row.Name = "Country " + country.abbr;
-            Place(row.RectTransform!, top);
-            row.SetActive(true);
-            CountryItem item = row.GetComponent<CountryItem>()!;
-            item.Country = country;
-            if (countryGroup is not null)
-            {
-                item.SetGroup(countryGroup);
-            }
-            item.OnSelected = OnCountrySelected;
-            countryItems.Add(item);
-            top += countryPitch;
-        }
-        Fit(countryContent, top - countryPitch / 2);
+        countryItems = BuildRows(countries, countryPrefab, countryContent, countryPitch, static c => "Country " + c.abbr, BindCountry);
         if (countryItems.Count > 0)
         {
             countryItems[0].SetToggle(true);
             ShowCountry(countries[0]);
         }
+    }
+
+    private void BindCountry(CountryItem item, RespCountry country)
+    {
+        item.Country = country;
+        if (countryGroup is not null)
+        {
+            item.SetGroup(countryGroup);
+        }
+        item.OnSelected = OnCountrySelected;
     }
 
     private void BuildProducts(List<RespProduct> products)
@@ -283,21 +275,35 @@ public sealed partial class CashDialog : Dialog
         {
             return;
         }
-        productItems = [];
-        float top = productPitch / 2;
-        foreach (RespProduct product in products)
+        productItems = BuildRows(products, productPrefab, productContent, productPitch, static p => "Product " + p.id, BindProduct);
+    }
+
+    private void BindProduct(ProductItem item, RespProduct product)
+    {
+        item.Product = product;
+        item.OnSelected = OnProductSelected;
+    }
+
+    // One row per entry, copied from the hidden row under the list, which then grows to hold them all.
+    private static List<TItem> BuildRows<TEntry, TItem>(List<TEntry> entries, TItem prefab, SceneObject content, float pitch,
+        Func<TEntry, string> name, Action<TItem, TEntry> bind)
+        where TItem : Component
+    {
+        var items = new List<TItem>(entries.Count);
+        float top = pitch / 2;
+        foreach (TEntry entry in entries)
         {
-            SceneObject row = SceneObject.Instantiate(productPrefab.SceneObject, productContent);
-            row.Name = "Product " + product.id;
+            SceneObject row = SceneObject.Instantiate(prefab.SceneObject, content);
+            row.Name = name(entry);
             Place(row.RectTransform!, top);
             row.SetActive(true);
-            ProductItem item = row.GetComponent<ProductItem>()!;
-            item.Product = product;
-            item.OnSelected = OnProductSelected;
-            productItems.Add(item);
-            top += productPitch;
+            TItem item = row.GetComponent<TItem>()!;
+            bind(item, entry);
+            items.Add(item);
+            top += pitch;
         }
-        Fit(productContent, top - productPitch / 2);
+        Fit(content, top - pitch / 2);
+        return items;
     }
 
     private static void Fit(SceneObject content, float height)

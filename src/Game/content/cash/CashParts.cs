@@ -12,7 +12,7 @@ namespace KorvelCars.Content.Cash;
 /// <summary>The pieces of the cash window: tabs, scrolling lists, text inputs and the country and product rows.</summary>
 public static class CashParts
 {
-    public const string ContentName = "Content";
+    public const string ContentName = ListContentName;
     public const string CheckName = "Check";
     public static readonly Vector2 CountryRowSize = new(560, 84);
     public static readonly Vector2 ProductRowSize = new(600, 124);
@@ -35,16 +35,7 @@ public static class CashParts
     public static SceneObject List(string name, SceneObject parent, Vector2 size, float x, float y, Color32 color)
     {
         SceneObject list = At(name, parent, size, x, y);
-        Ui.Panel(list, color);
-        list.AddComponent<Mask>();
-        var content = new SceneObject(ContentName, list, rect: true);
-        RectTransform rect = content.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(size.X, 0);
-        var scroll = list.AddComponent<ScrollView>();
-        scroll.Content = rect;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
+        Scrolling(list, size.X, color, new Vector2(0.5f, 0f));
         return list;
     }
 

@@ -30,7 +30,7 @@ public static class MissionDialogTemplate
     public const string AchieveCaption = "Achievements";
     public const string RowName = "Row Template";
     public const string ReceiveName = "Receive Button";
-    public const string ContentName = "Content";
+    public const string ContentName = ListContentName;
     public static readonly Vector2 WindowSize = new(690, 1180);
     public static readonly Vector2 RowSize = new(600, 124);
     private static readonly Vector2 TileSize = new(84, 136);
@@ -147,19 +147,7 @@ public static class MissionDialogTemplate
     private static ScrollView List(string name, SceneObject body)
     {
         float height = BodyHeight - ListTop;
-        SceneObject list = At(name, body, new Vector2(BodyWidth, height), 0, ListTop + height / 2);
-        Ui.Panel(list, Theme.PanelShade);
-        list.AddComponent<Mask>();
-        var content = new SceneObject(ContentName, list, rect: true);
-        RectTransform rect = content.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        // The dialog sets the height once it has made its rows.
-        rect.SizeDelta = new Vector2(BodyWidth, 0);
-        var scroll = list.AddComponent<ScrollView>();
-        scroll.Content = rect;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        return scroll;
+        return Scrolling(At(name, body, new Vector2(BodyWidth, height), 0, ListTop + height / 2), BodyWidth, Theme.PanelShade);
     }
 
     private static MissionItem Row(SceneObject root)

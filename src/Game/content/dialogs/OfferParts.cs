@@ -17,10 +17,31 @@ public static class OfferParts
 {
     public const string CaptionName = "Caption";
     public const string IconName = "Icon";
+    public const string ListContentName = "Content";
     public const string NativeName = "Native Ad";
     public const string NativeCaption = "Ad";
 
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
+
+    /// <summary>
+    /// Makes <paramref name="list"/> a vertical scrolling list on a panel of <paramref name="color"/>. Its rows go
+    /// into its "Content", <paramref name="width"/> wide and hung from <paramref name="pivot"/> (the bottom left
+    /// unless given); the dialog sets the content's height once it has made its rows.
+    /// </summary>
+    public static ScrollView Scrolling(SceneObject list, float width, Color32 color, Vector2 pivot = default)
+    {
+        Ui.Panel(list, color);
+        list.AddComponent<Mask>();
+        var content = new SceneObject(ListContentName, list, rect: true);
+        RectTransform rect = content.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = pivot;
+        rect.SizeDelta = new Vector2(width, 0);
+        var scroll = list.AddComponent<ScrollView>();
+        scroll.Content = rect;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        return scroll;
+    }
 
     /// <summary>The body of a dialog made by <see cref="DialogFrame"/>, where its own content goes.</summary>
     public static SceneObject Body(Dialog dialog) => dialog.SceneObject.Find(DialogFrame.WindowName + "/" + DialogFrame.BodyName)!;

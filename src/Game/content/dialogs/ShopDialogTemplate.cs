@@ -16,7 +16,7 @@ public static class ShopDialogTemplate
 {
     public const string Title = "Shop";
     public const string ListName = "List";
-    public const string ContentName = "Content";
+    public const string ContentName = ListContentName;
     public const string RowName = "Row Template";
     public const string BuyName = "Buy Button";
     public static readonly Vector2 WindowSize = new(680, 1100);
@@ -28,20 +28,9 @@ public static class ShopDialogTemplate
         SceneObject root = dialog.SceneObject;
         SceneObject body = Body(dialog);
 
-        SceneObject list = Ui.Fill(ListName, body);
-        Ui.Panel(list, Theme.PanelShade);
-        list.AddComponent<Mask>();
-        var content = new SceneObject(ContentName, list, rect: true);
-        RectTransform rect = content.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        // The shop sets the height once it has made its rows.
-        rect.SizeDelta = new Vector2(WindowSize.X - 48, 0);
-        var scroll = list.AddComponent<ScrollView>();
-        scroll.Content = rect;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
+        ScrollView list = Scrolling(Ui.Fill(ListName, body), WindowSize.X - 48, Theme.PanelShade);
 
-        dialog.content = content;
+        dialog.content = list.Content!.Owner;
         dialog.rowSpacing = 12;
         dialog.listPadding = 16;
         dialog.itemTemplate = BuildRow(root);

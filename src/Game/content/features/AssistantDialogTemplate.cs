@@ -87,17 +87,7 @@ public static class AssistantDialogTemplate
     {
         float height = bodyHeight - PageTop;
         SceneObject page = At(name, body, new Vector2(640, height), 0, PageTop + height / 2);
-        Ui.Panel(page, Theme.PanelShade);
-        page.AddComponent<Mask>();
-        var content = new SceneObject("Content", page, rect: true);
-        RectTransform rect = content.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = new Vector2(640, 0);
-        var scroll = page.AddComponent<ScrollView>();
-        scroll.Content = rect;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        return (page, content);
+        return (page, Scrolling(page, 640, Theme.PanelShade).Content!.Owner);
     }
 
     private static AssistantItem BuildHead(SceneObject root)

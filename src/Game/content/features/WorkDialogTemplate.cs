@@ -18,7 +18,7 @@ public static class WorkDialogTemplate
     public const string BannerName = "Banner";
     public const string WorkingName = "Working";
     public const string ListName = "List";
-    public const string ContentName = "Content";
+    public const string ContentName = ListContentName;
     public const string RowName = "Row Template";
     public const string ButtonName = "Work Button";
     public static readonly Vector2 WindowSize = new(680, 1160);
@@ -52,17 +52,7 @@ public static class WorkDialogTemplate
         dialog.working = working;
 
         SceneObject list = At(ListName, body, new Vector2(632, bodyHeight - ListTop), 0, ListTop + (bodyHeight - ListTop) / 2);
-        Ui.Panel(list, Theme.PanelShade);
-        list.AddComponent<Mask>();
-        var content = new SceneObject(ContentName, list, rect: true);
-        RectTransform rect = content.RectTransform!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = new Vector2(632, 0);
-        var scroll = list.AddComponent<ScrollView>();
-        scroll.Content = rect;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        dialog.content = content;
+        dialog.content = Scrolling(list, 632, Theme.PanelShade).Content!.Owner;
         dialog.rowSpacing = 10;
         dialog.listPadding = 14;
         dialog.itemTemplate = BuildRow(root);
