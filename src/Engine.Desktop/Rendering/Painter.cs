@@ -243,6 +243,10 @@ public sealed class Painter(SpriteTextures textures, FontAtlas font, GreyShader 
                 (dst.Y * toWorld.M22 + toWorld.M42) * k + _view.Offset.Y,
                 dst.Width * toWorld.M11 * k,
                 dst.Height * toWorld.M22 * k);
+            _quads++;
+            var min = new Vector2(onTarget.X, onTarget.Y);
+            var max = new Vector2(onTarget.X + onTarget.Width, onTarget.Y + onTarget.Height);
+            CountArea(min, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y));
             Raylib.DrawTexturePro(texture, new Rectangle(src.X, src.Y, src.Width, src.Height), onTarget, Vector2.Zero, 0f, new Color(color.R, color.G, color.B, color.A));
             return;
         }
