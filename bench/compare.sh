@@ -3,7 +3,8 @@
 # under one Xvfb, RUNS rounds. A round runs each program uncapped (no vsync, no wait: the frame time is
 # what a frame costs), then at its frame rate (the game's own limiter, the bare program's raylib one).
 # Prints each run, then the medians and the ratios game / bare: start to first frame, frame work,
-# uncapped frame time, peak resident memory, processor time per frame at 60 frames a second; and, for
+# uncapped frame time, peak resident memory, processor time per frame at 60 frames a second (the whole
+# process, and the frame loop's thread alone); and, for
 # the game alone, start to "Main screen ready" (with the built-in server, as the README's command starts it).
 #   bench/compare.sh [-n RUNS] [-c Debug|Release] [-s SECONDS] [-- GAME OPTIONS]
 # Needs Xvfb. The output's lines keep their form: tools read them.
@@ -103,5 +104,6 @@ row "frame work (median)" 'frame work' 1 ms
 row "uncapped frame time (median)" 'frame time' 1 ms
 row "peak resident memory" 'memory' 2 MB
 row "processor time per frame at 60 fps" 'processor time' 1 ms -paced
+row "main thread time per frame at 60 fps" 'main thread processor' 1 ms -paced
 ready=$(for i in $(seq "$runs"); do field "$work/game-paced-$i.txt" 'main screen ready' 1; done | median)
 printf '%-34s %12s\n' "start to main screen ready" "$ready s"

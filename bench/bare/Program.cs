@@ -95,6 +95,7 @@ var frameTime = new List<double>(60 * 60);
 double firstFrameMs = 0;
 long started = Stopwatch.GetTimestamp();
 TimeSpan cpuAtMark = TimeSpan.Zero;
+TimeSpan threadAtMark = TimeSpan.Zero;
 long lastEnd = 0;
 while (!Raylib.WindowShouldClose())
 {
@@ -118,6 +119,7 @@ while (!Raylib.WindowShouldClose())
         if (frameWork.Count == 0)
         {
             cpuAtMark = Process.GetCurrentProcess().TotalProcessorTime;
+            threadAtMark = ThreadTime();
         }
         frameWork.Add(work * 1000.0 / Stopwatch.Frequency);
         frameTime.Add((end - lastEnd) * 1000.0 / Stopwatch.Frequency);
@@ -130,6 +132,7 @@ while (!Raylib.WindowShouldClose())
 }
 
 TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtMark;
+TimeSpan thread = ThreadTime() - threadAtMark;
 long resident = Environment.WorkingSet;
 long peak = Math.Max(resident, Process.GetCurrentProcess().PeakWorkingSet64);
 Console.WriteLine($"frames: {frameWork.Count} (measured after {warmUp:0.0} s)");
@@ -137,6 +140,7 @@ Console.WriteLine($"frame work (update + draw submission): median {Percentile(fr
 Console.WriteLine($"frame time (the whole loop, waits included): median {Percentile(frameTime, 50):0.000} ms, p99 {Percentile(frameTime, 99):0.000} ms");
 Console.WriteLine($"draw calls per frame: {drawCalls:0.0}");
 Console.WriteLine($"processor time per frame: {cpu.TotalMilliseconds / Math.Max(1, frameWork.Count):0.000} ms");
+Console.WriteLine($"main thread processor time per frame: {thread.TotalMilliseconds / Math.Max(1, frameWork.Count):0.000} ms");
 Console.WriteLine($"drawn per frame: {quads:0.0} quads, {labels:0.0} labels of {glyphs:0.0} glyphs, {sprites:0.0} sprites, covering {fill:0.00} canvases");
 Console.WriteLine($"sprites: {textures} pictures of {(long)side * side * textures} pixels in all");
 Console.WriteLine($"memory: resident {resident / (1024.0 * 1024.0):0.0} MB (peak {peak / (1024.0 * 1024.0):0.0} MB), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB");
@@ -168,6 +172,16 @@ unsafe void Draw(int w, int h, float quadSide)
         }
     }
 }
+
+// The calling thread's processor time (getrusage with RUSAGE_THREAD), as the game's --stats reads it.
+static unsafe TimeSpan ThreadTime()
+{
+    long* usage = stackalloc long[18];
+    return getrusage(1, usage) == 0 ? TimeSpan.FromMicroseconds((usage[0] + usage[2]) * 1_000_000 + usage[1] + usage[3]) : TimeSpan.Zero;
+}
+
+[System.Runtime.InteropServices.DllImport("libc")]
+static extern unsafe int getrusage(int who, long* usage);
 
 static double Percentile(List<double> values, double p)
 {

@@ -26,6 +26,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     private long _lastFrameEnd;
     private bool _restarted;
     private TimeSpan _cpuAtMark = ProcessorTime();
+    private TimeSpan? _threadAtMark = ThreadTime.Now();
 
     public int Frames => _count;
 
@@ -73,6 +74,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
         _count = 0;
         _restarted = true;
         _cpuAtMark = ProcessorTime();
+        _threadAtMark = ThreadTime.Now();
     }
 
     /// <summary>The p-th percentile (0-100) of the work times after the warm-up.</summary>
@@ -133,6 +135,8 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             $"draw calls per frame: {draws / per:0.0}, texture switches {switches / per:0.0}",
             // Every thread of the process: the frame's own work, the driver's, the waits that spin.
             $"processor time per frame: {(ProcessorTime() - _cpuAtMark).TotalMilliseconds / Math.Max(1, _count):0.000} ms",
+            // The loop's thread alone: its work, the buffer swap and a wait that spins, but not the driver's threads.
+            $"main thread processor time per frame: {MainThreadMs()}",
             $"drawn per frame: {quads / per:0.0} quads, {labels / per:0.0} labels of {glyphs / per:0.0} glyphs, {drawnSprites / per:0.0} sprites, covering {canvases / per:0.00} canvases",
             $"sprites: {sprites} pictures of {spritePixels} pixels in all",
             $"allocated per frame after start-up: {(n > 0 ? (double)bytes / n : 0):0.0} bytes ({bytes} in all)",
@@ -142,6 +146,12 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             $"first frame: {FirstFrameMs:0} ms after process start",
             $"longest frame after the first: {_longestMs:0.0} ms of work, frame {_longestFrame}");
     }
+
+    // The report is made on the thread that recorded the frames; the mark was taken there too.
+    private string MainThreadMs() =>
+        ThreadTime.Now() is { } now && _threadAtMark is { } mark
+            ? $"{(now - mark).TotalMilliseconds / Math.Max(1, _count):0.000} ms"
+            : "not known here";
 
     private static TimeSpan ProcessorTime()
     {
