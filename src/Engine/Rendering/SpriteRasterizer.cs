@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Engine.Rendering;
 
 /// <summary>Draws a <see cref="SpriteRecipe"/> into pixels on the CPU, with anti-aliased edges.</summary>
@@ -17,54 +15,62 @@ public static class SpriteRasterizer
         int width = recipe.Width;
         int height = recipe.Height;
         var image = new RgbaImage(width, height);
-        // Premultiplied while compositing: src-over is then a plain weighted sum. Shapes are painted one after
-        // the other over the whole buffer, so each pixel sees them in the recipe's order as before.
-        float[] rgba = ArrayPool<float>.Shared.Rent(width * height * 4);
-        try
+        IReadOnlyList<SpriteShape> shapes = recipe.Shapes;
+        // Each shape's pixel box, rows y0..y1 and columns x0..x1 (ends excluded), four numbers a shape.
+        Span<int> boxes = shapes.Count <= 64 ? stackalloc int[shapes.Count * 4] : new int[shapes.Count * 4];
+        for (int s = 0; s < shapes.Count; s++)
         {
-            Array.Clear(rgba, 0, width * height * 4);
-            IReadOnlyList<SpriteShape> shapes = recipe.Shapes;
+            SpriteShape shape = shapes[s];
+            (boxes[s * 4], boxes[s * 4 + 1]) = Span(shape.Left, shape.Right, width);
+            (boxes[s * 4 + 2], boxes[s * 4 + 3]) = Span(shape.Top, shape.Bottom, height);
+        }
+        // Premultiplied while compositing: src-over is then a plain weighted sum. A row at a time, the shapes
+        // that reach it in the recipe's order, so each pixel sees them in that order as before.
+        Span<float> rgba = width <= 1024 ? stackalloc float[width * 4] : new float[width * 4];
+        byte[] px = image.Pixels;
+        for (int y = 0; y < height; y++)
+        {
+            rgba.Clear();
+            bool painted = false;
             for (int s = 0; s < shapes.Count; s++)
             {
-                Paint(shapes[s], rgba, width, height);
+                if (y >= boxes[s * 4 + 2] && y < boxes[s * 4 + 3] && boxes[s * 4] < boxes[s * 4 + 1])
+                {
+                    Paint(shapes[s], y, boxes[s * 4], boxes[s * 4 + 1], rgba);
+                    painted = true;
+                }
             }
-            Resolve(rgba, image.Pixels);
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(rgba);
+            if (painted)
+            {
+                Resolve(rgba, px.AsSpan(y * width * 4, width * 4));
+            }
         }
         return image;
     }
 
-    private static void Paint(SpriteShape shape, float[] rgba, int width, int height)
+    private static void Paint(SpriteShape shape, int y, int x0, int x1, Span<float> rgba)
     {
-        (int x0, int x1) = Span(shape.Left, shape.Right, width);
-        (int y0, int y1) = Span(shape.Top, shape.Bottom, height);
         Fill fill = shape.Fill;
         Outline? outline = shape.Outline is { Width: > 0f } o ? o : null;
-        for (int y = y0; y < y1; y++)
+        float cy = y + 0.5f;
+        float v = Fraction(cy, shape.Top, shape.Bottom);
+        for (int x = x0; x < x1; x++)
         {
-            float cy = y + 0.5f;
-            float v = Fraction(cy, shape.Top, shape.Bottom);
-            for (int x = x0; x < x1; x++)
+            float cx = x + 0.5f;
+            float d = shape.Distance(cx, cy);
+            float cover = Coverage(d);
+            if (cover <= 0f)
             {
-                float cx = x + 0.5f;
-                float d = shape.Distance(cx, cy);
-                float cover = Coverage(d);
-                if (cover <= 0f)
-                {
-                    continue;
-                }
-                int i = (y * width + x) * 4;
-                float u = Fraction(cx, shape.Left, shape.Right);
-                Over(fill.At(u, v), cover, rgba, i);
-                if (outline is { } line)
-                {
-                    // The band between the edge and a line Width pixels inside it.
-                    float band = cover - Coverage(d + line.Width);
-                    Over(line.Color, band, rgba, i);
-                }
+                continue;
+            }
+            int i = x * 4;
+            float u = Fraction(cx, shape.Left, shape.Right);
+            Over(fill.At(u, v), cover, rgba, i);
+            if (outline is { } line)
+            {
+                // The band between the edge and a line Width pixels inside it.
+                float band = cover - Coverage(d + line.Width);
+                Over(line.Color, band, rgba, i);
             }
         }
     }
@@ -81,7 +87,7 @@ public static class SpriteRasterizer
         return ((int)Math.Clamp(start, 0f, size), (int)Math.Clamp(end, 0f, size));
     }
 
-    private static void Resolve(float[] rgba, byte[] px)
+    private static void Resolve(ReadOnlySpan<float> rgba, Span<byte> px)
     {
         for (int i = 0; i < px.Length; i += 4)
         {
@@ -102,7 +108,7 @@ public static class SpriteRasterizer
     private static float Fraction(float value, float from, float to) =>
         to > from ? Math.Clamp((value - from) / (to - from), 0f, 1f) : 0f;
 
-    private static void Over(Color32 c, float cover, float[] rgba, int i)
+    private static void Over(Color32 c, float cover, Span<float> rgba, int i)
     {
         if (cover <= 0f)
         {
