@@ -44,6 +44,14 @@ internal static class BusySave
             board.SaveCarsData();
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        // Seen running a year from now (written after the game above has stamped its own exit): however
+        // long after this the benchmark opens it, no offline income comes due, so every run shows the same
+        // screen, without the welcome-back dialog.
+        using (HeadlessHost.Create(DateTime.Now, seed: 11, GameHost.OpenStore(path, out _, out _)))
+        {
+            LocalCache.SetDateTime(LocalCache.LastExit, DateTime.UtcNow.AddYears(1));
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Console.WriteLine($"A busy save is at {Path.GetFullPath(path)}");
         return 0;
     }
