@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
-using Engine.Storage;
 using Engine.Testing;
 using KorvelCars;
 using KorvelCars.Core;
@@ -89,16 +88,7 @@ public sealed class AdVideoWindowTests : IDisposable
 
     // A saved game at level 3, past the tutorial, without coins and last seen now: the quick buy asks for a
     // video, and no offline earnings come in between.
-    private static void Seed(string store)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(store)!);
-        using HeadlessHost seeding = HeadlessHost.Create(DateTime.Now, 5, SqliteKeyValueStore.Open(store));
-        LocalCache.SetInt(LocalCache.Level, 3);
-        LocalCache.SetInt(LocalCache.GuideTrack, 1);
-        LocalCache.SetDouble(LocalCache.Coins, 0);
-        LocalCache.SetDateTime(LocalCache.LastLogin, DateTime.Now);
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-    }
+    private static void Seed(string store) => SavedGame.PastTutorial(store, level: 3, alsoSet: () => LocalCache.SetDouble(LocalCache.Coins, 0));
 
     /// <summary>Where the script clicks and what the offer pays, read from the game built headless on a copy of the seeded store.</summary>
     private Spots Probe(string store)

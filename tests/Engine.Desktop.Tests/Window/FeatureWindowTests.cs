@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
-using Engine.Storage;
 using Engine.Testing;
 using Engine.UI;
 using KorvelCars;
@@ -39,7 +38,7 @@ public sealed class FeatureWindowTests : IDisposable
     public void A_player_spins_the_wheel_starts_a_job_and_gives_an_assistant_a_flower()
     {
         string store = Path.Combine(_app.Folder, "data", "KorvelCars", "KorvelCars.db");
-        Seed(store);
+        SavedGame.PastTutorial(store, level: 3);
         Spots spots = Probe(store);
         File.WriteAllText(Path.Combine(_app.Folder, "features.txt"), Play(spots));
 
@@ -88,17 +87,6 @@ public sealed class FeatureWindowTests : IDisposable
         .Click(spots.ShopToggle).Wait(1.5).Screenshot("shop.png")
         .Quit()
         .ToString();
-
-    // A saved game at level 3, past the tutorial, last seen now: no offline earnings wait and no day has changed.
-    private static void Seed(string store)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(store)!);
-        using HeadlessHost seeding = HeadlessHost.Create(DateTime.Now, 5, SqliteKeyValueStore.Open(store));
-        LocalCache.SetInt(LocalCache.Level, 3);
-        LocalCache.SetInt(LocalCache.GuideTrack, 1);
-        LocalCache.SetDateTime(LocalCache.LastLogin, DateTime.Now);
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-    }
 
     /// <summary>Where the script clicks, read from the game built headless on a copy of the seeded store.</summary>
     private Spots Probe(string store)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
-using Engine.Storage;
 using Engine.Testing;
 using Engine.UI;
 using KorvelCars;
@@ -43,7 +42,7 @@ public sealed class MissionWindowTests : IDisposable
     {
         string store = Path.Combine(_app.Folder, "data", "KorvelCars", "KorvelCars.db");
         Directory.CreateDirectory(Path.GetDirectoryName(store)!);
-        PastTutorial(store);
+        SavedGame.PastTutorial(store, level: 2, lastSeenNow: false);
         Layout at = Probe(Path.Combine(_app.Folder, "probe.db"));
         File.WriteAllText(Path.Combine(_app.Folder, "play.txt"), Play(at));
 
@@ -89,20 +88,10 @@ public sealed class MissionWindowTests : IDisposable
         changes.AssertAll();
     }
 
-    private static void PastTutorial(string path)
-    {
-        using (HeadlessHost seeding = HeadlessHost.Create(DateTime.Now, 5, SqliteKeyValueStore.Open(path)))
-        {
-            LocalCache.SetInt(LocalCache.Level, 2);
-            LocalCache.SetInt(LocalCache.GuideTrack, 1);
-        }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-    }
-
     // Where the controls stand and what the login task pays, read from a headless copy of the same game.
     private static Layout Probe(string path)
     {
-        PastTutorial(path);
+        SavedGame.PastTutorial(path, level: 2, lastSeenNow: false);
         try
         {
             using HeadlessHost host = GameHost.StartHeadless(path, DateTime.Now, seed: 3);
