@@ -1,5 +1,6 @@
 using Engine.Core;
 using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 using KorvelCars.Platform;
 using KorvelCars.Server;
 
@@ -49,13 +50,13 @@ public sealed class EmbeddedBackend : IDisposable
         try
         {
             using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
-            await client.GetStringAsync(server.BaseUrl + PomoSDK.TimePath);
+            await client.GetStringAsync(server.BaseUrl + BackendPaths.Time);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {
             Log.Warning($"The built-in server did not answer its first request ({e.Message}).");
         }
-        PomoSDK.PrepareAnswers();
+        BackendRequests.PrepareAnswers();
         return server;
     }
 

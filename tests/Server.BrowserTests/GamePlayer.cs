@@ -1,5 +1,6 @@
 using System.Text.Json;
 using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 using KorvelCars.Backend.Records;
 
 namespace KorvelCars.Server.BrowserTests;
@@ -19,30 +20,30 @@ public sealed class GamePlayer(string baseUrl)
     /// <summary>Registers, signs in, and earns <paramref name="testGold"/> of the test balance.</summary>
     public async Task<ReqLogin> SignUpAsync(long testGold)
     {
-        UserId = (await CallAsync<ReqRegister>(PomoSDK.RegisterPath)).Ok().userId;
+        UserId = (await CallAsync<ReqRegister>(BackendPaths.Register)).Ok().userId;
         ReqLogin login = await LogInAsync();
-        (await CallAsync<ReqEmpty>(PomoSDK.ChangePath, ("dataKey", PomoSDK.TestCurrencyKey), ("value", testGold.ToString()),
+        (await CallAsync<ReqEmpty>(BackendPaths.Change, ("dataKey", BackendSession.TestCurrencyKey), ("value", testGold.ToString()),
             ("source", "Add_Box_"), ("type", "increase"))).Ok();
         return login;
     }
 
     /// <summary>A change of the game's currency, as a box opened (a gain) or a purchase (a spend).</summary>
     public async Task ChangeDiamondsAsync(long amount) =>
-        (await CallAsync<ReqEmpty>(PomoSDK.ChangePath, ("dataKey", PomoSDK.ReleaseCurrencyKey), ("value", Math.Abs(amount).ToString()),
+        (await CallAsync<ReqEmpty>(BackendPaths.Change, ("dataKey", BackendSession.ReleaseCurrencyKey), ("value", Math.Abs(amount).ToString()),
             ("source", amount > 0 ? "Add_Box_" : "Sub_Shop_"), ("type", amount > 0 ? "increase" : "decrease"))).Ok();
 
-    public async Task<ReqLogin> LogInAsync() => (await CallAsync<ReqLogin>(PomoSDK.LoginPath)).Ok();
+    public async Task<ReqLogin> LogInAsync() => (await CallAsync<ReqLogin>(BackendPaths.Login)).Ok();
 
-    public async Task<RespUserInfo> UserInfoAsync() => (await CallAsync<RespUserInfo>(PomoSDK.UserInfoPath)).Ok();
+    public async Task<RespUserInfo> UserInfoAsync() => (await CallAsync<RespUserInfo>(BackendPaths.UserInfo)).Ok();
 
     public async Task<decimal> TestGoldAsync() =>
-        (decimal)(await CallAsync<ReqQuery>(PomoSDK.QueryPath, ("dataKey", PomoSDK.TestCurrencyKey))).Ok().value;
+        (decimal)(await CallAsync<ReqQuery>(BackendPaths.Query, ("dataKey", BackendSession.TestCurrencyKey))).Ok().value;
 
     public async Task AskWithdrawalAsync() =>
-        (await CallAsync<ReqEmpty>(PomoSDK.WithdrawPath, ("productId", "101"), ("countryId", "2"), ("phone", "5550100"),
+        (await CallAsync<ReqEmpty>(BackendPaths.Withdraw, ("productId", "101"), ("countryId", "2"), ("phone", "5550100"),
             ("email", "player@example.com"))).Ok();
 
-    public async Task<RespAdsList> AdsAsync() => (await CallAsync<RespAdsList>(PomoSDK.AdsPath)).Ok();
+    public async Task<RespAdsList> AdsAsync() => (await CallAsync<RespAdsList>(BackendPaths.Ads)).Ok();
 
     /// <summary>One signed GET; every query gets a stamp of its own, as the game's client does, so none is refused as a replay.</summary>
     public async Task<Answer<T>> CallAsync<T>(string path, params (string Key, string Value)[] extra) where T : class, new()

@@ -3,6 +3,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Korvel;
+using KorvelCars.Backend.Client;
 using KorvelCars.Backend.Records;
 using KorvelCars.Presentation;
 
@@ -59,7 +60,7 @@ public sealed class RecommendPlace : Component
         {
             return;
         }
-        PomoSDK.Instance.RecordRecommend(app.id, PomoSDK.Click);
+        PomoSDK.Instance.RecordRecommend(app.id, PromotionRequests.Click);
         IDevice.For(World).OpenUrl(app.long_url);
     }
 
@@ -102,7 +103,7 @@ public sealed class RecommendPlace : Component
         if (!shownList.Contains(app.id))
         {
             shownList.Add(app.id);
-            PomoSDK.Instance.RecordRecommend(app.id, PomoSDK.Show);
+            PomoSDK.Instance.RecordRecommend(app.id, PromotionRequests.Show);
         }
         if (!string.IsNullOrEmpty(app.icon))
         {

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Engine.Storage;
-using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 
 namespace KorvelCars.Core;
 
@@ -27,8 +27,8 @@ public static class SaveDump
                 names.Add(name);
             }
         }
-        names.Add(PomoSDK.ReleaseCurrencyKey);
-        names.Add(PomoSDK.TestCurrencyKey);
+        names.Add(BackendSession.ReleaseCurrencyKey);
+        names.Add(BackendSession.TestCurrencyKey);
         // Every name's copies aside ("CarsUnreadable", "TaskRecordUnreadable2" …) read back under their names too.
         int known = names.Count;
         for (int i = 0; i < known; i++)

@@ -87,7 +87,7 @@ public sealed class CashWindowTests : IDisposable
         Engine.Routines.Routine login = sdk.StartRoutine(sdk.WaitForLogin(5f));
         Pump(host, () => login.IsDone && sdk.LoginCertify);
         sdk.SyncData(Earned, "Add_Upgrade_update");
-        Pump(host, () => sdk.Pending.Changes.Count == 0 && sdk.CurrencyAmount == Earned);
+        Pump(host, () => sdk.Currency.Pending.Changes.Count == 0 && sdk.CurrencyAmount == Earned);
         SqliteConnection.ClearAllPools();
         return sdk.UserId!;
     }

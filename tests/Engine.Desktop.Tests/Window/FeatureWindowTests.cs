@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Testing;
 using Engine.UI;
 using KorvelCars;
+using KorvelCars.Backend.Client;
 using KorvelCars.Core;
 using KorvelCars.Features.Assistant;
 using KorvelCars.Features.Lottery;
@@ -56,7 +57,7 @@ public sealed class FeatureWindowTests : IDisposable
         Assert.Equal(spots.Flowers - 1, saved.Number(LocalCache.FlowerAmount));
         Assert.True(saved.Record(LocalCache.SkillRecord)?.TryGetProperty(spots.FirstSkill.ToString(System.Globalization.CultureInfo.InvariantCulture), out _), "the level-3 assistant's skill is unlocked");
         // The prize went into the wallet: more coins than the seed left, or some diamonds.
-        Assert.True(saved.Number(LocalCache.Coins) > spots.Coins || (saved.Number(KorvelCars.Backend.PomoSDK.ReleaseCurrencyKey) ?? 0) > 0, saved.ToString());
+        Assert.True(saved.Number(LocalCache.Coins) > spots.Coins || (saved.Number(BackendSession.ReleaseCurrencyKey) ?? 0) > 0, saved.ToString());
 
         Screenshot[] shots = Array.ConvertAll(["main.png", "wheel.png", "reward.png", "work.png", "assistant.png", "shop.png"], name => new Screenshot(Path.Combine(_app.Folder, name)));
         foreach (Screenshot shot in shots)

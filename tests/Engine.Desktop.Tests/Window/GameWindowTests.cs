@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 using KorvelCars.Core;
 using Types;
 
@@ -89,7 +89,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(4, store.Count(LocalCache.TodayRecord, (int)DailyType.MergeTimes));
         Assert.Equal(1, store.Count(LocalCache.TodayRecord, (int)DailyType.RecycleTimes));
         // The rewards of reaching levels 2 and 3, each paid once however its dialog was closed.
-        Assert.Equal(game.LevelUpDiamonds[2] + game.LevelUpDiamonds[3], store.Number(PomoSDK.ReleaseCurrencyKey));
+        Assert.Equal(game.LevelUpDiamonds[2] + game.LevelUpDiamonds[3], store.Number(BackendSession.ReleaseCurrencyKey));
         Assert.InRange(store.Number(LocalCache.SpeedUpRest) ?? 0, 1, game.SpeedupVideoSeconds);
         // Seven cars paid for, one recycled, and whatever the board earned meanwhile.
         double spent = game.LevelOnePrices.Take(7).Sum() - game.LevelOneRecycle;

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Testing;
 using Engine.UI;
 using KorvelCars;
+using KorvelCars.Backend.Client;
 using KorvelCars.Core;
 using KorvelCars.Features.Missions;
 using KorvelCars.Features.Settings;
@@ -56,7 +57,7 @@ public sealed class MissionWindowTests : IDisposable
         Assert.Equal([1001], entries.GetProperty(LocalCache.TaskRecord).EnumerateArray().Select(id => id.GetInt32()));
         Assert.Equal("1", entries.GetProperty(LocalCache.MissionTimes).ToString());
         // Outside test mode the diamonds are kept under the release currency's key.
-        Assert.Equal(at.LoginDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), entries.GetProperty(KorvelCars.Backend.PomoSDK.ReleaseCurrencyKey).ToString());
+        Assert.Equal(at.LoginDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), entries.GetProperty(BackendSession.ReleaseCurrencyKey).ToString());
         Assert.Equal("2", entries.GetProperty(LocalCache.Level).ToString());
         // The choice of language is kept in plain beside the sound switches: English again, after Chinese.
         Assert.Equal("2", saved.RootElement.GetProperty("plain").GetProperty(GameLanguage.ChoiceKey).ToString());

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Testing;
 using KorvelCars;
-using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 using KorvelCars.Core;
 using Types;
 
@@ -249,7 +249,7 @@ public sealed class SaveSafetyTests
             var cars = save.Board().Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(c => c.Split(':')[1].TrimEnd('*')).ToList();
             long units = cars.Sum(level => 1L << (int.Parse(level, CultureInfo.InvariantCulture) - 1));
             int level = (int)(save.Number(LocalCache.Level) ?? 1);
-            double diamonds = save.Number(PomoSDK.ReleaseCurrencyKey) ?? 0;
+            double diamonds = save.Number(BackendSession.ReleaseCurrencyKey) ?? 0;
             double levelUps = Enumerable.Range(2, Math.Max(0, level - 1)).Sum(l => _levelUpDiamonds[l]);
             double paid = _price.Keys.Sum(l => Enumerable.Range(0, save.Count(LocalCache.PurchaseRecords, l)).Sum(n => _price[l](n)));
             double coins = save.Number(LocalCache.Coins) ?? 1_000_000;

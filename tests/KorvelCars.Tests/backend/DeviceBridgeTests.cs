@@ -2,6 +2,7 @@ using Engine.Platform;
 using Engine.Testing;
 using Engine.UI;
 using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 using KorvelCars.Backend.Records;
 using KorvelCars.Platform;
 using KorvelCars.Tests.Core;
@@ -50,7 +51,7 @@ public class DeviceBridgeTests
         using var game = new GameBoot();
         game.StepUntilMain();
         PomoSDK sdk = PomoSDK.Instance;
-        Assert.Equal(string.Format(KorvelCars.Core.LanguageData.Instance.GetText(PomoSDK.ShareFormat), "", ""), sdk.ShareText());
+        Assert.Equal(string.Format(KorvelCars.Core.LanguageData.Instance.GetText(InviteShare.Format), "", ""), sdk.Sharing.Text());
 
         sdk.UserInfo = new RespUserInfo { inviteCode = "KC7Q2M", inviteUrl = "https://korvelcars.example/invite?code=KC7Q2M" };
         sdk.Share();
@@ -60,7 +61,7 @@ public class DeviceBridgeTests
         Assert.Contains("KC7Q2M", sheet.contentText!.Text);
 
         sheet.buttonCopy!.OnClick.Invoke();
-        Assert.Equal(sdk.ShareText(), IClipboard.For(game.World).Text);
+        Assert.Equal(sdk.Sharing.Text(), IClipboard.For(game.World).Text);
         Assert.False(sheet.SceneObject.ActiveSelf);
 
         sdk.Share();

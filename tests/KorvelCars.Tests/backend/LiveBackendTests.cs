@@ -1,4 +1,5 @@
 using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 using KorvelCars.Backend.Records;
 
 namespace KorvelCars.Tests.Backend;
@@ -15,7 +16,7 @@ public sealed class LiveBackendTests : IDisposable
         var world = new BackendWorld(_server.BaseUrl);
         if (storedUserId is not null)
         {
-            world.Host.World.Store.SetString(PomoSDK.UserIdKey, storedUserId);
+            world.Host.World.Store.SetString(AccountSignIn.UserIdKey, storedUserId);
         }
         PomoSDK sdk = world.Sdk;
         Engine.Routines.Routine login = sdk.StartRoutine(sdk.WaitForLogin(5f));
@@ -33,7 +34,7 @@ public sealed class LiveBackendTests : IDisposable
 
         Assert.True(sdk.timeSynced);
         Assert.False(string.IsNullOrEmpty(sdk.UserId));
-        Assert.Equal(sdk.UserId, world.Host.World.Store.GetString(PomoSDK.UserIdKey, ""));
+        Assert.Equal(sdk.UserId, world.Host.World.Store.GetString(AccountSignIn.UserIdKey, ""));
         Assert.True(sdk.LoginCertify);
         Assert.True(sdk.EntrySwitch);
         Assert.Equal(0, sdk.versionResult);
@@ -85,7 +86,7 @@ public sealed class LiveBackendTests : IDisposable
         sdk.QueryData(sdk.CurrencyKey, _ => called = true);
         blocked.PumpFor(0.5);
         Assert.False(called);
-        Assert.Empty(sdk.Pending.Changes);
+        Assert.Empty(sdk.Currency.Pending.Changes);
     }
 
     [Theory]
@@ -115,9 +116,9 @@ public sealed class LiveBackendTests : IDisposable
         Korvel.NotificationCenter.Instance.On(Korvel.NoticeEvent.DiamondUpdate, Count);
 
         sdk.SyncData(500f, "Add_Upgrade_update");
-        Settle(world, () => sdk.Pending.Changes.Count == 0);
+        Settle(world, () => sdk.Currency.Pending.Changes.Count == 0);
         sdk.SyncData(-120.5f, "Cost_Speedup");
-        Settle(world, () => sdk.Pending.Changes.Count == 0);
+        Settle(world, () => sdk.Currency.Pending.Changes.Count == 0);
         float seen = -1;
         sdk.QueryData(sdk.CurrencyKey, v => seen = v);
         Settle(world, () => seen >= 0);
@@ -135,7 +136,7 @@ public sealed class LiveBackendTests : IDisposable
         using BackendWorld world = SignIn();
         PomoSDK sdk = world.Sdk;
         sdk.SyncData(400f, "Add_Box_7");
-        Settle(world, () => sdk.Pending.Changes.Count == 0 && sdk.mProducts is not null && sdk.mCountries is not null);
+        Settle(world, () => sdk.Currency.Pending.Changes.Count == 0 && sdk.mProducts is not null && sdk.mCountries is not null);
 
         int outcome = 0;
         sdk.BuyProduct(3, 1, "+55 11 98765-4321", "ana@example.com", () => outcome = 1, _ => outcome = -1);
@@ -197,9 +198,9 @@ public sealed class LiveBackendTests : IDisposable
         RespRecommend slot = sdk.GetRecommends()!;
         Assert.Equal([1002L, 1003L, 1001L], slot.ads!.Select(a => a.id));
 
-        sdk.RecordRecommend(1002, PomoSDK.Show);
-        sdk.RecordRecommend(1002, PomoSDK.Click);
-        sdk.RecordRecommend(1002, PomoSDK.Click);
+        sdk.RecordRecommend(1002, PromotionRequests.Show);
+        sdk.RecordRecommend(1002, PromotionRequests.Click);
+        sdk.RecordRecommend(1002, PromotionRequests.Click);
         Settle(world, () => _server.Counts(1002) == (1, 2));
     }
 }

@@ -1,4 +1,5 @@
 using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 
 namespace KorvelCars.Tests.Backend;
 
@@ -10,10 +11,10 @@ public class PendingChangeTests
         string path = target.Split('?')[0];
         return path switch
         {
-            PomoSDK.TimePath => "{\"code\":0,\"data\":{\"timestamp\":\"" + DateTimeOffset.UtcNow.ToUnixTimeSeconds() + "\"}}",
-            PomoSDK.RegisterPath => """{"code":0,"data":{"userId":"u1"}}""",
-            PomoSDK.LoginPath => """{"code":0,"data":{"userId":"u1"}}""",
-            PomoSDK.QueryPath => """{"code":0,"data":{"value":40}}""",
+            BackendPaths.Time => "{\"code\":0,\"data\":{\"timestamp\":\"" + DateTimeOffset.UtcNow.ToUnixTimeSeconds() + "\"}}",
+            BackendPaths.Register => """{"code":0,"data":{"userId":"u1"}}""",
+            BackendPaths.Login => """{"code":0,"data":{"userId":"u1"}}""",
+            BackendPaths.Query => """{"code":0,"data":{"value":40}}""",
             _ => "{\"code\":0}",
         };
     }
@@ -25,7 +26,7 @@ public class PendingChangeTests
         var changes = new List<string>();
         using var listener = new LoopbackListener(target =>
         {
-            if (target.StartsWith(PomoSDK.ChangePath, StringComparison.Ordinal))
+            if (target.StartsWith(BackendPaths.Change, StringComparison.Ordinal))
             {
                 lock (changes)
                 {
@@ -44,16 +45,16 @@ public class PendingChangeTests
         // Earned while signed out: kept on the device, nothing sent.
         sdk.SyncData(25f, "Add_Box_1");
         Assert.Empty(changes);
-        Assert.Single(sdk.Pending.Changes);
+        Assert.Single(sdk.Currency.Pending.Changes);
 
         sdk.StartRoutine(sdk.WaitForLogin(5f));
-        Assert.True(world.Pump(() => sdk.LoginCertify && changes.Count == 1 && !sdk.Pending.Changes[0].sending));
+        Assert.True(world.Pump(() => sdk.LoginCertify && changes.Count == 1 && !sdk.Currency.Pending.Changes[0].sending));
         // The server failed it: it still waits, and the balance holds it over the server's 40.
-        Assert.Single(sdk.Pending.Changes);
+        Assert.Single(sdk.Currency.Pending.Changes);
         Assert.True(world.Pump(() => sdk.CurrencyAmount == 65f));
 
-        sdk.SendPending();
-        Assert.True(world.Pump(() => sdk.Pending.Changes.Count == 0));
+        sdk.Currency.SendPending();
+        Assert.True(world.Pump(() => sdk.Currency.Pending.Changes.Count == 0));
         Assert.Contains("value=25&source=Add_Box_1&type=increase", changes[^1]);
         Assert.Equal(2, changes.Count);
     }

@@ -1,5 +1,6 @@
 using Engine.Testing;
 using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 
 namespace KorvelCars.Tests.Backend;
 
@@ -40,7 +41,7 @@ public class SigningTests
         sdk.version = "1.0.0";
         if (userId is not null)
         {
-            host.World.Store.SetString(PomoSDK.UserIdKey, userId);
+            host.World.Store.SetString(AccountSignIn.UserIdKey, userId);
             Assert.Null(sdk.TryRegister());
         }
         var entries = new List<KeyValuePair<string, string>>();
@@ -97,7 +98,7 @@ public class SigningTests
     [InlineData(12345678f, "12345680")]
     [InlineData(1e-7f, "0.0000001")]
     public void A_float_is_sent_as_plain_decimal_text_of_at_most_seven_digits(float value, string expected) =>
-        Assert.Equal(expected, PomoSDK.Plain(value));
+        Assert.Equal(expected, CurrencyRequests.Plain(value));
 
     [Fact]
     public void Two_equal_calls_within_one_second_never_carry_the_same_signature()

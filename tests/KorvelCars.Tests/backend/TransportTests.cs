@@ -1,5 +1,6 @@
 using Engine.Routines;
 using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 using KorvelCars.Backend.Records;
 
 namespace KorvelCars.Tests.Backend;
@@ -7,7 +8,7 @@ namespace KorvelCars.Tests.Backend;
 /// <summary>What one backend call hands its caller for each kind of answer, good or bad.</summary>
 public class TransportTests
 {
-    private const string Query = PomoSDK.QueryPath;
+    private const string Query = BackendPaths.Query;
 
     public enum Outcome
     {

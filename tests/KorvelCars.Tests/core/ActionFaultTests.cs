@@ -164,7 +164,7 @@ public sealed class ActionFaultTests : IDisposable
             $"coins {game.Wallet.Coins} diamonds {game.Wallet.Diamonds} level {game.Player.Level}",
             $"speed-up {game.Board.mAccelerationRest:0.0} track guide {game.Player.GuidePassed}",
             $"today {LocalCache.GetString(LocalCache.TodayRecord, "{}")}",
-            $"waiting {string.Join(" ", PomoSDK.Instance.Pending.Changes.Select(c => $"{c.value}:{c.source}"))}");
+            $"waiting {string.Join(" ", PomoSDK.Instance.Currency.Pending.Changes.Select(c => $"{c.value}:{c.source}"))}");
     }
 
     // A killed process leaves the database and its write-ahead log as they are; the shared index is rebuilt.

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Engine.Storage;
-using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 using KorvelCars.Core;
 
 namespace KorvelCars.Tests.Core;
@@ -27,7 +27,7 @@ public class SaveDumpTests
 
         JsonElement entries = root.GetProperty("entries");
         Assert.Equal("1000005", entries.GetProperty("Coins").GetString());
-        Assert.Equal("12", entries.GetProperty(PomoSDK.ReleaseCurrencyKey).GetString());
+        Assert.Equal("12", entries.GetProperty(BackendSession.ReleaseCurrencyKey).GetString());
         Assert.Equal(7, entries.GetProperty("Cars").GetProperty("2").GetProperty("id").GetInt32());
         Assert.False(entries.TryGetProperty("Level", out _));
         Assert.Equal(["Level"], root.GetProperty("undecodable").EnumerateArray().Select(e => e.GetString()));

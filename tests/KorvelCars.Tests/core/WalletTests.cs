@@ -1,5 +1,6 @@
 using Korvel;
 using KorvelCars.Backend;
+using KorvelCars.Backend.Client;
 using KorvelCars.Core;
 using Types;
 
@@ -71,7 +72,7 @@ public class WalletTests
         Assert.True(game.Wallet.CostMoney(MoneyType.Diamond, 15, "Cost_Speedup", message: true));
 
         Assert.False(PomoSDK.Instance.LoginCertify);
-        Assert.Equal(25, LocalCache.GetDouble(PomoSDK.ReleaseCurrencyKey, -1));
+        Assert.Equal(25, LocalCache.GetDouble(BackendSession.ReleaseCurrencyKey, -1));
         Assert.Equal("DiamondUpdate(40) DiamondUpdate(25)", string.Join(" ", game.Posts));
     }
 

@@ -81,7 +81,7 @@ public sealed class RewardDialog : AdSlotDialog
         totalText.GetComponent<BalanceFigure>()?.Show(diamonds ? MoneyType.Diamond : MoneyType.Coin);
         rewardText.Text = rewardValue.ToString(CultureInfo.InvariantCulture);
         // Dollar values only while the diamonds can be cashed out.
-        bool cash = diamonds && PomoSDK.Instance.CashOutOpen;
+        bool cash = diamonds && PomoSDK.Instance.Session.CashOutOpen;
         cashCurrent.SetActive(cash);
         cashTotal.SetActive(cash);
         if (diamonds)

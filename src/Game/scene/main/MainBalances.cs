@@ -65,7 +65,7 @@ public sealed class MainBalances(MainScene screen)
     /// <summary>The ring round the diamonds (once the tutorial is passed) and the dollar value show only while the cash-out can be used.</summary>
     public void RefreshCashCues()
     {
-        bool open = PomoSDK.Instance.CashOutOpen;
+        bool open = PomoSDK.Instance.Session.CashOutOpen;
         screen.moneyAmount.SceneObject.SetActive(open);
         screen.cashGuide.SetActive(open && PlayerService.Instance.GuidePassed);
     }

@@ -149,7 +149,7 @@ public sealed class MainScene : Component
         {
             noticeTimer = NoticeInterval;
             // Exchanges the player cannot make are not news to them.
-            if (PomoSDK.Instance.CashOutOpen)
+            if (PomoSDK.Instance.Session.CashOutOpen)
             {
                 PopExchangeNotice();
             }

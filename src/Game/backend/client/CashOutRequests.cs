@@ -1,82 +1,81 @@
 using System.Globalization;
 using KorvelCars.Backend.Records;
 
-namespace KorvelCars.Backend;
+namespace KorvelCars.Backend.Client;
 
-public partial class PomoSDK
+/// <summary>
+/// The cash-out calls: the products and the payout countries, each asked once per run and kept, and the
+/// withdrawal of a product. All only while signed in.
+/// </summary>
+public sealed class CashOutRequests(BackendRequests requests, RequestSigner signer, BackendSession session, CurrencyRequests currency)
 {
-    public const string ProductsPath = "/api/extApi/h5/products";
-    public const string CountriesPath = "/api/extApi/h5/countries";
-    public const string WithdrawPath = "/api/extApi/h5/withdraw";
     public const string DefaultProductName = "$5";
-
-    /// <summary>The cash-out products, cheapest first; none until loaded.</summary>
-    public List<RespProduct>? mProducts;
-
-    /// <summary>The cash-out product names, cheapest first; one entry until the products are loaded.</summary>
-    public List<string> mProductNames = [DefaultProductName];
-
-    /// <summary>The payout countries by their weigh text; none until loaded.</summary>
-    public List<RespCountry>? mCountries;
 
     private static readonly Comparison<RespProduct> ByCost = static (a, b) => a.cost.CompareTo(b.cost);
 
     // Weighs are compared as text, as they always were: "10" comes before "9".
     private static readonly Comparison<RespCountry> CountriesByWeigh = static (a, b) => string.Compare(a.weigh, b.weigh, CultureInfo.InvariantCulture, CompareOptions.None);
 
-    /// <summary>The products, asked once per run and kept.</summary>
+    /// <summary>The cash-out products, cheapest first; none until loaded.</summary>
+    public List<RespProduct>? Products { get; set; }
+
+    /// <summary>The cash-out product names, cheapest first; one entry until the products are loaded.</summary>
+    public List<string> ProductNames { get; set; } = [DefaultProductName];
+
+    /// <summary>The payout countries by their weigh text; none until loaded.</summary>
+    public List<RespCountry>? Countries { get; set; }
+
     public void GetProducts(Action<List<RespProduct>>? callback)
     {
-        if (!LoginCertify)
+        if (!session.LoginCertify)
         {
             return;
         }
-        if (mProducts is not null)
+        if (Products is not null)
         {
-            callback?.Invoke(mProducts);
+            callback?.Invoke(Products);
             return;
         }
-        requestGet<ReqProducts>(ProductsPath, BuildRequestData([new("dataKey", CurrencyKey)]), answer =>
+        requests.Get<ReqProducts>(BackendPaths.Products, signer.BuildRequestData([new("dataKey", session.CurrencyKey)]), answer =>
         {
             if (answer.list is not { } list)
             {
                 return;
             }
             list.RemoveAll(static p => p is null);
-            mProducts = list;
-            mProductNames = [];
+            Products = list;
+            ProductNames = [];
             if (list.Count > 0)
             {
                 list.Sort(ByCost);
                 foreach (RespProduct product in list)
                 {
-                    mProductNames.Add(product.name ?? "");
+                    ProductNames.Add(product.name ?? "");
                 }
             }
             callback?.Invoke(list);
         }, null);
     }
 
-    /// <summary>The payout countries, asked once per run and kept.</summary>
     public void GetCountries(Action<List<RespCountry>>? callback)
     {
-        if (!LoginCertify)
+        if (!session.LoginCertify)
         {
             return;
         }
-        if (mCountries is not null)
+        if (Countries is not null)
         {
-            callback?.Invoke(mCountries);
+            callback?.Invoke(Countries);
             return;
         }
-        requestGet<RespCountries>(CountriesPath, BuildRequestData(), answer =>
+        requests.Get<RespCountries>(BackendPaths.Countries, signer.BuildRequestData(), answer =>
         {
             if (answer.list is not { } list)
             {
                 return;
             }
             list.RemoveAll(static c => c is null);
-            mCountries = list;
+            Countries = list;
             if (list.Count > 0)
             {
                 list.Sort(CountriesByWeigh);
@@ -88,11 +87,11 @@ public partial class PomoSDK
     /// <summary>Asks for a payout of a product in a country; the balance is asked again before <paramref name="onsuccess"/>.</summary>
     public void BuyProduct(long productId, long countryId, string phone, string email, Action? onsuccess, Action<ResponseError?>? onerror)
     {
-        if (!LoginCertify)
+        if (!session.LoginCertify)
         {
             return;
         }
-        requestGet<ReqEmpty>(WithdrawPath, BuildRequestData(
+        requests.Get<ReqEmpty>(BackendPaths.Withdraw, signer.BuildRequestData(
         [
             new("productId", BackendSettings.Invariant(productId)),
             new("countryId", BackendSettings.Invariant(countryId)),
@@ -100,7 +99,7 @@ public partial class PomoSDK
             new("email", email ?? ""),
         ]), _ =>
         {
-            QueryData(CurrencyKey, null);
+            currency.QueryData(session.CurrencyKey, null);
             onsuccess?.Invoke();
         }, onerror);
     }

@@ -2,49 +2,51 @@ using Korvel;
 using KorvelCars.Ads;
 using KorvelCars.Backend.Records;
 
-namespace KorvelCars.Backend;
+namespace KorvelCars.Backend.Client;
 
-public partial class PomoSDK
+/// <summary>
+/// The two lists fetched once per run at start, before and apart from the login: the ad accounts the ad
+/// manager rotates through, and the cross-promotion slots; and the count of a promoted app's shows and clicks.
+/// </summary>
+/// <param name="loadAds">Starts the ad manager with the accounts, or with none when none came.</param>
+/// <param name="post">Posts an event of the game's bus by name.</param>
+public sealed class PromotionRequests(BackendRequests requests, RequestSigner signer, Action<IReadOnlyList<AdsProperty>?> loadAds, Action<string> post)
 {
-    public const string AdsPath = "/api/extApi/new/switchAds";
-    public const string RecommendPath = "/api/extApi/new/mutualPush";
-    public const string RecommendCountPath = "/api/extApi/new/mutualPushCount";
     public const string Show = "show";
     public const string Click = "click";
 
-    /// <summary>The ad accounts the backend sent; none until a list with entries arrives.</summary>
-    public List<AdsProperty>? mAdsConfig;
-
-    /// <summary>The promotion slots by position, in the answer's order; none until a list with entries arrives.</summary>
-    public Dictionary<string, RespRecommend>? mRecommends;
+    private static readonly Comparison<Recommend> AppsByWeigh = static (a, b) => a.weigh.CompareTo(b.weigh);
 
     private readonly List<string> _recommendOrder = [];
 
-    private static readonly Comparison<Recommend> AppsByWeigh = static (a, b) => a.weigh.CompareTo(b.weigh);
+    /// <summary>The ad accounts the backend sent; none until a list with entries arrives.</summary>
+    public List<AdsProperty>? AdsConfig { get; set; }
 
-    /// <summary>Fetches the ad accounts, then starts the ad manager with them, or without any when none came.</summary>
-    public void GetAdsList() => requestGet<RespAdsList>(AdsPath, BuildRequestData(), answer =>
+    /// <summary>The promotion slots by position, in the answer's order; none until a list with entries arrives.</summary>
+    public Dictionary<string, RespRecommend>? Recommends { get; private set; }
+
+    public void GetAdsList() => requests.Get<RespAdsList>(BackendPaths.Ads, signer.BuildRequestData(), answer =>
     {
         if (answer.AdsList is { Count: > 0 } list)
         {
-            mAdsConfig = [];
+            AdsConfig = [];
             foreach (RespAds ads in list)
             {
                 if (ads is not null)
                 {
-                    mAdsConfig.Add(ToProperty(ads));
+                    AdsConfig.Add(ToProperty(ads));
                 }
             }
         }
-        AdsManager.Instance.Load(mAdsConfig);
-    }, _ => AdsManager.Instance.Load(mAdsConfig));
+        loadAds(AdsConfig);
+    }, _ => loadAds(AdsConfig));
 
     /// <summary>Fetches the promotion slots and posts "GotRecommends".</summary>
-    public void GetRecommendList() => requestGet<RespRecommendList>(RecommendPath, BuildRequestData(), answer =>
+    public void GetRecommendList() => requests.Get<RespRecommendList>(BackendPaths.Recommends, signer.BuildRequestData(), answer =>
     {
         if (answer.list is { Count: > 0 } list)
         {
-            mRecommends = [];
+            Recommends = [];
             _recommendOrder.Clear();
             foreach (RespRecommend slot in list)
             {
@@ -59,24 +61,24 @@ public partial class PomoSDK
                 }
                 // Two slots under one position: the later one wins and keeps the first one's place.
                 string position = slot.position ?? "";
-                if (!mRecommends.ContainsKey(position))
+                if (!Recommends.ContainsKey(position))
                 {
                     _recommendOrder.Add(position);
                 }
-                mRecommends[position] = slot;
+                Recommends[position] = slot;
             }
         }
-        NotificationCenter.Instance.Emit(NoticeEvent.GotRecommends);
+        post(NoticeEvent.GotRecommends);
     }, null);
 
     /// <summary>The slot at <paramref name="place"/>, or the first slot; none when it is missing or has no apps.</summary>
     public RespRecommend? GetRecommends(string? place = null)
     {
-        if (mRecommends is null || _recommendOrder.Count == 0)
+        if (Recommends is null || _recommendOrder.Count == 0)
         {
             return null;
         }
-        if (!mRecommends.TryGetValue(place ?? _recommendOrder[0], out RespRecommend? slot))
+        if (!Recommends.TryGetValue(place ?? _recommendOrder[0], out RespRecommend? slot))
         {
             return null;
         }
@@ -84,7 +86,7 @@ public partial class PomoSDK
     }
 
     /// <summary>Counts one show or click of an app on the backend; the answer is not read.</summary>
-    public void RecordRecommend(long id, string op) => requestGet<ReqEmpty>(RecommendCountPath, BuildRequestData(
+    public void RecordRecommend(long id, string op) => requests.Get<ReqEmpty>(BackendPaths.RecommendCount, signer.BuildRequestData(
     [
         new("mp_id", BackendSettings.Invariant(id)),
         new("type", op),
