@@ -93,9 +93,9 @@ public class CashDialogTests
     }
 
     [Theory]
-    [InlineData("", "", CashDialog.NeedEmail)]
-    [InlineData("", "+55 11 90000", CashDialog.NeedEmail)]
-    [InlineData("ana@example.com", "", CashDialog.NeedPhone)]
+    [InlineData("", "", WithdrawForm.NeedEmail)]
+    [InlineData("", "+55 11 90000", WithdrawForm.NeedEmail)]
+    [InlineData("ana@example.com", "", WithdrawForm.NeedPhone)]
     public void The_form_asks_for_the_email_first_and_then_the_phone(string email, string phone, string toast)
     {
         using var game = new GameBoot();
@@ -157,20 +157,20 @@ public class CashDialogTests
         Assert.Equal("KC7Q2M", dialog.inviteCode!.Text);
         Assert.Equal("3", dialog.inviteCount!.Text);
         Assert.Equal("300", dialog.totalReward!.Text);
-        Assert.Equal(string.Format(Shown(CashDialog.InvitorRewardFormat), 100), dialog.invitorReward!.Text);
-        Assert.Equal(string.Format(Shown(CashDialog.InputRewardFormat), 0), dialog.inputReward!.Text);
+        Assert.Equal(string.Format(Shown(InvitePanel.InvitorRewardFormat), 100), dialog.invitorReward!.Text);
+        Assert.Equal(string.Format(Shown(InvitePanel.InputRewardFormat), 0), dialog.inputReward!.Text);
         Assert.True(dialog.invitorField!.ActiveSelf);
 
         dialog.inputInvitor!.Text = "KC7Q2M";
         dialog.buttonInvitor!.OnClick.Invoke();
-        Assert.Equal(Shown(CashDialog.NotYourself), Toast());
+        Assert.Equal(Shown(InvitePanel.NotYourself), Toast());
         dialog.inputInvitor.Text = "";
         dialog.buttonInvitor.OnClick.Invoke();
-        Assert.Equal(Shown(CashDialog.NeedCode), Toast());
+        Assert.Equal(Shown(InvitePanel.NeedCode), Toast());
 
         dialog.buttonCopyCode!.OnClick.Invoke();
         Assert.Equal("KC7Q2M", IClipboard.For(game.World).Text);
-        Assert.Equal(Shown(CashDialog.Copied), Toast());
+        Assert.Equal(Shown(InvitePanel.Copied), Toast());
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class CashDialogTests
 
         game.Host.Advance(31);
 
-        Assert.Equal(Shown(CashDialog.ClaimReady), dialog.textTime.Text);
+        Assert.Equal(Shown(ClaimCountdown.ClaimReady), dialog.textTime.Text);
         Assert.True(dialog.buttonGet.Interactable);
     }
 }

@@ -35,7 +35,7 @@ public sealed class InviteCardTests : IDisposable
 
         ShotcutMannager card = game.Host.Find(ShotcutMannager.ObjectName)!.GetComponent<ShotcutMannager>()!;
         Assert.Equal("KC7Q2M", card.codeText!.Text);
-        string path = Path.Combine(_root, "data", CashDialog.InviteCardFile + ".png");
+        string path = Path.Combine(_root, "data", InvitePanel.InviteCardFile + ".png");
         Assert.True(game.Host.StepUntil(() => MessageManager.Instance.currentMessage?.Text.Contains(path) == true, maxFrames: 10), "No toast named the file.");
         byte[] png = File.ReadAllBytes(path);
         Assert.Equal("PNG"u8.ToArray(), png[1..4]);
@@ -55,7 +55,7 @@ public sealed class InviteCardTests : IDisposable
 
         dialog.buttonSaveCard!.OnClick.Invoke();
 
-        string notSaved = KorvelCars.Core.LanguageData.Instance.GetText(CashDialog.CardNotSaved);
+        string notSaved = KorvelCars.Core.LanguageData.Instance.GetText(InvitePanel.CardNotSaved);
         Assert.True(game.Host.StepUntil(() => MessageManager.Instance.currentMessage?.Text == notSaved, maxFrames: 10), "No toast said the card was not saved.");
         Assert.False(game.Host.Find(ShotcutMannager.ObjectName)!.ActiveSelf);
     }

@@ -1,9 +1,7 @@
 using System.Globalization;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.UI;
 using Korvel;
-using KorvelCars.Backend.Records;
 using KorvelCars.Core;
 using KorvelCars.Presentation;
 
@@ -13,28 +11,13 @@ namespace KorvelCars.Backend.Cash;
 /// The cash-out window, two tabs: cash (pick a payout country and a product the diamonds cover, then the
 /// withdraw form with e-mail and phone) and invite (the own code and link, the counts and rewards, the
 /// inviter's code, and the new player's claim after five minutes). The rows are made once per dialog.
+/// The lists, the form and the invite tab are parts of their own; the dialog switches the tabs between them.
 /// </summary>
-public sealed partial class CashDialog : Dialog
+public sealed class CashDialog : Dialog
 {
     public const int CashTab = 0;
     public const int InviteTab = 1;
-    public const int ClaimSeconds = 300;
-    public const string ClaimReady = "GET";
-    public const string NeedEmail = "Please input your email.";
-    public const string NeedPhone = "Please input your phone number.";
-    public const string Success = "Success.";
-    public const string InviteSuccess = "Success!";
     public const string TryLater = "Error, try again later.";
-    public const string NeedCode = "Please input an invite code.";
-    public const string NotYourself = "You can't invite yourself.";
-    public const string Copied = "Copied to the clipboard";
-    public const string CardSavedFormat = "Invite card saved to {0}";
-    public const string CardNotSaved = "The invite card could not be saved.";
-
-    /// <summary>The name of the invite card's picture in the data folder.</summary>
-    public const string InviteCardFile = "invite-card";
-    public const string InvitorRewardFormat = "<size=30>Get <size=44>{0}</size></size>";
-    public const string InputRewardFormat = "Input rerral code to get {0} coins";
 
     // Set by the template.
     public SceneObject? cashRoot;
@@ -88,8 +71,17 @@ public sealed partial class CashDialog : Dialog
     public int toggleIndex;
     public float timer = 1f;
 
-    private RespCountry? _country;
-    private RespProduct? _product;
+    private WithdrawForm _form;
+    private CashLists _lists;
+    private InvitePanel _invite;
+
+    public CashDialog()
+    {
+        (_form, _lists, _invite) = MakeParts();
+    }
+
+    // Member-wise copying from the template would leave the copy's parts working for the template.
+    protected override void OnCloned(Component original) => (_form, _lists, _invite) = MakeParts();
 
     protected override void Awake()
     {
@@ -111,8 +103,7 @@ public sealed partial class CashDialog : Dialog
         }
         else
         {
-            toggleCash?.SetIsOnWithoutNotify(true);
-            OnToggleCash(true);
+            ShowCashTab();
         }
         OnCoinUpdate(null);
         OnDiamondUpdate(null);
@@ -144,90 +135,58 @@ public sealed partial class CashDialog : Dialog
         toggleIndex = CashTab;
         cashRoot?.SetActive(true);
         inviteRoot?.SetActive(false);
-        PomoSDK sdk = PomoSDK.Instance;
-        if (countryItems is null)
-        {
-            if (sdk.mCountries is { } countries)
-            {
-                BuildCountries(countries);
-            }
-            else
-            {
-                sdk.GetCountries(BuildCountries);
-            }
-        }
-        if (productItems is null)
-        {
-            if (sdk.mProducts is { } products)
-            {
-                BuildProducts(products);
-            }
-            else
-            {
-                sdk.GetProducts(BuildProducts);
-            }
-        }
+        _lists.Fill(PomoSDK.Instance);
     }
 
-    public void OnClickDraw()
+    public void OnToggleInvite(bool isOn)
     {
-        countryList?.SetActive(true);
-        drawMask?.SetActive(true);
+        if (!isOn)
+        {
+            return;
+        }
+        toggleIndex = InviteTab;
+        cashRoot?.SetActive(false);
+        if (PomoSDK.Instance.UserInfoLoaded)
+        {
+            inviteRoot?.SetActive(true);
+            RefreshInvite();
+        }
+        RefreshCountdown();
     }
 
-    public void OnClickMask()
-    {
-        countryList?.SetActive(false);
-        drawMask?.SetActive(false);
-    }
+    public void OnClickDraw() => _lists.ShowCountries(true);
 
-    public void OnClickWithdraw()
-    {
-        string email = inputEmail?.Text.Trim() ?? "";
-        string phone = inputPhone?.Text.Trim() ?? "";
-        if (email.Length == 0)
-        {
-            MessageManager.Instance.PopMessage(NeedEmail);
-            return;
-        }
-        if (phone.Length == 0)
-        {
-            MessageManager.Instance.PopMessage(NeedPhone);
-            return;
-        }
-        // Ids that are not whole numbers cannot name anything on the server: asking would only fail there.
-        if (!long.TryParse(_product?.id, NumberStyles.None, CultureInfo.InvariantCulture, out long productId)
-            || !long.TryParse(_country?.id, NumberStyles.None, CultureInfo.InvariantCulture, out long countryId))
-        {
-            MessageManager.Instance.PopMessage(TryLater);
-            return;
-        }
-        PomoSDK.Instance.BuyProduct(productId, countryId, phone, email, () =>
-        {
-            MessageManager.Instance.PopMessage(Success);
-            BackToList();
-        }, _ => MessageManager.Instance.PopMessage(TryLater));
-    }
+    public void OnClickMask() => _lists.ShowCountries(false);
+
+    public void OnClickWithdraw() => _form.Send();
 
     public void OnClickClose() => Hide();
 
     /// <summary>The close button and Esc leave the withdraw form first, and close the window from the lists.</summary>
     public override void Hide()
     {
-        if (withdrawRoot is { ActiveSelf: true })
+        if (_form.IsOpen)
         {
-            BackToList();
+            _form.Close();
             return;
         }
         base.Hide();
     }
 
-    private void BackToList()
-    {
-        withdrawRoot?.SetActive(false);
-        toggleRoot?.SetActive(true);
-        cashRoot?.SetActive(true);
-    }
+    public void OnCopyCode() => InvitePanel.Copy(PomoSDK.Instance.UserInfo.inviteCode);
+
+    public void OnCopyUrl() => InvitePanel.Copy(PomoSDK.Instance.UserInfo.inviteUrl);
+
+    public void OnInviteFriend() => PomoSDK.Instance.Share();
+
+    public void OnSaveInviteCard() => _invite.SaveCard(PomoSDK.Instance.UserInfo);
+
+    public void OnInputInvitor() => _invite.EnterInvitor(PomoSDK.Instance);
+
+    /// <summary>The new player's claim, once five minutes from the registration have passed: it leads to the cash tab.</summary>
+    public void OnClickGet() => ShowCashTab();
+
+    public void OnPomoSDKUserInfo(object[]? args) => RefreshInvite();
 
     private void OnCoinUpdate(object[]? args)
     {
@@ -245,121 +204,55 @@ public sealed partial class CashDialog : Dialog
         }
     }
 
-    private void BuildCountries(List<RespCountry> countries)
+    private void ShowCashTab()
     {
-        if (countryItems is not null || countryPrefab is null || countryContent is null)
+        toggleCash?.SetIsOnWithoutNotify(true);
+        OnToggleCash(true);
+    }
+
+    private void RefreshInvite()
+    {
+        PomoSDK sdk = PomoSDK.Instance;
+        if (!sdk.UserInfoLoaded)
         {
+            // Only the tab that shows the invite data needs it.
+            if (toggleIndex == InviteTab)
+            {
+                MessageManager.Instance.PopMessage(TryLater);
+                ShowCashTab();
+            }
             return;
         }
-        countryItems = BuildRows(countries, countryPrefab, countryContent, countryPitch, static c => "Country " + c.abbr, BindCountry);
-        if (countryItems.Count > 0)
+        inviteRoot?.SetActive(toggleIndex == InviteTab);
+        _invite.Show(sdk.UserInfo);
+    }
+
+    private void RefreshCountdown()
+    {
+        if (ClaimCountdown.Show(buttonGet, textTime, PomoSDK.Instance.RegisterTime, TimeHelper.NowDate))
         {
-            countryItems[0].SetToggle(true);
-            ShowCountry(countries[0]);
+            timer = -1f;
         }
     }
 
-    private void BindCountry(CountryItem item, RespCountry country)
+    private (WithdrawForm, CashLists, InvitePanel) MakeParts()
     {
-        item.Country = country;
-        if (countryGroup is not null)
-        {
-            item.SetGroup(countryGroup);
-        }
-        item.OnSelected = OnCountrySelected;
+        var form = new WithdrawForm(this);
+        return (form, new CashLists(this, form), new InvitePanel(this));
     }
 
-    private void BuildProducts(List<RespProduct> products)
+    private void Wire()
     {
-        if (productItems is not null || productPrefab is null || productContent is null)
-        {
-            return;
-        }
-        productItems = BuildRows(products, productPrefab, productContent, productPitch, static p => "Product " + p.id, BindProduct);
-    }
-
-    private void BindProduct(ProductItem item, RespProduct product)
-    {
-        item.Product = product;
-        item.OnSelected = OnProductSelected;
-    }
-
-    // One row per entry, copied from the hidden row under the list, which then grows to hold them all.
-    private static List<TItem> BuildRows<TEntry, TItem>(List<TEntry> entries, TItem prefab, SceneObject content, float pitch,
-        Func<TEntry, string> name, Action<TItem, TEntry> bind)
-        where TItem : Component
-    {
-        var items = new List<TItem>(entries.Count);
-        float top = pitch / 2;
-        foreach (TEntry entry in entries)
-        {
-            SceneObject row = SceneObject.Instantiate(prefab.SceneObject, content);
-            row.Name = name(entry);
-            Place(row.RectTransform!, top);
-            row.SetActive(true);
-            TItem item = row.GetComponent<TItem>()!;
-            bind(item, entry);
-            items.Add(item);
-            top += pitch;
-        }
-        Fit(content, top - pitch / 2);
-        return items;
-    }
-
-    private static void Fit(SceneObject content, float height)
-    {
-        RectTransform rect = content.RectTransform!;
-        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
-    }
-
-    // Rows hang from the top of their list, one pitch apart.
-    private static void Place(RectTransform row, float centreY)
-    {
-        row.AnchorMin = row.AnchorMax = new System.Numerics.Vector2(0.5f, 0f);
-        row.AnchoredPosition = new System.Numerics.Vector2(0, centreY);
-    }
-
-    private void OnCountrySelected(RespCountry country)
-    {
-        ShowCountry(country);
-        OnClickMask();
-    }
-
-    private void ShowCountry(RespCountry country)
-    {
-        _country = country;
-        if (selectedCountry is not null)
-        {
-            selectedCountry.Country = country;
-        }
-    }
-
-    private void OnProductSelected(RespProduct product)
-    {
-        _product = product;
-        withdrawRoot?.SetActive(true);
-        toggleRoot?.SetActive(false);
-        cashRoot?.SetActive(false);
-        if (selectedProduct is not null)
-        {
-            selectedProduct.Product = product;
-        }
-        if (iconCountry is null)
-        {
-            return;
-        }
-        iconCountry.Sprite = CountryItem.DrawnFlag(World, _country?.abbr);
-        if (!string.IsNullOrEmpty(_country?.img))
-        {
-            StartRoutine(HttpHelper.DownloadWebTexture(_country.img, SetCountryIcon));
-        }
-    }
-
-    private void SetCountryIcon(Sprite sprite)
-    {
-        if (iconCountry is not null)
-        {
-            iconCountry.Sprite = sprite;
-        }
+        toggleCash?.OnValueChanged.AddListener(OnToggleCash);
+        toggleInvite?.OnValueChanged.AddListener(OnToggleInvite);
+        buttonGet?.OnClick.AddListener(OnClickGet);
+        buttonDraw?.OnClick.AddListener(OnClickDraw);
+        buttonMask?.OnClick.AddListener(OnClickMask);
+        buttonWithdraw?.OnClick.AddListener(OnClickWithdraw);
+        buttonCopyCode?.OnClick.AddListener(OnCopyCode);
+        buttonCopyUrl?.OnClick.AddListener(OnCopyUrl);
+        buttonInviteFriend?.OnClick.AddListener(OnInviteFriend);
+        buttonSaveCard?.OnClick.AddListener(OnSaveInviteCard);
+        buttonInvitor?.OnClick.AddListener(OnInputInvitor);
     }
 }

@@ -1,0 +1,31 @@
+using Engine.UI;
+using Korvel;
+using KorvelCars.Core;
+
+namespace KorvelCars.Backend.Cash;
+
+/// <summary>The new player's claim on the invite tab: it opens five minutes after this install registered.</summary>
+public static class ClaimCountdown
+{
+    public const int ClaimSeconds = 300;
+    public const string ClaimReady = "GET";
+
+    /// <summary>Whole seconds (truncated) until the claim opens; 0 or less once it is open.</summary>
+    public static long SecondsLeft(DateTime registered, DateTime now) => ClaimSeconds - (long)Math.Truncate((now - registered).TotalSeconds);
+
+    /// <summary>Shows the time left on the claim button, or "GET" once it can be pressed; true when it is open.</summary>
+    public static bool Show(Button? buttonGet, Label? textTime, DateTime registered, DateTime now)
+    {
+        long s = SecondsLeft(registered, now);
+        bool open = s <= 0;
+        if (buttonGet is not null)
+        {
+            buttonGet.Interactable = open;
+        }
+        if (textTime is not null)
+        {
+            textTime.Text = open ? LanguageData.Instance.GetText(ClaimReady) : TimeHelper.SecondToTime(s, true);
+        }
+        return open;
+    }
+}
