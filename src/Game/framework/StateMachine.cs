@@ -33,7 +33,7 @@ public sealed partial class StateMachine<T> : IStateMachine where T : struct, En
     private readonly StateMachineRunner engine;
     private readonly Component component;
     private readonly Dictionary<T, StateMapping> stateLookup = [];
-    private Dictionary<T, HashSet<T>>? stateChangeMap;
+    private StateChangeMap<T>? stateChangeMap;
     private StateMapping? lastState;
     private StateMapping? currentState;
     private StateMapping? destinationState;
@@ -125,24 +125,12 @@ public sealed partial class StateMachine<T> : IStateMachine where T : struct, En
         }
     }
 
-    public void AddChangeMap(T fromState, params T[] toStates)
-    {
-        stateChangeMap ??= [];
-        if (!stateChangeMap.TryGetValue(fromState, out HashSet<T>? allowed))
-        {
-            stateChangeMap[fromState] = allowed = [];
-        }
-        allowed.UnionWith(toStates);
-    }
+    public void AddChangeMap(T fromState, params T[] toStates) => (stateChangeMap ??= new()).Add(fromState, toStates);
 
     public bool CanChangeState(T newState)
     {
         StateMapping? from = IsInTransition ? destinationState : currentState;
-        if (stateChangeMap is null || stateChangeMap.Count == 0 || from is null)
-        {
-            return true;
-        }
-        return stateChangeMap.TryGetValue((T)from.state, out HashSet<T>? allowed) && allowed.Contains(newState);
+        return stateChangeMap is null || from is null || stateChangeMap.Allows((T)from.state, newState);
     }
 
     private StateMapping? Steady() => IsInTransition ? null : currentState;
