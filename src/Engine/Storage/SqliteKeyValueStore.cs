@@ -1,5 +1,4 @@
 using Engine.Core;
-using Microsoft.Data.Sqlite;
 
 namespace Engine.Storage;
 
@@ -12,42 +11,42 @@ namespace Engine.Storage;
 /// value, <see cref="SavingProblem"/> says so, and every pending change is written, all together, at the next
 /// change or <see cref="Flush"/> that finds the file writable. Main thread only.
 /// </summary>
-public sealed partial class SqliteKeyValueStore : IKeyValueStore
+/// <remarks>
+/// Its parts: <see cref="StoreOpener"/> decides what opening comes to, <see cref="StoreFileReader"/> reads the
+/// file, <see cref="StoreConnector"/> holds it open for writing, <see cref="StoreWriter"/> writes the pending
+/// changes in one transaction and takes a failed one back, <see cref="SavingStatus"/> tells whether saving works.
+/// </remarks>
+public sealed class SqliteKeyValueStore : IKeyValueStore
 {
-    // A store waiting for its file tries to open it at most this often, so a burst of changes costs nothing.
-    private const long ReconnectMilliseconds = 2000;
-
-    private const string NotSaving = "Progress is not being saved: ";
-
     private readonly MemoryKeyValueStore _cache;
-    private StoreFile? _file;
-    private StoreLock? _lock;
-
-    // Keys whose row may differ from the cache because their write failed; retried from the cache's value.
-    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
-    private readonly List<string> _retrying = [];
-    private bool _clearPending;
+    private readonly SavingStatus _status;
+    private readonly StoreConnector _connector;
+    private readonly StoreWriter _writer;
     private bool _disposed;
 
-    // No file stood at the path when the store opened (or it was moved aside): the cache holds all there is.
-    private bool _fileWasAbsent;
-    private long _lastConnectAttempt = long.MinValue;
-    private bool _gaveUp;
-
-    private SqliteKeyValueStore(string location, MemoryKeyValueStore cache, StoreLock? held, bool fileWasAbsent, string? notice)
+    internal SqliteKeyValueStore(string location, MemoryKeyValueStore cache, StoreLock? held, bool fileWasAbsent, string? notice, Exception? folderProblem)
     {
         Location = location;
-        _cache = cache;
-        _lock = held;
-        _fileWasAbsent = fileWasAbsent;
         OpeningNotice = notice;
+        _cache = cache;
+        _status = new SavingStatus(location);
+        _connector = new StoreConnector(location, held, fileWasAbsent, _status);
+        _writer = new StoreWriter(cache, _connector, _status);
+        if (folderProblem is not null)
+        {
+            _status.Report(folderProblem);
+        }
+        else
+        {
+            _connector.TryConnect(force: true);
+        }
     }
 
     public string Location { get; }
 
     public bool IsPersistent => true;
 
-    public string? SavingProblem { get; private set; }
+    public string? SavingProblem => _status.Problem;
 
     public string? OpeningNotice { get; }
 
@@ -57,16 +56,51 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     public bool InTransaction => _cache.InTransaction;
 
     /// <summary>Changes kept in memory because their write failed, or their transaction is open, and not yet written.</summary>
-    internal int PendingWrites => _pending.Count + (_clearPending ? 1 : 0);
+    internal int PendingWrites => _writer.PendingWrites;
 
     /// <summary>Statements that changed the file so far (each row written or deleted, each commit).</summary>
-    internal int WritesMade { get; private set; }
+    internal int WritesMade => _writer.WritesMade;
 
     /// <summary>Test seam: every write statement numbered above this fails as on a full disk.</summary>
-    internal int FailWritesAfter { get; set; } = int.MaxValue;
+    internal int FailWritesAfter
+    {
+        get => _writer.FailWritesAfter;
+        set => _writer.FailWritesAfter = value;
+    }
 
     /// <summary>Test seam: called after each write statement with its number, when the file holds what a crash there would leave.</summary>
-    internal Action<int>? AfterWrite { get; set; }
+    internal Action<int>? AfterWrite
+    {
+        get => _writer.AfterWrite;
+        set => _writer.AfterWrite = value;
+    }
+
+    /// <summary>
+    /// Opens the store on the file at <paramref name="path"/>, creating the file and its folders when absent,
+    /// and takes the store's lock for the life of the store. What it finds decides what it does:
+    /// <list type="bullet">
+    /// <item>another process holds the lock: a <see cref="MemoryKeyValueStore"/> of <see cref="StoreFallback.InUse"/>; the file is not touched;</item>
+    /// <item>another program's database, or a file that cannot be read: a memory store of <see cref="StoreFallback.NotOurs"/>
+    /// or <see cref="StoreFallback.CannotOpen"/> naming the path; the file is never changed;</item>
+    /// <item>a damaged file: it is moved aside under a time-stamped name, a new store is made, and
+    /// <see cref="OpeningNotice"/> says where the old file is;</item>
+    /// <item>a file or folder that cannot be written now (read-only, a full disk): the store runs on what it
+    /// read, with <see cref="SavingProblem"/> set, and writes once it can.</item>
+    /// </list>
+    /// </summary>
+    public static IKeyValueStore Open(string path, TimeProvider? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        return StoreOpener.Open(path, clock ?? TimeProvider.System);
+    }
+
+    /// <summary>
+    /// A copy in memory of what the file at <paramref name="path"/> holds, read without writing anything
+    /// (no lock, no checkpoint, an empty file stays empty, a read-only mount will do), beside a game that
+    /// runs on it; null with the reason when there is none to read.
+    /// </summary>
+    public static MemoryKeyValueStore? ReadCopy(string path, out string? problem) =>
+        StoreFileReader.Copy(Path.GetFullPath(path), out problem);
 
     public bool HasKey(string key) => _cache.HasKey(key);
 
@@ -107,23 +141,21 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
             // Key by key, so a transaction taken back restores them all and clears nothing.
             foreach (string key in _cache.Keys)
             {
-                _pending.Add(key);
+                _writer.Changed(key);
             }
             _cache.DeleteAll();
             return;
         }
         _cache.DeleteAll();
-        // The pending clear covers every key, including those whose own write had failed.
-        _pending.Clear();
-        _clearPending = true;
-        WritePending();
+        _writer.Cleared();
+        _writer.WritePending();
     }
 
     public void Flush()
     {
-        if (!_disposed && !InTransaction && (PendingWrites > 0 || _file is null))
+        if (!_disposed && !InTransaction && (PendingWrites > 0 || !_writer.IsConnected))
         {
-            WritePending(force: true);
+            _writer.WritePending(force: true);
         }
     }
 
@@ -139,7 +171,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         // A transaction taken back leaves its keys pending with the values they had before: writing them is harmless.
         if (!_cache.InTransaction && !_cache.LastTransactionAbandoned && PendingWrites > 0 && !_disposed)
         {
-            WritePending();
+            _writer.WritePending();
         }
     }
 
@@ -156,104 +188,16 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         {
             Log.Error($"{PendingWrites} changes to the save store {Location} could not be written and are lost.");
         }
-        _file?.Dispose();
-        _file = null;
-        _lock?.Dispose();
-        _lock = null;
+        _connector.Dispose();
     }
 
     private void Persist(string key)
     {
         // Earlier changes go with this one, so the file never gets a newer value followed by an older one.
-        _pending.Add(key);
+        _writer.Changed(key);
         if (!InTransaction)
         {
-            WritePending();
+            _writer.WritePending();
         }
     }
-
-    // Every pending change in one SQLite transaction: the file holds all of them or none.
-    private void WritePending(bool force = false)
-    {
-        if (_file is null && !TryConnect(force))
-        {
-            return;
-        }
-        StoreFile file = _file!;
-        try
-        {
-            Execute(file.Begin, counts: false);
-            if (_clearPending)
-            {
-                Execute(file.DeleteAll, counts: true);
-            }
-            _retrying.Clear();
-            _retrying.AddRange(_pending);
-            foreach (string key in _retrying)
-            {
-                Execute(_cache.TryGet(key, out StoredValue value) ? file.Upsert(key, value) : file.Delete(key), counts: true);
-            }
-            Execute(file.Commit, counts: true);
-        }
-        catch (Exception e) when (IsWriteFailure(e))
-        {
-            RollBack(file);
-            ReportFailure(Problem(e), Detail(e));
-            return;
-        }
-        _clearPending = false;
-        _pending.Clear();
-        if (SavingProblem is not null)
-        {
-            SavingProblem = null;
-            Log.Info($"The save store {Location} is written again; the changes kept in memory are saved.");
-        }
-    }
-
-    private void Execute(SqliteCommand command, bool counts)
-    {
-        if (!counts)
-        {
-            command.ExecuteNonQuery();
-            return;
-        }
-        if (WritesMade >= FailWritesAfter)
-        {
-            throw new SqliteException("database or disk is full", SQLitePCL.raw.SQLITE_FULL);
-        }
-        command.ExecuteNonQuery();
-        WritesMade++;
-        AfterWrite?.Invoke(WritesMade);
-    }
-
-    // A failed commit may already have ended the transaction; then there is nothing to take back.
-    private void RollBack(StoreFile file)
-    {
-        if (!file.InTransaction)
-        {
-            return;
-        }
-        try
-        {
-            file.Rollback.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            Log.Warning($"Taking back a failed write to the save store {Location} failed too ({Detail(e)}).");
-        }
-    }
-
-    // Logged once per run of failures, so a full disk does not add a line at every change.
-    private void ReportFailure(string problem, string detail)
-    {
-        if (SavingProblem is not null)
-        {
-            return;
-        }
-        SavingProblem = $"The save store {Location} {problem} ({detail}). "
-            + "The game keeps your progress and saves it as soon as it can.";
-        Log.Warning(NotSaving + SavingProblem);
-    }
-
-    private static bool IsWriteFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
 }
