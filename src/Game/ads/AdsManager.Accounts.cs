@@ -1,14 +1,9 @@
-using System.Text.Json;
 using Engine.Core;
-using Korvel;
-using KorvelCars.Core;
 
 namespace KorvelCars.Ads;
 
 public sealed partial class AdsManager
 {
-    private static readonly string[] Platforms = ["GoogleAds", "UnityAds", "AppodealAds"];
-
     /// <summary>
     /// Takes the account list the backend sent (none or empty when it sent nothing), once per run: resets
     /// today's show counts on a new day, keeps the accounts of known networks by weight and starts the first
@@ -20,10 +15,9 @@ public sealed partial class AdsManager
         {
             return;
         }
-        var store = World.Store;
         if (!StartDay())
         {
-            showRecords = ReadShowRecords(store.GetString(ShowRecordsKey, "{}"));
+            showRecords = AdShowRecords.Read(World.Store);
         }
 
         if (remote is { Count: > 0 })
@@ -34,23 +28,13 @@ public sealed partial class AdsManager
         {
             Log.Info("远程配置为空,使用本地配置");
         }
-        adsConfigs = [];
-        foreach (AdsProperty? p in remote ?? [])
-        {
-            // An account without an id cannot be counted against its cap, and a negative weight or cap is no
-            // account the backend meant: they are left out like an unknown network.
-            if (p is not null && Array.IndexOf(Platforms, p.platform) >= 0 && p.GetRecordId().Length > 0 && p.weight >= 0 && p.maxTimes >= 0)
-            {
-                adsConfigs.Add(p);
-            }
-        }
+        adsConfigs = AdAccounts.Usable(remote);
         if (adsConfigs.Count == 0)
         {
             Log.Info("使用固定广告账号");
             isInitialized = true;
             return;
         }
-        adsConfigs.Sort(static (a, b) => b.weight.CompareTo(a.weight));
         AdsCarousel = true;
         currentIndex = FirstUsable();
         Log.Info("开启账号轮播：" + currentIndex);
@@ -64,16 +48,11 @@ public sealed partial class AdsManager
     /// </summary>
     private bool StartDay()
     {
-        var store = World.Store;
-        DateTime lastLogin = ValueText.TryParse(store.GetString(LastLoginKey, ""), out DateTime parsed) ? parsed : TimeHelper.StartTime;
-        DateTime now = TimeHelper.NowDate;
-        store.SetString(LastLoginKey, ValueText.Format(now));
-        if (!TimeHelper.NotSameDay(lastLogin, now))
+        if (!AdShowRecords.StartDay(World.Store))
         {
             return false;
         }
         showRecords = [];
-        store.SetString(ShowRecordsKey, "{}");
         return true;
     }
 
@@ -87,18 +66,7 @@ public sealed partial class AdsManager
     }
 
     /// <summary>The lowest account under its daily cap with at most four load failures; the current one when none is.</summary>
-    public int FirstUsable()
-    {
-        for (int i = 0; i < adsConfigs.Count; i++)
-        {
-            string id = adsConfigs[i].GetRecordId();
-            if (showRecords.GetValueOrDefault(id) < adsConfigs[i].maxTimes && failureRecords.GetValueOrDefault(id) <= 4)
-            {
-                return i;
-            }
-        }
-        return currentIndex;
-    }
+    public int FirstUsable() => AdAccounts.FirstUsable(adsConfigs, showRecords, failureRecords, currentIndex);
 
     private void Initialize(AdsProperty config)
     {
@@ -128,7 +96,7 @@ public sealed partial class AdsManager
         string id = currentConfig.GetRecordId();
         int count = showRecords.GetValueOrDefault(id) + 1;
         showRecords[id] = count;
-        World.Store.SetString(ShowRecordsKey, JsonSerializer.Serialize(showRecords));
+        AdShowRecords.Save(World.Store, showRecords);
         if (AdsCarousel && count >= currentConfig.maxTimes)
         {
             SwitchTo(FirstUsable(), "广告播放次数达到上限，更换账号:");
@@ -144,7 +112,7 @@ public sealed partial class AdsManager
         string id = currentConfig.GetRecordId();
         int count = failureRecords.GetValueOrDefault(id) + 1;
         failureRecords[id] = count;
-        if (AdsCarousel && count > 4)
+        if (AdsCarousel && count > AdAccounts.MaxFailures)
         {
             SwitchTo(FirstUsable(), "广告加载失败次数达到5次，更换账号:");
         }

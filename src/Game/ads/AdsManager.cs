@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 using Engine.Core;
 using Engine.Routines;
 using Korvel;
@@ -20,8 +19,8 @@ namespace KorvelCars.Ads;
 public sealed partial class AdsManager : Singleton<AdsManager>
 {
     public const string NotReadyMessage = "Ads are not ready";
-    public const string LastLoginKey = "lastLogin";
-    public const string ShowRecordsKey = "showRecords";
+    public const string LastLoginKey = AdShowRecords.LastLoginKey;
+    public const string ShowRecordsKey = AdShowRecords.ShowRecordsKey;
     public static float INTERTITIAL_INTERVAL = 100f;
 
     public int currentIndex;
@@ -72,6 +71,29 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     }
 
     public void SetBannerActive(bool active) => currentAdsInstance?.SetBannerActive(active);
+
+    /// <summary>
+    /// A rewarded video can start now: always in test mode, otherwise once an ad network is set up (without
+    /// accounts from the backend, offline, there is none). The offers that cost a video grey their button
+    /// while it cannot, so a tap never leads nowhere.
+    /// </summary>
+    public bool CanPlayVideo => GameConfig.Instance.IsTest || currentAdsInstance is not null;
+
+    /// <summary>No network serves native ads.</summary>
+    public bool IsNativeAvailable() => false;
+
+    /// <summary>
+    /// A native ad request: it waits until the accounts are known, then fails, without asking the adapter,
+    /// since no network serves native ads.
+    /// </summary>
+    public IEnumerator GetNative(SceneObject? nativeAdView, Action? onsuccess, Action? onerror)
+    {
+        while (!isInitialized)
+        {
+            yield return null;
+        }
+        onerror?.Invoke();
+    }
 
     protected override void Update()
     {
@@ -129,16 +151,4 @@ public sealed partial class AdsManager : Singleton<AdsManager>
         yield return new WaitUntil(() => finished || !videoLock);
     }
 
-    private static Dictionary<string, int> ReadShowRecords(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<Dictionary<string, int>>(json) ?? [];
-        }
-        catch (JsonException)
-        {
-            Log.Warning("广告播放记录无法读取，重新计数");
-            return [];
-        }
-    }
 }
