@@ -59,9 +59,10 @@ public class AdOverlayBenchmarks
     [Benchmark]
     public void Video_playing()
     {
-        if (_screen.videoElapsed > _screen.videoLength - 1f)
+        HouseAdVideo video = _screen.video!;
+        if (video.videoElapsed > video.videoLength - 1f)
         {
-            _screen.videoElapsed = 0f;
+            video.videoElapsed = 0f;
         }
         Frame();
     }
@@ -69,9 +70,10 @@ public class AdOverlayBenchmarks
     [Benchmark]
     public void Interstitial_showing()
     {
-        if (_screen.interstitialElapsed > HouseAdScreen.InterstitialCloseDelay - 0.1f)
+        HouseAdInterstitial interstitial = _screen.interstitial!;
+        if (interstitial.interstitialElapsed > HouseAdScreen.InterstitialCloseDelay - 0.1f)
         {
-            _screen.interstitialElapsed = 0f;
+            interstitial.interstitialElapsed = 0f;
         }
         Frame();
     }

@@ -105,7 +105,7 @@ public sealed class AdVideoWindowTests : IDisposable
             host.Advance(1.0);
             var offer = (FreeCoinsDialog)DialogManager.Instance.TopDialog!;
             HouseAdScreen screen = HouseAdScreen.Get(host.World) ?? throw new InvalidOperationException("no house-ad screen");
-            return new Spots(buy, Centre(offer.getButton!.SceneObject), Centre(screen.videoCloseButton!.SceneObject), Centre(screen.confirmCloseButton!.SceneObject), offer.rewardValue);
+            return new Spots(buy, Centre(offer.getButton!.SceneObject), Centre(screen.video!.closeButton!.SceneObject), Centre(screen.video.confirmCloseButton!.SceneObject), offer.rewardValue);
         }
         finally
         {

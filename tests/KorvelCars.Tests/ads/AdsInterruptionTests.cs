@@ -41,10 +41,10 @@ public sealed class AdsInterruptionTests : IDisposable
         Assert.True(Ads.intertitialLock);
         Assert.Equal(AdsManager.INTERTITIAL_INTERVAL, Ads.intertitialTimer, 0.1f);
 
-        Screen.OnClickInterstitialClose();
+        Screen.interstitial!.OnClickClose();
         Assert.True(Screen.ShowingInterstitial);
         Host.Advance(HouseAdScreen.InterstitialCloseDelay);
-        Screen.OnClickInterstitialClose();
+        Screen.interstitial!.OnClickClose();
         Host.Step();
 
         Assert.False(Screen.ShowingInterstitial);

@@ -52,13 +52,13 @@ public sealed class AdsNetworkTests : IDisposable
         Assert.True(StartVideo());
         Host.Advance(0.5);
 
-        Screen.OnClickVideoClose();
-        Assert.NotNull(Screen.confirmPanel);
-        Assert.True(Screen.confirmPanel!.ActiveSelf);
+        Screen.video!.OnClickClose();
+        Assert.NotNull(Screen.video!.confirmPanel);
+        Assert.True(Screen.video!.confirmPanel!.ActiveSelf);
         // While asked, the video stands still and does not end by itself.
         Host.Advance(3);
         Assert.Empty(Answers);
-        Screen.OnClickConfirmClose();
+        Screen.video!.OnClickConfirmClose();
         Host.Step(3);
 
         Assert.Equal([false], Answers);
@@ -71,8 +71,8 @@ public sealed class AdsNetworkTests : IDisposable
     {
         Ads.Load([Account(AdsAdmob.Platform, "g", 5, 10)]);
         Assert.True(StartVideo());
-        Screen.OnClickVideoClose();
-        Screen.OnClickKeepWatching();
+        Screen.video!.OnClickClose();
+        Screen.video!.OnClickKeepWatching();
         Host.Advance(2.2);
         Assert.Equal([true], Answers);
     }
@@ -189,8 +189,8 @@ public sealed class AdsNetworkTests : IDisposable
 
         // The next video loads again on its own after the first has closed.
         Assert.True(StartVideo());
-        Screen.OnClickVideoClose();
-        Screen.OnClickConfirmClose();
+        Screen.video!.OnClickClose();
+        Screen.video!.OnClickConfirmClose();
         Host.Step(3);
 
         Assert.Equal([true, false], Answers);

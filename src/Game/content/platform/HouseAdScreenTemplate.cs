@@ -40,13 +40,14 @@ public static class HouseAdScreenTemplate
 
     private static void Video(SceneObject root, HouseAdScreen screen)
     {
-        SceneObject panel = screen.videoPanel = Ui.Fill(VideoName, root);
-        screen.videoBackground = Ui.Panel(panel, Theme.Backdrop);
-        (screen.videoCar, screen.videoHeadline) = Poster(panel);
+        SceneObject panel = Ui.Fill(VideoName, root);
+        HouseAdVideo video = screen.video = panel.AddComponent<HouseAdVideo>();
+        video.background = Ui.Panel(panel, Theme.Backdrop);
+        (video.car, video.headline) = Poster(panel);
 
         SceneObject bar = Ui.Rect(ProgressName, panel, new Vector2(650, 24), new Vector2(0, -90), new Vector2(0.5f, 1f));
         Ui.Panel(bar, Theme.Shadow, catchesTouches: false);
-        Image fill = screen.progressFill = Ui.Fill("Fill", bar).AddComponent<Image>();
+        Image fill = video.progressFill = Ui.Fill("Fill", bar).AddComponent<Image>();
         fill.Color = Theme.Accent;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -54,32 +55,33 @@ public static class HouseAdScreenTemplate
 
         SceneObject count = Ui.Rect(CountdownName, panel, new Vector2(72, 72), new Vector2(-136, 60), new Vector2(1f, 0f));
         Ui.Panel(count, Theme.Toast, catchesTouches: false);
-        screen.countdownText = Ui.Text(Ui.CaptionName, count, Theme.BodySize, Theme.InkOnDark);
-        screen.videoCloseButton = Ui.Button(CloseName, panel, new Vector2(72, 72), new Vector2(-56, 60), "X", Theme.Alert, new Vector2(1f, 0f));
+        video.countdownText = Ui.Text(Ui.CaptionName, count, Theme.BodySize, Theme.InkOnDark);
+        video.closeButton = Ui.Button(CloseName, panel, new Vector2(72, 72), new Vector2(-56, 60), "X", Theme.Alert, new Vector2(1f, 0f));
 
-        SceneObject confirm = screen.confirmPanel = Ui.Fill(ConfirmName, panel);
+        SceneObject confirm = video.confirmPanel = Ui.Fill(ConfirmName, panel);
         Ui.Panel(confirm, Theme.Dim);
         SceneObject window = Ui.Rect("Window", confirm, new Vector2(600, 380), Vector2.Zero);
         Ui.Panel(window, Theme.Panel);
         Label question = Ui.Localize(Line("Question", window, new Vector2(520, 160), 0, 110, Theme.BodySize, Theme.Ink), HouseAdScreen.CloseQuestion);
         question.Wrap = true;
-        screen.keepWatchingButton = Action("Keep Button", window, new Vector2(260, 90), -140, 290, HouseAdScreen.KeepWatching, Theme.Primary);
-        CaptionOf(screen.keepWatchingButton).FontSize = Theme.BodySize;
-        screen.confirmCloseButton = Action("Close Button", window, new Vector2(260, 90), 140, 290, HouseAdScreen.CloseCaption, Theme.PanelEdge);
-        CaptionOf(screen.confirmCloseButton).FontSize = Theme.BodySize;
+        video.keepWatchingButton = Action("Keep Button", window, new Vector2(260, 90), -140, 290, HouseAdScreen.KeepWatching, Theme.Primary);
+        CaptionOf(video.keepWatchingButton).FontSize = Theme.BodySize;
+        video.confirmCloseButton = Action("Close Button", window, new Vector2(260, 90), 140, 290, HouseAdScreen.CloseCaption, Theme.PanelEdge);
+        CaptionOf(video.confirmCloseButton).FontSize = Theme.BodySize;
         confirm.SetActive(false);
         panel.SetActive(false);
     }
 
     private static void Interstitial(SceneObject root, HouseAdScreen screen)
     {
-        SceneObject panel = screen.interstitialPanel = Ui.Fill(InterstitialName, root);
-        screen.interstitialBackground = Ui.Panel(panel, Theme.Backdrop);
-        (screen.interstitialCar, screen.interstitialHeadline) = Poster(panel);
-        screen.interstitialCloseButton = Ui.Button(CloseName, panel, new Vector2(72, 72), new Vector2(-56, 60), "X", Theme.Alert, new Vector2(1f, 0f));
-        SceneObject count = screen.interstitialCountdownPanel = Ui.Rect(CountdownName, panel, new Vector2(72, 72), new Vector2(-136, 60), new Vector2(1f, 0f));
+        SceneObject panel = Ui.Fill(InterstitialName, root);
+        HouseAdInterstitial interstitial = screen.interstitial = panel.AddComponent<HouseAdInterstitial>();
+        interstitial.background = Ui.Panel(panel, Theme.Backdrop);
+        (interstitial.car, interstitial.headline) = Poster(panel);
+        interstitial.closeButton = Ui.Button(CloseName, panel, new Vector2(72, 72), new Vector2(-56, 60), "X", Theme.Alert, new Vector2(1f, 0f));
+        SceneObject count = interstitial.countdownPanel = Ui.Rect(CountdownName, panel, new Vector2(72, 72), new Vector2(-136, 60), new Vector2(1f, 0f));
         Ui.Panel(count, Theme.Toast, catchesTouches: false);
-        screen.interstitialCountdown = Ui.Text(Ui.CaptionName, count, Theme.BodySize, Theme.InkOnDark);
+        interstitial.countdown = Ui.Text(Ui.CaptionName, count, Theme.BodySize, Theme.InkOnDark);
         panel.SetActive(false);
     }
 
