@@ -13,18 +13,16 @@ internal sealed class SavingStatus(string location)
     public string? Problem { get; private set; }
 
     /// <summary>A failure the store waits out: logged once, so a full disk does not add a line at every change.</summary>
-    public void Report(string problem, string detail)
+    public void Report(Exception e)
     {
         if (Problem is not null)
         {
             return;
         }
-        Problem = $"The save store {Location} {problem} ({detail}). "
+        Problem = $"The save store {Location} {StoreProblem.Of(e)} ({StoreProblem.Detail(e)}). "
             + "The game keeps your progress and saves it as soon as it can.";
         Log.Warning(NotSaving + Problem);
     }
-
-    public void Report(Exception e) => Report(StoreProblem.Of(e), StoreProblem.Detail(e));
 
     /// <summary>A failure the store never tries again after.</summary>
     public void GiveUp(string why)
