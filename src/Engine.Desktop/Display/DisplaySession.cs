@@ -50,9 +50,10 @@ public sealed partial class DisplaySession : IDisposable
             Engine.Core.Log.Warning(problem + "; starting a virtual display (Xvfb) instead.");
             problem = null;
         }
-        for (int number = 90 + Environment.ProcessId % 400; number < 1000; number++)
+        var numbers = new DisplayNumbers();
+        foreach (int number in DisplayNumbers.From(90 + Environment.ProcessId % 400, 90, 999))
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (!numbers.TryClaim(number))
             {
                 continue;
             }
