@@ -92,6 +92,8 @@ for (int l = 0; l < labels; l++)
 
 var frameWork = new List<double>(60 * 60);
 var frameTime = new List<double>(60 * 60);
+var drawWalk = new List<double>(60 * 60);
+var flush = new List<double>(60 * 60);
 double firstFrameMs = 0;
 long started = Stopwatch.GetTimestamp();
 TimeSpan cpuAtMark = TimeSpan.Zero;
@@ -104,7 +106,9 @@ while (!Raylib.WindowShouldClose())
     float quadSide = quads > 0 ? (float)Math.Sqrt(fill * w * h / quads) : 0f;
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.Black);
+    long drawing = Stopwatch.GetTimestamp();
     Draw(w, h, quadSide);
+    long drawn = Stopwatch.GetTimestamp();
     Rlgl.DrawRenderBatchActive();
     long work = Stopwatch.GetTimestamp() - begin;
     Raylib.EndDrawing();
@@ -123,6 +127,8 @@ while (!Raylib.WindowShouldClose())
         }
         frameWork.Add(work * 1000.0 / Stopwatch.Frequency);
         frameTime.Add((end - lastEnd) * 1000.0 / Stopwatch.Frequency);
+        drawWalk.Add((drawn - drawing) * 1000.0 / Stopwatch.Frequency);
+        flush.Add((begin + work - drawn) * 1000.0 / Stopwatch.Frequency);
     }
     lastEnd = end;
     if (since >= warmUp + seconds)
@@ -137,6 +143,7 @@ long resident = Environment.WorkingSet;
 long peak = Math.Max(resident, Process.GetCurrentProcess().PeakWorkingSet64);
 Console.WriteLine($"frames: {frameWork.Count} (measured after {warmUp:0.0} s)");
 Console.WriteLine($"frame work (update + draw submission): median {Percentile(frameWork, 50):0.000} ms, p99 {Percentile(frameWork, 99):0.000} ms");
+Console.WriteLine($"frame work split (medians): draw walk {Percentile(drawWalk, 50):0.000} ms, flush {Percentile(flush, 50):0.000} ms");
 Console.WriteLine($"frame time (the whole loop, waits included): median {Percentile(frameTime, 50):0.000} ms, p99 {Percentile(frameTime, 99):0.000} ms");
 Console.WriteLine($"draw calls per frame: {drawCalls:0.0}");
 Console.WriteLine($"processor time per frame: {cpu.TotalMilliseconds / Math.Max(1, frameWork.Count):0.000} ms");

@@ -64,18 +64,23 @@ public sealed partial class DesktopWindow
             long started = Stopwatch.GetTimestamp();
             _input.Poll(world.Input, view);
             script?.Advance(dt);
+            long polled = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
+            long begun = Stopwatch.GetTimestamp();
             world.Step(dt);
+            long stepped = Stopwatch.GetTimestamp();
             Rlgl.DrawRenderBatchActive();
-            long work = Stopwatch.GetTimestamp() - started;
+            long flushed = Stopwatch.GetTimestamp();
+            long work = flushed - started;
+            var split = new FrameSplit(polled - started, begun - polled, stepped - begun - Renderer.RenderTicks, Renderer.RenderTicks, flushed - stepped);
 
             long shots = GC.GetAllocatedBytesForCurrentThread();
             TakeScreenshots(world, frame, script is not null);
             since += GC.GetAllocatedBytesForCurrentThread() - shots;
             _audio?.Update();
             Raylib.EndDrawing();
-            stats.Record(work, Renderer.DrawCalls, Renderer.TextureSwitches, GC.GetAllocatedBytesForCurrentThread() - since, Renderer.Counts);
+            stats.Record(work, Renderer.DrawCalls, Renderer.TextureSwitches, GC.GetAllocatedBytesForCurrentThread() - since, Renderer.Counts, split: split);
             _ahead.Step();
             _limiter.EndFrame();
         }

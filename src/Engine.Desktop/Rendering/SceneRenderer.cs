@@ -34,10 +34,15 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
     /// <summary>What the last frame drawn held; a screen capture after it does not count.</summary>
     public Stats.DrawCounts Counts { get; private set; }
 
+    /// <summary>How long the last frame's walk took, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    public long RenderTicks { get; private set; }
+
     public void Render(World world)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world = world;
         Draw(world, View);
+        RenderTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         DrawCalls = _painter.DrawCalls;
         TextureSwitches = _painter.TextureSwitches;
         Counts = _painter.Counts;

@@ -19,6 +19,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     private readonly int[] _textureSwitches = new int[capacity];
     private readonly DrawCounts[] _drawn = new DrawCounts[capacity];
     private readonly long[] _allocated = new long[capacity];
+    private readonly FrameSplit[] _split = new FrameSplit[capacity];
     private int _count;
     private int _recorded;
     private double _longestMs;
@@ -37,7 +38,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     public double FirstFrameMs { get; private set; }
 
     /// <summary>Records a frame that ended at <paramref name="endTimestamp"/> (a <see cref="Stopwatch"/> timestamp); 0 takes the time now.</summary>
-    public void Record(long workTicks, int drawCalls, int textureSwitches, long allocatedBytes, DrawCounts drawn = default, long endTimestamp = 0)
+    public void Record(long workTicks, int drawCalls, int textureSwitches, long allocatedBytes, DrawCounts drawn = default, long endTimestamp = 0, FrameSplit split = default)
     {
         long end = endTimestamp != 0 ? endTimestamp : Stopwatch.GetTimestamp();
         if (FirstFrameMs == 0)
@@ -60,6 +61,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             _textureSwitches[_count] = textureSwitches;
             _drawn[_count] = drawn;
             _allocated[_count] = allocatedBytes;
+            _split[_count] = split;
             _count++;
         }
         _lastFrameEnd = end;
@@ -131,6 +133,7 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             Environment.NewLine,
             $"frames: {_count} ({n} {skipped})",
             $"frame work (update + draw submission): median {WorkPercentile(50):0.000} ms, p99 {WorkPercentile(99):0.000} ms",
+            $"frame work split (medians): {SplitMedians()}",
             $"frame time (the whole loop, waits included): median {LoopPercentile(50):0.000} ms, p99 {LoopPercentile(99):0.000} ms",
             $"draw calls per frame: {draws / per:0.0}, texture switches {switches / per:0.0}",
             // Every thread of the process: the frame's own work, the driver's, the waits that spin.
@@ -145,6 +148,22 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             $"memory: resident {resident / (1024.0 * 1024.0):0.0} MB (peak {peak / (1024.0 * 1024.0):0.0} MB), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB",
             $"first frame: {FirstFrameMs:0} ms after process start",
             $"longest frame after the first: {_longestMs:0.0} ms of work, frame {_longestFrame}");
+    }
+
+    private string SplitMedians()
+    {
+        int n = _count - Skip;
+        var ms = new double[n];
+        string Median(Func<FrameSplit, long> part)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                ms[i] = part(_split[Skip + i]) * 1000.0 / Stopwatch.Frequency;
+            }
+            return $"{Percentile(ms, 50):0.000} ms";
+        }
+        return $"input {Median(static s => s.Input)}, begin {Median(static s => s.Begin)}, update {Median(static s => s.Update)}, "
+            + $"draw walk {Median(static s => s.Draw)}, flush {Median(static s => s.Flush)}";
     }
 
     // The report is made on the thread that recorded the frames; the mark was taken there too.

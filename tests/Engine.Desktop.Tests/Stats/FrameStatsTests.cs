@@ -92,4 +92,21 @@ public class FrameStatsTests
         Assert.Equal(1.0, stats.WorkPercentile(50), 6);
         Assert.Equal(16.0, stats.LoopPercentile(50), 6);
     }
+
+    [Fact]
+    public void The_split_of_the_frame_work_shows_each_part_s_median_apart()
+    {
+        var stats = new FrameStats(capacity: 1000);
+        long ms = System.Diagnostics.Stopwatch.Frequency / 1000;
+        stats.Restart();
+        for (int i = 0; i < 5; i++)
+        {
+            // The draw walk is slow in one frame only: its median stays, and no part borrows another's time.
+            var split = new FrameSplit(Input: 0, Begin: 1 * ms, Update: 2 * ms, Draw: (i == 3 ? 40 : 3) * ms, Flush: 4 * ms);
+            stats.Record(10 * ms, drawCalls: 1, textureSwitches: 0, allocatedBytes: 0, split: split);
+        }
+        Assert.Contains(
+            "frame work split (medians): input 0.000 ms, begin 1.000 ms, update 2.000 ms, draw walk 3.000 ms, flush 4.000 ms",
+            stats.Report());
+    }
 }
