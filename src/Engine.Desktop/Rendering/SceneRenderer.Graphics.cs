@@ -13,25 +13,25 @@ public sealed partial class SceneRenderer
     /// <summary>The look of particles whose system names no sprite: a soft round dot.</summary>
     private static readonly Sprite Dot = new("Particles/Dot", new SpriteRecipe(32, 32).Circle(16, 16, 15, Color32.White));
 
-    private void DrawGraphic(Graphic graphic)
+    // The colour is the graphic's resolved one: its colour × tint, alpha scaled by the opacity groups above.
+    private void DrawGraphic(Graphic graphic, Color32 color)
     {
         switch (graphic)
         {
             case Image image:
-                DrawImage(image);
+                DrawImage(image, color);
                 break;
             case Label label:
-                DrawLabel(label);
+                DrawLabel(label, color);
                 break;
         }
     }
 
-    private void DrawImage(Image image)
+    private void DrawImage(Image image, Color32 color)
     {
         RectTransform rt = image.RectTransform;
         Rect local = rt.Rect;
         Matrix4x4 toWorld = rt.LocalToWorld;
-        Color32 color = image.ResolvedColor;
         Sprite? sprite = image.Sprite;
         if (image.PreserveAspect && sprite is { Width: > 0, Height: > 0 } && local.Width > 0f && local.Height > 0f)
         {
@@ -79,12 +79,11 @@ public sealed partial class SceneRenderer
         }
     }
 
-    private void DrawLabel(Label label)
+    private void DrawLabel(Label label, Color32 color)
     {
         RectTransform rt = label.RectTransform;
         Rect local = rt.Rect;
         Matrix4x4 toWorld = rt.LocalToWorld;
-        Color32 color = label.ResolvedColor;
         IReadOnlyList<PlacedRun> runs = label.Layout.Runs;
         for (int i = 0; i < runs.Count; i++)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Display;
+using Engine.Desktop.Rendering.Painting;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
@@ -17,6 +18,7 @@ namespace Engine.Desktop.Rendering;
 public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, GreyShader grey) : IFrameRenderer, IScreenCapture
 {
     private readonly Painter _painter = new(textures, font, grey);
+    private readonly GroupOpacity _opacity = new();
     private World? _world;
 
     /// <summary>Where the design canvas lies in the window; the window sets it each frame.</summary>
@@ -82,6 +84,7 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
     private void Draw(World world, Letterbox view)
     {
         _painter.Begin(view);
+        _opacity.Clear();
         Matrix4x4 identity = Matrix4x4.Identity;
         _painter.Sprite(null, world.DesignBounds, identity, Background, greyscale: false, sliced: false);
         IReadOnlyList<Canvas> canvases = EventSystem.For(world).Canvases;
@@ -96,6 +99,8 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
         _painter.End();
     }
 
+    // Each object's own components are read once: the first opacity group, mask and input field of each kind
+    // count, as a lookup by type finds them; then its graphics and particles are drawn in component order.
     private void DrawTree(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy)
@@ -103,22 +108,56 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
             return;
         }
         IReadOnlyList<Component> components = obj.Components;
+        CanvasGroup? group = null;
+        Mask? mask = null;
+        InputField? field = null;
         bool clipped = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case CanvasGroup g:
+                    group ??= g;
+                    break;
+                case Mask m:
+                    mask ??= m;
+                    clipped |= m.IsActiveAndEnabled;
+                    break;
+                case InputField f:
+                    field ??= f;
+                    break;
+            }
+        }
+        bool grouped = group is { IsActiveAndEnabled: true };
+        if (grouped)
+        {
+            _opacity.Push(group!.Alpha, group.IgnoreParentGroups);
+        }
+        // A mask that hides its own graphic still clips what lies under it.
+        bool hidesGraphic = mask is { IsActiveAndEnabled: true, ShowMaskGraphic: false };
+        float alpha = _opacity.Current;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case Graphic { ShouldDraw: true } graphic:
-                    DrawGraphic(graphic);
+                case Graphic { IsActiveAndEnabled: true } graphic when !hidesGraphic:
+                    Color32 color = ColorMath.ScaleAlpha(ColorMath.Multiply(graphic.Color, graphic.Tint), alpha);
+                    if (color.A > 0)
+                    {
+                        DrawGraphic(graphic, color);
+                    }
                     break;
                 case ParticleBurst { IsActiveAndEnabled: true, AliveCount: > 0 } particles:
                     DrawParticles(particles);
                     break;
-                case Mask { IsActiveAndEnabled: true } when obj.RectTransform is not null:
-                    clipped = true;
-                    break;
             }
         }
+        clipped &= obj.RectTransform is not null;
         if (clipped)
         {
             _painter.PushClip(obj.RectTransform!.WorldRect);
@@ -129,13 +168,17 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
             DrawTree(children[i]);
         }
         // The caret goes over the field's text, which is a child of the field.
-        if (obj.GetComponent<InputField>() is { CaretVisible: true } field)
+        if (field is { CaretVisible: true })
         {
             DrawCaret(field);
         }
         if (clipped)
         {
             _painter.PopClip();
+        }
+        if (grouped)
+        {
+            _opacity.Pop();
         }
     }
 

@@ -126,7 +126,10 @@ public sealed unsafe class FontAtlas : ITextMeasurer
     /// <summary>The glyph of the character, or of '?' when the font lacks it.</summary>
     public int GlyphOf(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : _fallback;
 
-    public float Advance(int codepoint, float size) => _advances[GlyphOf(codepoint)] * size / BaseSize;
+    public float Advance(int codepoint, float size) => GlyphAdvance(GlyphOf(codepoint), size);
+
+    /// <summary>The advance of a glyph found by <see cref="GlyphOf"/>, so a text walk looks each character up once.</summary>
+    public float GlyphAdvance(int glyph, float size) => _advances[glyph] * size / BaseSize;
 
     public float Width(ReadOnlySpan<char> text, float fontSize)
     {

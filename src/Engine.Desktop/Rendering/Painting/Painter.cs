@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Desktop.Display;
+using Engine.Desktop.Rendering.Atlas;
+using Engine.Desktop.Stats;
+using Engine.Desktop.Text;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering.Painting;
+
+/// <summary>
+/// Draws quads in design space onto the current target: sprites (stretched or nine-sliced, turned with
+/// their object), plain rectangles, radial fills and laid-out text, with nested clip rectangles and the grey
+/// material; and counts what it drew.
+/// </summary>
+public sealed class Painter
+{
+    private readonly SpriteTextures _textures;
+    private readonly FontAtlas _font;
+    private readonly QuadEmitter _emitter;
+    private readonly ClipStack _clips;
+    private readonly DrawTally _tally = new();
+    private float _scale;
+
+    public Painter(SpriteTextures textures, FontAtlas font, GreyShader grey)
+    {
+        _textures = textures;
+        _font = font;
+        _emitter = new QuadEmitter(grey);
+        _clips = new ClipStack(_emitter);
+    }
+
+    /// <summary>The draw calls the batch makes: one per change of texture, clip or material.</summary>
+    public int DrawCalls => _emitter.DrawCalls;
+
+    /// <summary>The draw calls that a change of texture started: with the shared atlas, a page crossed or a picture of its own.</summary>
+    public int TextureSwitches => _emitter.TextureSwitches;
+
+    /// <summary>What was drawn since <see cref="Begin"/>.</summary>
+    public DrawCounts Counts => _tally.Counts;
+
+    /// <summary>Starts a frame on a target whose design-to-pixel mapping is <paramref name="view"/>.</summary>
+    public void Begin(Letterbox view)
+    {
+        _scale = view.Scale;
+        _emitter.Begin(view);
+        _clips.Begin(view);
+        _tally.Begin(view);
+    }
+
+    public void End()
+    {
+        _emitter.SetGrey(false);
+        _clips.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Clips what follows to <paramref name="designRect"/> (within any clip already set) until <see cref="PopClip"/>.</summary>
+    public void PushClip(Rect designRect) => _clips.Push(designRect);
+
+    public void PopClip() => _clips.Pop();
+
+    /// <summary>Draws a sprite over <paramref name="local"/> (in the object's space), nine-sliced when it has a border.</summary>
+    public void Sprite(Sprite? sprite, Rect local, in Matrix4x4 toWorld, Color32 color, bool greyscale, bool sliced)
+    {
+        _emitter.SetGrey(greyscale);
+        if (sprite is null)
+        {
+            AtlasRegion white = _textures.White;
+            Quad(white.Texture, white.Source, local, toWorld, color);
+            return;
+        }
+        if (!_textures.TryGet(sprite, out AtlasRegion region))
+        {
+            // Still being drawn ahead: this frame goes without it.
+            return;
+        }
+        _tally.Sprite(sprite);
+        SpriteBorder border = sprite.Border;
+        if (!sliced || border.IsNone)
+        {
+            Quad(region.Texture, region.Source, local, toWorld, color);
+            return;
+        }
+        Span<SlicePiece> pieces = stackalloc SlicePiece[NineSlice.MaxPieces];
+        int count = NineSlice.Cut(local, region.Source, border, pieces);
+        for (int i = 0; i < count; i++)
+        {
+            Quad(region.Texture, pieces[i].Source, pieces[i].Target, toWorld, color);
+        }
+    }
+
+    /// <summary>Draws one run of text with the top-left of its line box at <paramref name="origin"/> in the object's space.</summary>
+    public void Text(string text, float size, Vector2 origin, in Matrix4x4 toWorld, Color32 color)
+    {
+        _emitter.SetGrey(false);
+        _tally.Label();
+        // The size on the target: the canvas's scale and the object's own (a label in a tweened panel).
+        float onTarget = size * _scale * MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12);
+        bool small = FontAtlas.PrefersSmall(onTarget);
+        float k = size / (small ? FontAtlas.SmallSize : FontAtlas.BaseSize);
+        // The glyph offsets are measured from the top of a line one size tall; the line box is taller.
+        float x = origin.X;
+        float y = origin.Y + size * (FontAtlas.LineSpacing - 1f) / 2f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int c = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                c = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            int glyph = _font.GlyphOf(c);
+            if (c != ' ' && (small ? _font.SmallGlyph(glyph) : _font.Glyph(glyph)) is { Region.Texture.Id: > 0 } placed)
+            {
+                Rect src = placed.Region.Source;
+                var dst = new Rect(x + placed.Offset.X * k, y + placed.Offset.Y * k, src.Width * k, src.Height * k);
+                QuadCorners corners = _emitter.Quad(placed.Region.Texture, src, dst, toWorld, color);
+                _tally.Quad(corners.A, corners.B, corners.C, corners.D, _clips.Current, glyph: true);
+            }
+            x += _font.GlyphAdvance(glyph, size);
+        }
+    }
+
+    /// <summary>A textured quad from a part of a region (<paramref name="src"/> relative to the region), grey or not.</summary>
+    public void Quad(AtlasRegion region, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color, bool greyscale)
+    {
+        _emitter.SetGrey(greyscale);
+        Quad(region.Texture, new Rect(region.Source.X + src.X, region.Source.Y + src.Y, src.Width, src.Height), dst, toWorld, color);
+    }
+
+    /// <summary>The part of a rectangle swept clockwise from the top through <paramref name="fraction"/> of a turn.</summary>
+    public void Radial(AtlasRegion region, Rect dst, float fraction, in Matrix4x4 toWorld, Color32 color, bool greyscale)
+    {
+        _emitter.SetGrey(greyscale);
+        _tally.Shape();
+        RadialFill.Draw(_emitter, region, dst, fraction, toWorld, color);
+    }
+
+    private void Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color)
+    {
+        QuadCorners corners = _emitter.Quad(texture, src, dst, toWorld, color);
+        _tally.Quad(corners.A, corners.B, corners.C, corners.D, _clips.Current);
+    }
+}
