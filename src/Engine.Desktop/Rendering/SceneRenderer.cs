@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Display;
 using Engine.Desktop.Rendering.Painting;
-using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Events;
@@ -15,10 +14,9 @@ namespace Engine.Desktop.Rendering;
 /// graphics and particles before its children, in hierarchy order, with masks clipping what lies under them. It also
 /// renders regions off-screen for screenshots and screen captures.
 /// </summary>
-public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, GreyShader grey) : IFrameRenderer, IScreenCapture
+public sealed class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, GreyShader grey) : IFrameRenderer, IScreenCapture
 {
-    private readonly Painter _painter = new(textures, font, grey);
-    private readonly GroupOpacity _opacity = new();
+    private readonly TreePainter _tree = new(textures, new Painter(textures, font, grey));
     private World? _world;
 
     /// <summary>Where the design canvas lies in the window; the window sets it each frame.</summary>
@@ -45,9 +43,9 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
         _world = world;
         Draw(world, View);
         RenderTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
-        DrawCalls = _painter.DrawCalls;
-        TextureSwitches = _painter.TextureSwitches;
-        Counts = _painter.Counts;
+        DrawCalls = _tree.Painter.DrawCalls;
+        TextureSwitches = _tree.Painter.TextureSwitches;
+        Counts = _tree.Painter.Counts;
     }
 
     public RgbaImage Capture(Rect region)
@@ -83,103 +81,19 @@ public sealed partial class SceneRenderer(SpriteTextures textures, Text.FontAtla
 
     private void Draw(World world, Letterbox view)
     {
-        _painter.Begin(view);
-        _opacity.Clear();
+        _tree.Painter.Begin(view);
         Matrix4x4 identity = Matrix4x4.Identity;
-        _painter.Sprite(null, world.DesignBounds, identity, Background, greyscale: false, sliced: false);
+        _tree.Painter.Sprite(null, world.DesignBounds, identity, Background, greyscale: false, sliced: false);
         IReadOnlyList<Canvas> canvases = EventSystem.For(world).Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
             {
-                DrawTree(canvas.SceneObject);
+                _tree.Draw(canvas.SceneObject);
             }
         }
-        _painter.End();
-    }
-
-    // Each object's own components are read once: the first opacity group, mask and input field of each kind
-    // count, as a lookup by type finds them; then its graphics and particles are drawn in component order.
-    private void DrawTree(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-        IReadOnlyList<Component> components = obj.Components;
-        CanvasGroup? group = null;
-        Mask? mask = null;
-        InputField? field = null;
-        bool clipped = false;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-            switch (c)
-            {
-                case CanvasGroup g:
-                    group ??= g;
-                    break;
-                case Mask m:
-                    mask ??= m;
-                    clipped |= m.IsActiveAndEnabled;
-                    break;
-                case InputField f:
-                    field ??= f;
-                    break;
-            }
-        }
-        bool grouped = group is { IsActiveAndEnabled: true };
-        if (grouped)
-        {
-            _opacity.Push(group!.Alpha, group.IgnoreParentGroups);
-        }
-        // A mask that hides its own graphic still clips what lies under it.
-        bool hidesGraphic = mask is { IsActiveAndEnabled: true, ShowMaskGraphic: false };
-        float alpha = _opacity.Current;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Graphic { IsActiveAndEnabled: true } graphic when !hidesGraphic:
-                    Color32 color = ColorMath.ScaleAlpha(ColorMath.Multiply(graphic.Color, graphic.Tint), alpha);
-                    if (color.A > 0)
-                    {
-                        DrawGraphic(graphic, color);
-                    }
-                    break;
-                case ParticleBurst { IsActiveAndEnabled: true, AliveCount: > 0 } particles:
-                    DrawParticles(particles);
-                    break;
-            }
-        }
-        clipped &= obj.RectTransform is not null;
-        if (clipped)
-        {
-            _painter.PushClip(obj.RectTransform!.WorldRect);
-        }
-        IReadOnlyList<SceneObject> children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            DrawTree(children[i]);
-        }
-        // The caret goes over the field's text, which is a child of the field.
-        if (field is { CaretVisible: true })
-        {
-            DrawCaret(field);
-        }
-        if (clipped)
-        {
-            _painter.PopClip();
-        }
-        if (grouped)
-        {
-            _opacity.Pop();
-        }
+        _tree.Painter.End();
     }
 
     // The canvas is painted on an opaque background, so the picture is opaque; but blending also scales the

@@ -16,10 +16,10 @@ namespace Engine.Core;
 public sealed partial class World : IDisposable
 {
     private static World? _current;
-    private readonly Lock _exceptionGate = new();
-    private readonly List<Exception> _caught = [];
-    private readonly Dictionary<Type, object> _services = [];
-    private readonly List<IFrameSystem> _systems = [];
+    private readonly HookGuard _guard = new();
+    private readonly WorldServices _services = new();
+    private readonly ComponentRoster _roster = new();
+    private readonly FrameSystems _systems = new();
     private bool _quitDone;
     private Vector2 _designSize;
     private string _appName = DefaultAppName;
@@ -138,16 +138,7 @@ public sealed partial class World : IDisposable
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Exceptions caught and logged by the engine, in the order they were caught.</summary>
-    public IReadOnlyList<Exception> CaughtExceptions
-    {
-        get
-        {
-            lock (_exceptionGate)
-            {
-                return _caught.ToArray();
-            }
-        }
-    }
+    public IReadOnlyList<Exception> CaughtExceptions => _guard.Snapshot();
 
     /// <summary>Raised after the focus hooks ran.</summary>
     public event Action<bool>? FocusChanged;
@@ -156,49 +147,30 @@ public sealed partial class World : IDisposable
     public event Action? Quitting;
 
     /// <summary>Raised for every exception the engine caught.</summary>
-    public event Action<Exception, string>? ExceptionCaught;
+    public event Action<Exception, string>? ExceptionCaught
+    {
+        add => _guard.Caught += value;
+        remove => _guard.Caught -= value;
+    }
 
     /// <summary>The running world; fails when there is none, which is a programming error.</summary>
     public static World Require() =>
         _current ?? throw new InvalidOperationException("No engine world is running.");
 
     /// <summary>A world-wide service (event system, tween runner, audio device …), made on first use.</summary>
-    public T GetService<T>(Func<World, T> create) where T : class
-    {
-        if (_services.TryGetValue(typeof(T), out object? found))
-        {
-            return (T)found;
-        }
-        T made = create(this);
-        _services[typeof(T)] = made;
-        return made;
-    }
+    public T GetService<T>(Func<World, T> create) where T : class => _services.Get(this, create);
 
-    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out object? found) ? (T)found : null;
+    public T? FindService<T>() where T : class => _services.Find<T>();
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class => _services.Set(service);
 
-    public void AddSystem(IFrameSystem system)
-    {
-        if (!_systems.Contains(system))
-        {
-            _systems.Add(system);
-        }
-    }
+    public void AddSystem(IFrameSystem system) => _systems.Add(system);
 
     /// <summary>Finds an object by "/"-separated path from a root of the active or the persistent scene.</summary>
     public SceneObject? Find(string path) => Scenes.Find(path);
 
     /// <summary>Logs an exception that a callback threw and records it; the frame goes on.</summary>
-    public void ReportException(Exception exception, string where)
-    {
-        Log.Exception(exception, "Caught in " + where);
-        lock (_exceptionGate)
-        {
-            _caught.Add(exception);
-        }
-        ExceptionCaught?.Invoke(exception, where);
-    }
+    public void ReportException(Exception exception, string where) => _guard.Report(exception, where);
 
     /// <summary>The window gained or lost focus (or was minimised): every awake component hears it.</summary>
     public void SetFocus(bool focused)
@@ -208,7 +180,7 @@ public sealed partial class World : IDisposable
             return;
         }
         IsFocused = focused;
-        ForEachComponent(focused, static (c, f) => c.RunFocus(f));
+        _roster.ForEach(focused, static (c, f) => c.RunFocus(f));
         FocusChanged?.Invoke(focused);
     }
 
@@ -221,7 +193,7 @@ public sealed partial class World : IDisposable
         }
         _quitDone = true;
         IsQuitting = true;
-        ForEachComponent(0, static (c, _) => c.RunQuit());
+        _roster.ForEach(0, static (c, _) => c.RunQuit());
         Quitting?.Invoke();
     }
 
@@ -237,10 +209,7 @@ public sealed partial class World : IDisposable
         Resources.DestroyTemplates();
         Routines.StopAll();
         IsDisposed = true;
-        foreach (object service in _services.Values)
-        {
-            (service as IDisposable)?.Dispose();
-        }
+        _services.DisposeAll();
         Store.Dispose();
         if (_current == this)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Desktop.Rendering.Atlas;
+using Engine.Desktop.Rendering.Painting;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
@@ -8,10 +9,111 @@ using Engine.UI.Text;
 
 namespace Engine.Desktop.Rendering;
 
-public sealed partial class SceneRenderer
+/// <summary>
+/// Walks one canvas's tree in hierarchy order and hands what each object shows to the painter: its graphics
+/// and particles before its children, masks clipping what lies under them, opacity groups fading it, and a
+/// focused field's caret over its text.
+/// </summary>
+internal sealed class TreePainter(SpriteTextures textures, Painter painter)
 {
     /// <summary>The look of particles whose system names no sprite: a soft round dot.</summary>
     private static readonly Sprite Dot = new("Particles/Dot", new SpriteRecipe(32, 32).Circle(16, 16, 15, Color32.White));
+
+    private readonly GroupOpacity _opacity = new();
+    private readonly Painter _painter = painter;
+
+    /// <summary>What the walk draws with; the renderer begins and ends its frames.</summary>
+    public Painter Painter => _painter;
+
+    /// <summary>Draws <paramref name="root"/> and everything under it.</summary>
+    public void Draw(SceneObject root)
+    {
+        _opacity.Clear();
+        DrawTree(root);
+    }
+
+    // Each object's own components are read once: the first opacity group, mask and input field of each kind
+    // count, as a lookup by type finds them; then its graphics and particles are drawn in component order.
+    private void DrawTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        IReadOnlyList<Component> components = obj.Components;
+        CanvasGroup? group = null;
+        Mask? mask = null;
+        InputField? field = null;
+        bool clipped = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case CanvasGroup g:
+                    group ??= g;
+                    break;
+                case Mask m:
+                    mask ??= m;
+                    clipped |= m.IsActiveAndEnabled;
+                    break;
+                case InputField f:
+                    field ??= f;
+                    break;
+            }
+        }
+        bool grouped = group is { IsActiveAndEnabled: true };
+        if (grouped)
+        {
+            _opacity.Push(group!.Alpha, group.IgnoreParentGroups);
+        }
+        // A mask that hides its own graphic still clips what lies under it.
+        bool hidesGraphic = mask is { IsActiveAndEnabled: true, ShowMaskGraphic: false };
+        float alpha = _opacity.Current;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic { IsActiveAndEnabled: true } graphic when !hidesGraphic:
+                    Color32 color = ColorMath.ScaleAlpha(ColorMath.Multiply(graphic.Color, graphic.Tint), alpha);
+                    if (color.A > 0)
+                    {
+                        DrawGraphic(graphic, color);
+                    }
+                    break;
+                case ParticleBurst { IsActiveAndEnabled: true, AliveCount: > 0 } particles:
+                    DrawParticles(particles);
+                    break;
+            }
+        }
+        clipped &= obj.RectTransform is not null;
+        if (clipped)
+        {
+            _painter.PushClip(obj.RectTransform!.WorldRect);
+        }
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawTree(children[i]);
+        }
+        // The caret goes over the field's text, which is a child of the field.
+        if (field is { CaretVisible: true })
+        {
+            DrawCaret(field);
+        }
+        if (clipped)
+        {
+            _painter.PopClip();
+        }
+        if (grouped)
+        {
+            _opacity.Pop();
+        }
+    }
 
     // The colour is the graphic's resolved one: its colour × tint, alpha scaled by the opacity groups above.
     private void DrawGraphic(Graphic graphic, Color32 color)
