@@ -73,7 +73,12 @@ public sealed partial class DesktopWindow
             Rlgl.DrawRenderBatchActive();
             long flushed = Stopwatch.GetTimestamp();
             long work = flushed - started;
-            var split = new FrameSplit(polled - started, begun - polled, stepped - begun - Renderer.RenderTicks, Renderer.RenderTicks, flushed - stepped);
+            var split = new FrameSplit(
+                polled - started,
+                begun - polled,
+                stepped - begun - Renderer.RenderTicks,
+                Renderer.RenderTicks - Renderer.FlushTicks,
+                flushed - stepped + Renderer.FlushTicks);
 
             long shots = GC.GetAllocatedBytesForCurrentThread();
             TakeScreenshots(world, frame, script is not null);

@@ -106,6 +106,7 @@ public sealed partial class DesktopWindow : IDisposable
     {
         _ahead?.Dispose();
         _audio?.Dispose();
+        Renderer.Dispose();
         _grey.Dispose();
         _textures.Dispose();
         _atlas.Dispose();

@@ -14,7 +14,7 @@ namespace Engine.Desktop.Rendering;
 /// graphics and particles before its children, in hierarchy order, with masks clipping what lies under them. It also
 /// renders regions off-screen for screenshots and screen captures.
 /// </summary>
-public sealed class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, GreyShader grey) : IFrameRenderer, IScreenCapture
+public sealed class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, GreyShader grey) : IFrameRenderer, IScreenCapture, IDisposable
 {
     private readonly TreePainter _tree = new(textures, new Painter(textures, font, grey));
     private World? _world;
@@ -34,8 +34,11 @@ public sealed class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, 
     /// <summary>What the last frame drawn held; a screen capture after it does not count.</summary>
     public Stats.DrawCounts Counts { get; private set; }
 
-    /// <summary>How long the last frame's walk took, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    /// <summary>How long the last frame's drawing took, in <see cref="System.Diagnostics.Stopwatch"/> ticks, the batch's flushes in it.</summary>
     public long RenderTicks { get; private set; }
+
+    /// <summary>The part of <see cref="RenderTicks"/> that handed the batch to the driver.</summary>
+    public long FlushTicks { get; private set; }
 
     public void Render(World world)
     {
@@ -46,6 +49,7 @@ public sealed class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, 
         DrawCalls = _tree.Painter.DrawCalls;
         TextureSwitches = _tree.Painter.TextureSwitches;
         Counts = _tree.Painter.Counts;
+        FlushTicks = _tree.Painter.FlushTicks;
     }
 
     public RgbaImage Capture(Rect region)
@@ -78,6 +82,9 @@ public sealed class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, 
             Raylib.UnloadRenderTexture(target);
         }
     }
+
+    /// <summary>Frees what the renderer keeps on the graphics side; before the window closes.</summary>
+    public void Dispose() => _tree.Painter.Dispose();
 
     private void Draw(World world, Letterbox view)
     {

@@ -14,10 +14,11 @@ namespace Engine.Desktop.Rendering.Painting;
 /// their object), plain rectangles, radial fills and laid-out text, with nested clip rectangles and the grey
 /// material; and counts what it drew.
 /// </summary>
-public sealed class Painter
+public sealed class Painter : IDisposable
 {
     private readonly SpriteTextures _textures;
     private readonly FontAtlas _font;
+    private readonly QuadBatch _batch;
     private readonly QuadEmitter _emitter;
     private readonly ClipStack _clips;
     private readonly DrawTally _tally = new();
@@ -27,7 +28,8 @@ public sealed class Painter
     {
         _textures = textures;
         _font = font;
-        _emitter = new QuadEmitter(grey);
+        _batch = new QuadBatch(grey);
+        _emitter = new QuadEmitter(_batch);
         _clips = new ClipStack(_emitter);
     }
 
@@ -36,6 +38,9 @@ public sealed class Painter
 
     /// <summary>The draw calls that a change of texture started: with the shared atlas, a page crossed or a picture of its own.</summary>
     public int TextureSwitches => _emitter.TextureSwitches;
+
+    /// <summary>The part of the time since <see cref="Begin"/> that went to handing the batch to the driver, in stopwatch ticks.</summary>
+    public long FlushTicks => _batch.FlushTicks;
 
     /// <summary>What was drawn since <see cref="Begin"/>.</summary>
     public DrawCounts Counts => _tally.Counts;
@@ -51,10 +56,12 @@ public sealed class Painter
 
     public void End()
     {
-        _emitter.SetGrey(false);
+        _emitter.End();
         _clips.End();
-        Rlgl.SetTexture(0);
     }
+
+    /// <summary>Frees the batch's buffers; while the window's drawing context is still open.</summary>
+    public void Dispose() => _batch.Dispose();
 
     /// <summary>Clips what follows to <paramref name="designRect"/> (within any clip already set) until <see cref="PopClip"/>.</summary>
     public void PushClip(Rect designRect) => _clips.Push(designRect);

@@ -7,10 +7,11 @@ using Raylib_cs;
 namespace Engine.Desktop.Rendering.Painting;
 
 /// <summary>
-/// Hands quads to raylib's batch in window pixels, and keeps the batch's state: the texture, the scissor and
-/// the grey material. It counts the draw calls the batch will make: one per change of texture, clip or material.
+/// Turns quads in design space into corners on the target for the quad batch, and keeps the batch's state:
+/// the texture, the scissor and the grey material. It counts the draw calls the batch makes: one per change
+/// of texture, clip or material.
 /// </summary>
-internal sealed class QuadEmitter(GreyShader grey)
+internal sealed class QuadEmitter(QuadBatch batch)
 {
     private Letterbox _view;
     private uint _texture;
@@ -28,12 +29,13 @@ internal sealed class QuadEmitter(GreyShader grey)
         _grey = false;
         DrawCalls = 0;
         TextureSwitches = 0;
+        batch.Begin();
     }
 
     public void End()
     {
+        batch.Flush();
         SetGrey(false);
-        Rlgl.SetTexture(0);
     }
 
     public void SetGrey(bool on)
@@ -44,24 +46,18 @@ internal sealed class QuadEmitter(GreyShader grey)
         }
         _grey = on;
         DrawCalls++;
-        if (on)
-        {
-            Raylib.BeginShaderMode(grey.Shader);
-        }
-        else
-        {
-            Raylib.EndShaderMode();
-        }
     }
 
     public void Scissor(int x, int y, int width, int height)
     {
+        batch.Flush();
         Raylib.BeginScissorMode(x, y, width, height);
         DrawCalls++;
     }
 
     public void EndScissor()
     {
+        batch.Flush();
         Raylib.EndScissorMode();
         DrawCalls++;
     }
@@ -70,69 +66,66 @@ internal sealed class QuadEmitter(GreyShader grey)
     public QuadCorners Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color)
     {
         UseTexture(texture);
-        // Most of the interface is neither turned nor mirrored: raylib then makes the same four corners in one
-        // native call instead of fourteen, and keeps the batch, as the texture stays.
+        float width = texture.Width, height = texture.Height;
+        // Most of the interface is neither turned nor mirrored: the corners are then those of a rectangle on
+        // the target, worked out as raylib's DrawTexturePro works them out.
         if (toWorld.M12 == 0f && toWorld.M21 == 0f && toWorld.M11 > 0f && toWorld.M22 > 0f)
         {
             float k = _view.Scale;
-            var onTarget = new Rectangle(
-                (dst.X * toWorld.M11 + toWorld.M41) * k + _view.Offset.X,
-                (dst.Y * toWorld.M22 + toWorld.M42) * k + _view.Offset.Y,
-                dst.Width * toWorld.M11 * k,
-                dst.Height * toWorld.M22 * k);
-            Raylib.DrawTexturePro(texture, new Rectangle(src.X, src.Y, src.Width, src.Height), onTarget, Vector2.Zero, 0f, new Color(color.R, color.G, color.B, color.A));
-            var min = new Vector2(onTarget.X, onTarget.Y);
-            var max = new Vector2(onTarget.X + onTarget.Width, onTarget.Y + onTarget.Height);
+            float x = (dst.X * toWorld.M11 + toWorld.M41) * k + _view.Offset.X;
+            float y = (dst.Y * toWorld.M22 + toWorld.M42) * k + _view.Offset.Y;
+            float w = MathF.Abs(dst.Width * toWorld.M11 * k);
+            float h = MathF.Abs(dst.Height * toWorld.M22 * k);
+            float sx = src.X, sy = src.Y, sw = src.Width, sh = src.Height;
+            bool flipX = sw < 0f;
+            if (flipX)
+            {
+                sw = -sw;
+            }
+            if (sh < 0f)
+            {
+                sy -= sh;
+            }
+            float left = sx / width, right = (sx + sw) / width, top = sy / height, bottom = (sy + sh) / height;
+            if (flipX)
+            {
+                (left, right) = (right, left);
+            }
+            batch.Add(
+                Corner(x, y, left, top, color),
+                Corner(x, y + h, left, bottom, color),
+                Corner(x + w, y + h, right, bottom, color),
+                Corner(x + w, y, right, top, color));
+            var min = new Vector2(x, y);
+            var max = new Vector2(x + w, y + h);
             return new QuadCorners(min, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y));
         }
         Vector2 a = Screen(Vector2.Transform(dst.Min, toWorld));
         Vector2 b = Screen(Vector2.Transform(new Vector2(dst.X, dst.Y + dst.Height), toWorld));
         Vector2 c = Screen(Vector2.Transform(dst.Max, toWorld));
         Vector2 d = Screen(Vector2.Transform(new Vector2(dst.X + dst.Width, dst.Y), toWorld));
-        float u0 = src.X / texture.Width, v0 = src.Y / texture.Height;
-        float u1 = (src.X + src.Width) / texture.Width, v1 = (src.Y + src.Height) / texture.Height;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.End();
+        float u0 = src.X / width, v0 = src.Y / height;
+        float u1 = (src.X + src.Width) / width, v1 = (src.Y + src.Height) / height;
+        batch.Add(Corner(a.X, a.Y, u0, v0, color), Corner(b.X, b.Y, u0, v1, color), Corner(c.X, c.Y, u1, v1, color), Corner(d.X, d.Y, u1, v0, color));
         return new QuadCorners(a, b, c, d);
     }
 
     /// <summary>
     /// A triangle from the object's space, given by texture coordinates and points: a quad with its last corner
-    /// repeated, so the batch stays in one mode.
+    /// repeated, so it goes with the quads.
     /// </summary>
     public void Triangle(Texture2D texture, Color32 color, in Matrix4x4 toWorld, Vector2 uv0, Vector2 p0, Vector2 uv1, Vector2 p1, Vector2 uv2, Vector2 p2)
     {
         UseTexture(texture);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Vertex(uv0, p0, toWorld);
-        Vertex(uv1, p1, toWorld);
-        Vertex(uv2, p2, toWorld);
-        Vertex(uv2, p2, toWorld);
-        Rlgl.End();
+        Vector2 a = Screen(Vector2.Transform(p0, toWorld));
+        Vector2 b = Screen(Vector2.Transform(p1, toWorld));
+        Vector2 c = Screen(Vector2.Transform(p2, toWorld));
+        BatchVertex last = Corner(c.X, c.Y, uv2.X, uv2.Y, color);
+        batch.Add(Corner(a.X, a.Y, uv0.X, uv0.Y, color), Corner(b.X, b.Y, uv1.X, uv1.Y, color), last, last);
     }
 
-    private void Vertex(Vector2 uv, Vector2 local, in Matrix4x4 toWorld)
-    {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Vector2 p = Screen(Vector2.Transform(local, toWorld));
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private static BatchVertex Corner(float x, float y, float u, float v, Color32 color) =>
+        new() { X = x, Y = y, U = u, V = v, R = color.R, G = color.G, B = color.B, A = color.A };
 
     private void UseTexture(Texture2D texture)
     {
@@ -142,6 +135,7 @@ internal sealed class QuadEmitter(GreyShader grey)
             DrawCalls++;
             TextureSwitches++;
         }
+        batch.Use(texture.Id, _grey);
     }
 
     private Vector2 Screen(Vector2 design) => design * _view.Scale + _view.Offset;
