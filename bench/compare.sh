@@ -6,14 +6,14 @@
 # uncapped frame time, peak resident memory, processor time per frame at 60 frames a second (the whole
 # process, and the frame loop's thread alone); and, for
 # the game alone, start to "Main screen ready" (with the built-in server, as the README's command starts it).
-#   bench/compare.sh [-n RUNS] [-c Debug|Release] [-s SECONDS] [-- GAME OPTIONS]
+#   bench/compare.sh [-n RUNS] [-c Release|Debug] [-s SECONDS] [-- GAME OPTIONS]   (Release unless -c says)
 # Needs Xvfb. The output's lines keep their form: tools read them.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
 
 runs=5
-config=Debug
+config=Release
 seconds=5
 while [ $# -gt 0 ]; do
   case "$1" in
@@ -21,7 +21,7 @@ while [ $# -gt 0 ]; do
     -c) config=$2; shift 2 ;;
     -s) seconds=$2; shift 2 ;;
     --) shift; break ;;
-    *) echo "usage: bench/compare.sh [-n RUNS] [-c Debug|Release] [-s SECONDS] [-- GAME OPTIONS]" >&2; exit 2 ;;
+    *) echo "usage: bench/compare.sh [-n RUNS] [-c Release|Debug] [-s SECONDS] [-- GAME OPTIONS]" >&2; exit 2 ;;
   esac
 done
 game_options=("$@")

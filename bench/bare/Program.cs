@@ -36,7 +36,9 @@ int labels = Math.Max(0, Int("labels", 40));
 int glyphs = Math.Max(labels, Int("glyphs", 300));
 int sprites = Math.Max(1, Int("sprites", 60));
 // The game draws runs of quads from one texture (a nine-slice, a row of glyphs); each run is a draw call.
-int drawCalls = Math.Clamp(Int("draw-calls", sprites), 1, Math.Max(1, quads));
+// A bare program has no atlas: each sprite is a texture of its own, so its quads make at least one run per
+// sprite, however few draw calls the game's atlas leaves it.
+int drawCalls = Math.Clamp(Math.Max(Int("draw-calls", sprites), sprites), 1, Math.Max(1, quads));
 int textures = Math.Max(sprites, Int("textures", sprites));
 long texturePixels = Math.Max(textures, (long)Real("texture-pixels", textures * 128.0 * 128.0));
 double fill = Real("fill", 3.0);
