@@ -93,7 +93,7 @@ public sealed class RectTransform : Transform
             if (_z != value.Z)
             {
                 _z = value.Z;
-                Touch();
+                Moved();
             }
         }
     }

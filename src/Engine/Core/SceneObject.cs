@@ -5,13 +5,19 @@ namespace Engine.Core;
 /// <summary>
 /// A node of the scene graph: a name, an active flag, a parent, ordered children and components.
 /// Objects are made in <see cref="World.Current"/>; a root object belongs to the scene that is active
-/// when it is made (or to the persistent scene after <see cref="DontDestroyOnLoad"/>).
+/// when it is made (or to the persistent scene after <see cref="DontDestroyOnLoad"/>). The walks down the
+/// tree live beside it: <see cref="Activation"/> (the enable, disable and destroy hooks of a subtree),
+/// <see cref="HierarchySearch"/> (paths and components below and above) and <see cref="SubtreeBounds"/>
+/// (where a subtree can be hit).
 /// </summary>
-public sealed partial class SceneObject
+public sealed class SceneObject
 {
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+
+    /// <summary>The rectangle that holds the subtree's interface elements, kept for the pointer walk.</summary>
+    internal SubtreeBounds Bounds;
 
     /// <summary>Makes an object under <paramref name="parent"/>, or a root of the active scene.</summary>
     /// <param name="rect">Gives the object a <see cref="RectTransform"/>, as interface elements have.</param>
@@ -51,15 +57,20 @@ public sealed partial class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The lists themselves, for the walks of the engine that must not go through an interface.</summary>
+    internal List<SceneObject> ChildList => _children;
+
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The scene of the root of this object; none for templates.</summary>
     public Scene? Scene { get; private set; }
 
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
-    public bool ActiveInHierarchy { get; private set; }
+    public bool ActiveInHierarchy { get; internal set; }
 
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed { get; internal set; }
 
     /// <summary>Queued for destruction at the end of this frame.</summary>
     public bool IsDestroyPending { get; internal set; }
@@ -81,6 +92,9 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>The names from the root down, separated by "/": the path that error messages name.</summary>
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
@@ -92,7 +106,8 @@ public sealed partial class SceneObject
             return;
         }
         _activeSelf = active;
-        RefreshActive(Parent?.ActiveInHierarchy ?? ParentlessActive());
+        SubtreeBounds.MarkChildrenChanged(Parent);
+        Activation.Refresh(this, Parent?.ActiveInHierarchy ?? ParentlessActive());
     }
 
     /// <summary>Moves the object under <paramref name="parent"/> (or to the roots of its scene), keeping its local transform.</summary>
@@ -120,7 +135,7 @@ public sealed partial class SceneObject
         {
             AttachTo(parent, parent._children.Count);
         }
-        RefreshActive(Parent?.ActiveInHierarchy ?? ParentlessActive());
+        Activation.Refresh(this, Parent?.ActiveInHierarchy ?? ParentlessActive());
     }
 
     /// <summary>Keeps this root object alive across scene loads.</summary>
@@ -140,44 +155,117 @@ public sealed partial class SceneObject
         root.SetSceneRecursive(World.Scenes.PersistentScene);
     }
 
-    /// <summary>The names from the root down, separated by "/": the path that error messages name.</summary>
-    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
-
     /// <summary>The descendant at a "/"-separated path of child names; none when absent.</summary>
-    public SceneObject? Find(string path)
+    public SceneObject? Find(string path) => HierarchySearch.Find(this, path);
+
+    /// <summary>The first child of that name; none when absent.</summary>
+    public SceneObject? FindChild(ReadOnlySpan<char> name) => HierarchySearch.FindChild(this, name);
+
+    /// <summary>Adds a component; on an object active in the hierarchy it wakes and is enabled at once.</summary>
+    public T AddComponent<T>() where T : Component, new() => (T)Add(new T());
+
+    public Component AddComponent(Type type)
     {
-        SceneObject? current = this;
-        int start = 0;
-        while (current is not null && start <= path.Length)
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
-            int slash = path.IndexOf('/', start);
-            int end = slash < 0 ? path.Length : slash;
-            if (end > start)
-            {
-                current = current.FindChild(path.AsSpan(start, end - start));
-            }
-            if (slash < 0)
-            {
-                break;
-            }
-            start = slash + 1;
+            throw new ArgumentException($"{type} is not a concrete component type.", nameof(type));
         }
-        return current;
+        return Add((Component)Activator.CreateInstance(type)!);
     }
 
-    public SceneObject? FindChild(ReadOnlySpan<char> name)
+    /// <summary>The first live component of type T on this object; none when it has none.</summary>
+    public T? GetComponent<T>() where T : class => HierarchySearch.OnObject<T>(this);
+
+    public Component? GetComponent(Type type) => HierarchySearch.OnObject(this, type);
+
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
+    /// <summary>Components of type T on this object and its descendants, depth first, this object first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (SceneObject child in _children)
-        {
-            if (name.SequenceEqual(child.Name))
-            {
-                return child;
-            }
-        }
-        return null;
+        var found = new List<T>();
+        HierarchySearch.Collect(this, found, includeInactive);
+        return found;
     }
+
+    /// <summary>Adds the components of type T on this object and its descendants to <paramref name="into"/>, depth first.</summary>
+    public void CollectComponents<T>(List<T> into, bool includeInactive) where T : class =>
+        HierarchySearch.Collect(this, into, includeInactive);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        HierarchySearch.FirstBelow<T>(this, includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => HierarchySearch.FirstAbove<T>(this);
+
+    /// <summary>Queues this object for destruction at the end of the frame.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsDestroyPending)
+        {
+            return;
+        }
+        obj.IsDestroyPending = true;
+        obj.World.QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys at once, running the disable and destroy hooks now.</summary>
+    public static void DestroyImmediate(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+        obj.DestroyNow();
+    }
+
+    /// <summary>Makes a copy of <paramref name="original"/> and its subtree under <paramref name="parent"/>.</summary>
+    public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null) =>
+        SceneObjectCloner.Clone(original, parent);
 
     public override string ToString() => Path;
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        Activation.Destroy(this);
+        Detach();
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void AttachClone(Component clone)
+    {
+        _components.Add(clone);
+        clone.Attach(this);
+        World.RegisterComponent(clone);
+    }
+
+    /// <summary>Takes a root out of its scene: the object then lives outside every scene, inactive in the hierarchy.</summary>
+    internal void DetachToLimbo()
+    {
+        Detach();
+        SetSceneRecursive(null);
+        Activation.Refresh(this, false);
+    }
+
+    private Component Add(Component component)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add {component.GetType().Name} to the destroyed object {Path}.");
+        }
+        _components.Add(component);
+        component.Attach(this);
+        World.RegisterComponent(component);
+        if (ActiveInHierarchy)
+        {
+            component.WakeAndEnable();
+        }
+        return component;
+    }
 
     private bool ParentlessActive() => Scene is not null;
 
@@ -186,6 +274,7 @@ public sealed partial class SceneObject
         Transform.Touch();
         Parent = parent;
         parent._children.Insert(index, this);
+        SubtreeBounds.MarkMoved(this);
         SetSceneRecursive(parent.Scene);
     }
 
@@ -196,11 +285,13 @@ public sealed partial class SceneObject
         {
             p._children.Remove(this);
             Parent = null;
+            SubtreeBounds.MarkChildrenChanged(p);
         }
         else
         {
             Scene?.RemoveRoot(this);
         }
+        SubtreeBounds.MarkMoved(this);
     }
 
     private void SetSceneRecursive(Scene? scene)

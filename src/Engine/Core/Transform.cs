@@ -72,13 +72,21 @@ public class Transform
     /// <summary>Marks every cached world matrix and size stale; the tree calls it when an object changes parent.</summary>
     internal static void Touch() => _epoch++;
 
-    protected static void Change<T>(ref T field, T value) where T : IEquatable<T>
+    /// <summary>Sets a field of the transform; a new value marks the cached world matrices and the tap bounds stale.</summary>
+    protected void Change<T>(ref T field, T value) where T : IEquatable<T>
     {
         if (!field.Equals(value))
         {
             field = value;
-            _epoch++;
+            Moved();
         }
+    }
+
+    /// <summary>Marks the cached world matrices and sizes stale, and the tap bounds of this object's subtree.</summary>
+    protected void Moved()
+    {
+        _epoch++;
+        SubtreeBounds.MarkMoved(Owner);
     }
 
     public Vector3 Position

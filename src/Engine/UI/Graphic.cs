@@ -45,6 +45,9 @@ public abstract class Graphic : Component, Engine.Tweens.IFadeable
 
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
 
-    /// <summary>Whether a point in design space lies on this graphic.</summary>
+    /// <summary>
+    /// Whether a point in design space lies on this graphic. An override answers only inside the element's
+    /// rectangle: the tap walk skips whole subtrees by the bounds of their rectangles.
+    /// </summary>
     public virtual bool HitTest(Vector2 point) => SceneObject.RectTransform is { } rect && RectHit.Contains(rect, point);
 }

@@ -16,9 +16,13 @@ public sealed partial class EventSystem
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             Canvas canvas = _canvases[i];
-            if (canvas.IsRootCanvas && Walk(canvas.SceneObject, position, null) is { } hit)
+            if (canvas.IsRootCanvas)
             {
-                return hit;
+                SubtreeBounds.Refresh(canvas.SceneObject);
+                if (Walk(canvas.SceneObject, position, null) is { } hit)
+                {
+                    return hit;
+                }
             }
         }
         return null;
@@ -33,6 +37,7 @@ public sealed partial class EventSystem
             Canvas canvas = _canvases[i];
             if (canvas.IsRootCanvas)
             {
+                SubtreeBounds.Refresh(canvas.SceneObject);
                 Walk(canvas.SceneObject, position, results);
             }
         }
@@ -40,17 +45,18 @@ public sealed partial class EventSystem
 
     /// <summary>
     /// Visits a subtree from the top of the drawing down: later siblings before earlier ones, children
-    /// before their parent. Inactive objects, groups that let the pointer through and masks the point is
-    /// outside of cut whole subtrees. With no result list it stops at the first hit.
+    /// before their parent. Inactive objects, subtrees whose bounds the point is outside of, groups that
+    /// let the pointer through and masks the point is outside of cut whole subtrees, so a tap costs what
+    /// lies under it. With no result list it stops at the first hit.
     /// </summary>
     private static Graphic? Walk(SceneObject obj, Vector2 p, List<Graphic>? results)
     {
-        if (!obj.ActiveInHierarchy || obj.RectTransform is null)
+        if (!obj.ActiveInHierarchy || obj.RectTransform is null || !SubtreeBounds.MayContain(obj, p))
         {
             return null;
         }
         Graphic? own = null;
-        IReadOnlyList<Component> components = obj.Components;
+        List<Component> components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -64,7 +70,7 @@ public sealed partial class EventSystem
                     break;
             }
         }
-        IReadOnlyList<SceneObject> children = obj.Children;
+        List<SceneObject> children = obj.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             if (Walk(children[i], p, results) is { } hit && results is null)
