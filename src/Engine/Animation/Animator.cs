@@ -19,6 +19,7 @@ public sealed partial class Animator : Component
     private int _rounds;
     private long _startFrame;
     private int _playSerial;
+    private ClipPose _pose = new();
 
     /// <summary>The state entered each time the animator is enabled; none to wait for <see cref="Play"/>.</summary>
     public string? DefaultState { get; set; }
@@ -91,7 +92,7 @@ public sealed partial class Animator : Component
         _startFrame = World.Clock.FrameCount;
         IsPlaying = true;
         int serial = ++_playSerial;
-        Bind(state.Clip);
+        _pose.Bind(SceneObject, state.Clip);
         Sample();
         if (serial == _playSerial)
         {
@@ -127,7 +128,14 @@ public sealed partial class Animator : Component
         }
     }
 
-    protected internal override void OnCloned(Component original) => Rebind();
+    /// <summary>A copy binds its own objects.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        if (_current is { } state)
+        {
+            _pose.Bind(SceneObject, state.Clip);
+        }
+    }
 
     private int IndexOf(string name)
     {
