@@ -104,7 +104,7 @@ public sealed partial class ScrollView : Component, IInitializePotentialDragHand
         }
         Vector2 position = _contentStart + ToContentLocal(data.Position - _pointerStart);
         position = LockAxes(position, content.AnchoredPosition);
-        Vector2 offset = EdgeOffset(position - content.AnchoredPosition);
+        Vector2 offset = EdgeOffset(content, position - content.AnchoredPosition);
         if (MovementType == MovementType.Clamped)
         {
             position += ToContentLocal(offset);
@@ -112,7 +112,7 @@ public sealed partial class ScrollView : Component, IInitializePotentialDragHand
         else if (MovementType == MovementType.Elastic)
         {
             Vector2 view = ViewRect.Size;
-            position += ToContentLocal(offset - new Vector2(RubberDelta(offset.X, view.X), RubberDelta(offset.Y, view.Y)));
+            position += ToContentLocal(offset - new Vector2(ScrollSpring.RubberDelta(offset.X, view.X), ScrollSpring.RubberDelta(offset.Y, view.Y)));
         }
         content.AnchoredPosition = position;
     }
@@ -139,7 +139,7 @@ public sealed partial class ScrollView : Component, IInitializePotentialDragHand
         Vector2 position = content.AnchoredPosition + delta * ScrollSensitivity;
         if (MovementType == MovementType.Clamped)
         {
-            position += ToContentLocal(EdgeOffset(position - content.AnchoredPosition));
+            position += ToContentLocal(EdgeOffset(content, position - content.AnchoredPosition));
         }
         content.AnchoredPosition = position;
     }
@@ -151,10 +151,10 @@ public sealed partial class ScrollView : Component, IInitializePotentialDragHand
             return;
         }
         float dt = World.Clock.UnscaledDeltaTime;
-        Vector2 offset = EdgeOffset(Vector2.Zero);
+        Vector2 offset = EdgeOffset(content, Vector2.Zero);
         if (!IsDragging && dt > 0f && (offset != Vector2.Zero || _velocity != Vector2.Zero))
         {
-            content.AnchoredPosition = Glide(content.AnchoredPosition, offset, dt);
+            content.AnchoredPosition = Glide(content, content.AnchoredPosition, offset, dt);
         }
         if (IsDragging && Inertia && dt > 0f)
         {
