@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 
@@ -14,18 +15,19 @@ namespace Engine.UI.Events;
 /// layers that cover it and takes no press while one is up); <see cref="IsPointerOverUI()"/> is there for
 /// a game that would rather ask.
 /// </summary>
-public sealed partial class EventSystem : IInputModule
+public sealed class EventSystem : IInputModule
 {
     /// <summary>Design pixels the pointer must move from its press before a drag begins.</summary>
     public const float DefaultDragThreshold = 10f;
 
     private readonly World _world;
     private readonly List<Canvas> _canvases = [];
-    private readonly PointerEventData _pointer = new();
+    private readonly PointerGestures _gestures;
 
     private EventSystem(World world)
     {
         _world = world;
+        _gestures = new PointerGestures(this);
         world.Input.AddModule(this);
     }
 
@@ -41,13 +43,24 @@ public sealed partial class EventSystem : IInputModule
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The pointer as the handlers last saw it.</summary>
-    public PointerEventData Pointer => _pointer;
+    public PointerEventData Pointer => _gestures.Pointer;
 
     /// <summary>The object that took the last press and wants the keyboard (an input field); none after a press on nothing.</summary>
     public SceneObject? Selected { get; private set; }
 
     /// <summary>The player asked to go back (ESC): the game closes its top dialog.</summary>
     public event Action? Back;
+
+    /// <summary>Whether an interface element is under the pointer now: a touch there is the interface's, not the board's.</summary>
+    public bool IsPointerOverUI() => IsPointerOverUI(_world.Input.PointerPosition);
+
+    public bool IsPointerOverUI(Vector2 position) => Raycast(position) is not null;
+
+    /// <summary>The top element under a point of design space, or none.</summary>
+    public Graphic? Raycast(Vector2 position) => InterfaceRaycast.Top(_canvases, position);
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every element under the point, the top one first.</summary>
+    public void RaycastAll(Vector2 position, List<Graphic> results) => InterfaceRaycast.All(_canvases, position, results);
 
     /// <summary>Makes <paramref name="obj"/> the selected object, telling the old one it lost the selection.</summary>
     public void SetSelected(SceneObject? obj)
@@ -60,11 +73,11 @@ public sealed partial class EventSystem : IInputModule
         Selected = obj;
         if (old is { IsDestroyed: false })
         {
-            ExecuteEvents.On(old, _pointer, ExecuteEvents.Deselect);
+            ExecuteEvents.On(old, Pointer, ExecuteEvents.Deselect);
         }
         if (obj is not null)
         {
-            ExecuteEvents.On(obj, _pointer, ExecuteEvents.Select);
+            ExecuteEvents.On(obj, Pointer, ExecuteEvents.Select);
         }
     }
 
@@ -77,17 +90,17 @@ public sealed partial class EventSystem : IInputModule
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
-                    Press(e.Position);
+                    _gestures.Press(e.Position);
                     break;
                 case InputEventKind.PointerMove:
-                    Move(e.Position);
+                    _gestures.Move(e.Position);
                     break;
                 case InputEventKind.PointerUp:
-                    Move(e.Position);
-                    Release(e.Position);
+                    _gestures.Move(e.Position);
+                    _gestures.Release(e.Position);
                     break;
                 case InputEventKind.Wheel:
-                    Scroll(e.Position, e.Wheel);
+                    _gestures.Scroll(e.Position, e.Wheel);
                     break;
                 case InputEventKind.Key when string.Equals(e.Key, "ESC", StringComparison.OrdinalIgnoreCase):
                     RaiseBack();

@@ -3,19 +3,18 @@ using Engine.Core;
 
 namespace Engine.UI.Events;
 
-public sealed partial class EventSystem
+/// <summary>
+/// Finds the interface elements under a point of design space: the canvases from the top down, and in each
+/// the tree from the top of the drawing down, so the first element found is the one drawn over the others.
+/// </summary>
+internal static class InterfaceRaycast
 {
-    /// <summary>Whether an interface element is under the pointer now: a touch there is the interface's, not the board's.</summary>
-    public bool IsPointerOverUI() => IsPointerOverUI(_world.Input.PointerPosition);
-
-    public bool IsPointerOverUI(Vector2 position) => Raycast(position) is not null;
-
-    /// <summary>The top element under a point of design space, or none.</summary>
-    public Graphic? Raycast(Vector2 position)
+    /// <summary>The top element under the point in <paramref name="canvases"/> (bottom first), or none.</summary>
+    public static Graphic? Top(IReadOnlyList<Canvas> canvases, Vector2 position)
     {
-        for (int i = _canvases.Count - 1; i >= 0; i--)
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            Canvas canvas = _canvases[i];
+            Canvas canvas = canvases[i];
             if (canvas.IsRootCanvas)
             {
                 SubtreeBounds.Refresh(canvas.SceneObject);
@@ -29,12 +28,12 @@ public sealed partial class EventSystem
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every element under the point, the top one first.</summary>
-    public void RaycastAll(Vector2 position, List<Graphic> results)
+    public static void All(IReadOnlyList<Canvas> canvases, Vector2 position, List<Graphic> results)
     {
         results.Clear();
-        for (int i = _canvases.Count - 1; i >= 0; i--)
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            Canvas canvas = _canvases[i];
+            Canvas canvas = canvases[i];
             if (canvas.IsRootCanvas)
             {
                 SubtreeBounds.Refresh(canvas.SceneObject);

@@ -3,11 +3,19 @@ using Engine.Core;
 
 namespace Engine.UI.Events;
 
-public sealed partial class EventSystem
+/// <summary>
+/// Turns the pointer's presses, moves, releases and wheel steps into the handler calls of the elements
+/// under it: down and up on the pressed element, a click when the release is over what was pressed and no
+/// drag took the press over, the drag past the threshold, and the wheel on the nearest scroll handler.
+/// </summary>
+internal sealed class PointerGestures(EventSystem events)
 {
-    private void Press(Vector2 p)
+    /// <summary>The pointer as the handlers last saw it.</summary>
+    public PointerEventData Pointer { get; } = new();
+
+    public void Press(Vector2 p)
     {
-        PointerEventData d = _pointer;
+        PointerEventData d = Pointer;
         if (d.IsPressed)
         {
             // The release was lost (the window lost the mouse): finish that press before the new one.
@@ -20,27 +28,28 @@ public sealed partial class EventSystem
         d.IsPressed = true;
         d.IsDragging = false;
         d.EligibleForClick = true;
-        SceneObject? hit = Raycast(p)?.SceneObject;
+        SceneObject? hit = events.Raycast(p)?.SceneObject;
         d.CurrentRaycastObject = hit;
         d.PressRaycastObject = hit;
-        SetSelected(ExecuteEvents.FindHandler<ISelectHandler>(hit));
+        events.SetSelected(ExecuteEvents.FindHandler<ISelectHandler>(hit));
         d.PressedObject = ExecuteEvents.Bubble(hit, d, ExecuteEvents.PointerDown) ?? ExecuteEvents.FindHandler<IPointerClickHandler>(hit);
         d.DragObject = ExecuteEvents.FindHandler<IDragHandler>(hit);
         d.UseDragThreshold = true;
         ExecuteEvents.On(d.DragObject, d, ExecuteEvents.PotentialDrag);
     }
 
-    private void Move(Vector2 p)
+    public void Move(Vector2 p)
     {
-        PointerEventData d = _pointer;
+        PointerEventData d = Pointer;
         d.Delta = p - d.Position;
         d.Position = p;
         if (!d.IsPressed)
         {
             return;
         }
+        float threshold = events.DragThreshold;
         if (!d.IsDragging && d.DragObject is not null
-            && (!d.UseDragThreshold || Vector2.DistanceSquared(p, d.PressPosition) >= DragThreshold * DragThreshold))
+            && (!d.UseDragThreshold || Vector2.DistanceSquared(p, d.PressPosition) >= threshold * threshold))
         {
             d.IsDragging = true;
             ExecuteEvents.On(d.DragObject, d, ExecuteEvents.BeginDrag);
@@ -58,16 +67,16 @@ public sealed partial class EventSystem
         }
     }
 
-    private void Release(Vector2 p)
+    public void Release(Vector2 p)
     {
-        PointerEventData d = _pointer;
+        PointerEventData d = Pointer;
         if (!d.IsPressed)
         {
             return;
         }
         d.Position = p;
         d.IsPressed = false;
-        SceneObject? hit = Raycast(p)?.SceneObject;
+        SceneObject? hit = events.Raycast(p)?.SceneObject;
         d.CurrentRaycastObject = hit;
         SceneObject? pressed = d.PressedObject;
         ExecuteEvents.On(pressed, d, ExecuteEvents.PointerUp);
@@ -85,10 +94,10 @@ public sealed partial class EventSystem
         d.DragObject = null;
     }
 
-    private void Scroll(Vector2 p, float wheel)
+    public void Scroll(Vector2 p, float wheel)
     {
-        PointerEventData d = _pointer;
-        SceneObject? hit = Raycast(p)?.SceneObject;
+        PointerEventData d = Pointer;
+        SceneObject? hit = events.Raycast(p)?.SceneObject;
         d.CurrentRaycastObject = hit;
         d.ScrollDelta = new Vector2(0f, wheel);
         ExecuteEvents.Bubble(hit, d, ExecuteEvents.Scroll);
