@@ -10,7 +10,7 @@ namespace Benchmarks.UI;
 /// <summary>
 /// A tap on interface trees of growing size: rows of a panel with an icon, a button and its label under one
 /// canvas, the point on the first row, which is hit last in drawing order, so the walk visits every object.
-/// The time per object should stay the same from a thousand objects to a hundred thousand.
+/// The walk skips the rows whose bounds the point is outside of, so a tap costs what lies under it.
 /// </summary>
 [MemoryDiagnoser]
 public class RaycastScaleBenchmarks
@@ -20,6 +20,8 @@ public class RaycastScaleBenchmarks
     private HeadlessHost _host = null!;
     private EventSystem _events = null!;
     private readonly List<Graphic> _results = [];
+    private RectTransform _moving = null!;
+    private float _shift;
 
     [Params(1_000, 10_000, 100_000)]
     public int Objects { get; set; }
@@ -41,6 +43,7 @@ public class RaycastScaleBenchmarks
             button.AddComponent<Button>();
             Place(new SceneObject("Text", button, rect: true), 0, 0, 140, 60).AddComponent<Label>().Text = "Buy";
         }
+        _moving = canvas.Children[Objects / ObjectsPerRow / 2].RectTransform!;
         _events = EventSystem.For(_host.World);
         _host.Step(2);
     }
@@ -57,6 +60,15 @@ public class RaycastScaleBenchmarks
     {
         _events.RaycastAll(new Vector2(320, 30), _results);
         return _results.Count;
+    }
+
+    /// <summary>A tap after one row moved (an animation playing): the bounds above that row are worked out again.</summary>
+    [Benchmark]
+    public Graphic? Raycast_after_a_row_moved()
+    {
+        _shift = 1f - _shift;
+        _moving.AnchoredPosition = new Vector2(_shift, _moving.AnchoredPosition.Y);
+        return _events.Raycast(new Vector2(100, 30));
     }
 
     private static SceneObject Place(SceneObject obj, float x, float y, float w, float h)

@@ -84,6 +84,7 @@ public sealed class SceneObject
             {
                 p._children.Remove(this);
                 p._children.Insert(Math.Clamp(value, 0, p._children.Count), this);
+                SubtreeBounds.MarkChildrenChanged(p);
             }
             else
             {

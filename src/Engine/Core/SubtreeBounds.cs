@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Engine.Core;
@@ -5,10 +6,12 @@ namespace Engine.Core;
 /// <summary>
 /// A box in design space that holds every interface rectangle of an object's subtree, so a tap can skip
 /// the subtrees it lies outside of and cost what can be hit rather than the whole tree. Children switched
-/// off themselves are left out (a tap never reaches them). The boxes are kept lazily: a change marks the
-/// object and the chain above it stale, in steps that stop at the first object already marked, and
-/// <see cref="Refresh"/> recomputes only what is marked. Kept true by this rule: every ancestor of a stale
-/// object is stale too, and a refresh always starts at the root of a tree and leaves all of it clean.
+/// off themselves are left out (a tap never reaches them). Each object also keeps its children's boxes in
+/// one array, in sibling order, so a tap passes over the children it misses without touching them.
+/// The boxes are kept lazily: a change marks the object and the chain above it stale, in steps that stop
+/// at the first object already marked, and <see cref="Refresh"/> works out again only what is marked.
+/// Kept true by this rule: every ancestor of a stale object is stale too, and a refresh always starts at
+/// the root of a tree and leaves all of it clean.
 /// </summary>
 internal struct SubtreeBounds
 {
@@ -16,13 +19,10 @@ internal struct SubtreeBounds
     private const float Slack = 0.01f;
     private const float RelativeSlack = 1e-5f;
 
-    private Vector2 _ownMin;
-    private Vector2 _ownMax;
-    private Vector2 _min;
-    private Vector2 _max;
+    private Box _own;
+    private Box _all;
+    private Box[]? _children;
     private Vector2 _designSize;
-    private bool _hasOwn;
-    private bool _hasAny;
     private State _state;
 
     private enum State : byte
@@ -30,7 +30,7 @@ internal struct SubtreeBounds
         /// <summary>This object's transform (or its place in the tree) changed: its box and every box below are stale.</summary>
         Moved,
 
-        /// <summary>Something below changed: this box is the union to make again.</summary>
+        /// <summary>Something below changed, or the order of the children: the union and the children's boxes are to make again.</summary>
         ChildrenChanged,
 
         Clean,
@@ -43,7 +43,7 @@ internal struct SubtreeBounds
         MarkChildrenChanged(obj.Parent);
     }
 
-    /// <summary>What lies under <paramref name="obj"/> changed (a child came, went or was switched on or off).</summary>
+    /// <summary>What lies under <paramref name="obj"/> changed (a child came, went, was switched on or off, or changed place).</summary>
     public static void MarkChildrenChanged(SceneObject? obj)
     {
         for (; obj is not null && obj.Bounds._state == State.Clean; obj = obj.Parent)
@@ -70,11 +70,16 @@ internal struct SubtreeBounds
         Update(root, moved: false);
     }
 
-    /// <summary>Whether a tap at <paramref name="p"/> may hit anything in the subtree; the tree was refreshed since its last change.</summary>
-    public static bool MayContain(SceneObject obj, Vector2 p)
+    /// <summary>Whether a tap at <paramref name="p"/> may hit anything in the subtree; its tree was refreshed since its last change.</summary>
+    public static bool MayContain(SceneObject obj, Vector2 p) => obj.Bounds._all.Contains(p);
+
+    /// <summary>Whether a tap at <paramref name="p"/> may hit anything under the child at <paramref name="index"/>.</summary>
+    public static bool ChildMayContain(SceneObject parent, int index, Vector2 p)
     {
-        ref SubtreeBounds b = ref obj.Bounds;
-        return b._hasAny && p.X >= b._min.X && p.X <= b._max.X && p.Y >= b._min.Y && p.Y <= b._max.Y;
+        Box[]? boxes = parent.Bounds._children;
+        Debug.Assert(boxes is not null && index < boxes.Length, "A tap walks only refreshed trees.");
+        // Were the boxes ever behind the children, the child is walked: a box may only ever skip.
+        return boxes is null || index >= boxes.Length || boxes[index].Contains(p);
     }
 
     private static void Update(SceneObject obj, bool moved)
@@ -87,42 +92,48 @@ internal struct SubtreeBounds
         }
         if (moved)
         {
-            b._hasOwn = obj.RectTransform is { } rect && TryBox(rect.WorldRect, out b._ownMin, out b._ownMax);
+            b._own = obj.RectTransform is { } rect ? Box.Around(rect.WorldRect) : Box.Empty;
         }
-        b._hasAny = b._hasOwn;
-        b._min = b._ownMin;
-        b._max = b._ownMax;
         List<SceneObject> children = obj.ChildList;
+        if (b._children is null || b._children.Length != children.Count)
+        {
+            b._children = children.Count == 0 ? [] : new Box[children.Count];
+        }
+        Box all = b._own;
         for (int i = 0; i < children.Count; i++)
         {
             SceneObject child = children[i];
             // Every child is brought up to date, also one switched off: the rule above holds only for whole trees.
             Update(child, moved);
-            ref SubtreeBounds c = ref child.Bounds;
-            if (!child.ActiveSelf || !c._hasAny)
-            {
-                continue;
-            }
-            b._min = b._hasAny ? Vector2.Min(b._min, c._min) : c._min;
-            b._max = b._hasAny ? Vector2.Max(b._max, c._max) : c._max;
-            b._hasAny = true;
+            Box box = child.ActiveSelf ? child.Bounds._all : Box.Empty;
+            b._children[i] = box;
+            all = all.Union(box);
         }
+        b._all = all;
         b._state = State.Clean;
     }
 
-    /// <summary>The rectangle grown by the rounding slack; false for one that cannot be hit (not a number).</summary>
-    private static bool TryBox(Rect r, out Vector2 min, out Vector2 max)
+    /// <summary>An axis-aligned box; the empty box (min above max) holds no point and adds nothing to a union.</summary>
+    private readonly record struct Box(Vector2 Min, Vector2 Max)
     {
-        min = r.Min;
-        max = r.Max;
-        if (float.IsNaN(min.X) || float.IsNaN(min.Y) || float.IsNaN(max.X) || float.IsNaN(max.Y))
+        public static readonly Box Empty = new(new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+
+        /// <summary>The rectangle grown by the rounding slack; empty for one that cannot be hit (not a number).</summary>
+        public static Box Around(Rect r)
         {
-            return false;
+            Vector2 min = r.Min;
+            Vector2 max = r.Max;
+            if (float.IsNaN(min.X) || float.IsNaN(min.Y) || float.IsNaN(max.X) || float.IsNaN(max.Y))
+            {
+                return Empty;
+            }
+            float size = MathF.Max(MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)), MathF.Max(MathF.Abs(min.Y), MathF.Abs(max.Y)));
+            Vector2 slack = new(Slack + RelativeSlack * size);
+            return new Box(min - slack, max + slack);
         }
-        float size = MathF.Max(MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)), MathF.Max(MathF.Abs(min.Y), MathF.Abs(max.Y)));
-        Vector2 slack = new(Slack + RelativeSlack * size);
-        min -= slack;
-        max += slack;
-        return true;
+
+        public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
+
+        public Box Union(Box other) => new(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
     }
 }

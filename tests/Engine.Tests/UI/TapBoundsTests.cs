@@ -139,6 +139,33 @@ public sealed class TapBoundsTests
         Assert.Same(corner.SceneObject, events.Raycast(size * 2 - new Vector2(50, 30))?.SceneObject);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_moved_in_its_siblings_order_is_still_found(bool toFront)
+    {
+        using var ui = new UiFixture();
+        Button first = ui.Button("First", 500, 600);
+        Button second = ui.Button("Second", 0, 0);
+        Button third = ui.Button("Third", 200, 200);
+        EventSystem events = EventSystem.For(ui.Host.World);
+        Assert.Same(first.SceneObject, events.Raycast(Far)?.SceneObject);
+
+        if (toFront)
+        {
+            first.SceneObject.SetAsLastSibling();
+        }
+        else
+        {
+            third.SceneObject.SetAsFirstSibling();
+            second.SceneObject.SiblingIndex = 0;
+        }
+
+        Assert.Same(first.SceneObject, events.Raycast(Far)?.SceneObject);
+        Assert.Same(second.SceneObject, events.Raycast(new Vector2(50, 50))?.SceneObject);
+        Assert.Same(third.SceneObject, events.Raycast(new Vector2(250, 250))?.SceneObject);
+    }
+
     [Fact]
     public void A_sibling_placed_at_no_number_does_not_hide_the_others()
     {

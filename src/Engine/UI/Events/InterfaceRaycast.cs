@@ -18,7 +18,7 @@ internal static class InterfaceRaycast
             if (canvas.IsRootCanvas)
             {
                 SubtreeBounds.Refresh(canvas.SceneObject);
-                if (Walk(canvas.SceneObject, position, null) is { } hit)
+                if (SubtreeBounds.MayContain(canvas.SceneObject, position) && Walk(canvas.SceneObject, position, null) is { } hit)
                 {
                     return hit;
                 }
@@ -37,7 +37,10 @@ internal static class InterfaceRaycast
             if (canvas.IsRootCanvas)
             {
                 SubtreeBounds.Refresh(canvas.SceneObject);
-                Walk(canvas.SceneObject, position, results);
+                if (SubtreeBounds.MayContain(canvas.SceneObject, position))
+                {
+                    Walk(canvas.SceneObject, position, results);
+                }
             }
         }
     }
@@ -46,11 +49,11 @@ internal static class InterfaceRaycast
     /// Visits a subtree from the top of the drawing down: later siblings before earlier ones, children
     /// before their parent. Inactive objects, subtrees whose bounds the point is outside of, groups that
     /// let the pointer through and masks the point is outside of cut whole subtrees, so a tap costs what
-    /// lies under it. With no result list it stops at the first hit.
+    /// lies under it. With no result list it stops at the first hit. The object's own bounds hold the point.
     /// </summary>
     private static Graphic? Walk(SceneObject obj, Vector2 p, List<Graphic>? results)
     {
-        if (!obj.ActiveInHierarchy || obj.RectTransform is null || !SubtreeBounds.MayContain(obj, p))
+        if (!obj.ActiveInHierarchy || obj.RectTransform is null)
         {
             return null;
         }
@@ -72,7 +75,7 @@ internal static class InterfaceRaycast
         List<SceneObject> children = obj.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            if (Walk(children[i], p, results) is { } hit && results is null)
+            if (SubtreeBounds.ChildMayContain(obj, i, p) && Walk(children[i], p, results) is { } hit && results is null)
             {
                 return hit;
             }
