@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Start-up of the game in several builds or settings, run in turn under one Xvfb, RUNS rounds: the medians
-# (and the runs, sorted) of process start to first frame and to "Main screen ready", on the busy save of
-# bench/compare.sh, with the built-in server, at the normal frame rate.
+# (and the runs, sorted) of process start to first frame, to "Main screen ready" and to "Main screen
+# interactive" (the board takes touches), on the busy save of bench/compare.sh, with the built-in server,
+# at the normal frame rate.
 #   bench/boot.sh [-n RUNS] NAME=APP.dll[:VAR=VALUE...] ...
 #   bench/boot.sh -n 9 debug=src/App/bin/Debug/net10.0/KorvelCars.App.dll nopgo=src/App/bin/Debug/net10.0/KorvelCars.App.dll:DOTNET_TieredPGO=0
 # Build or publish the DLLs first. Needs Xvfb.
@@ -16,7 +17,7 @@ bench_start korvel-boot
 
 bench_busy_save
 bench_display
-printf 'wait 3.5\nquit\n' >"$work/script.txt"
+printf 'wait 5\nquit\n' >"$work/script.txt"
 
 for round in $(seq "$runs"); do
   for config in "$@"; do
@@ -33,24 +34,28 @@ for round in $(seq "$runs"); do
       dotnet "$dll" --stats --script "$work/script.txt" >"$work/out.txt" 2>&1 || echo "$name run $round ended with $?" >&2
     ready=$(grep -m1 'Main screen ready' "$home/state/KorvelCars/KorvelCars.log" | cut -c1-23 || true)
     first=$(grep -m1 '^first frame' "$work/out.txt" | grep -oE '[0-9]+' | head -1 || true)
-    if [ -n "$ready" ] && [ -n "$first" ]; then
-      printf '%s %s %.3f\n' "$name" "$first" "$(echo "$(date -d "$ready" +%s.%N) - $start" | bc -l)" >>"$work/results.txt"
+    interactive=$(grep -m1 '^main screen interactive' "$work/out.txt" | grep -oE '[0-9]+' | head -1 || true)
+    if [ -n "$ready" ] && [ -n "$first" ] && [ -n "$interactive" ]; then
+      printf '%s %s %.3f %.3f\n' "$name" "$first" "$(echo "$(date -d "$ready" +%s.%N) - $start" | bc -l)" "$(echo "$interactive / 1000" | bc -l)" >>"$work/results.txt"
     fi
   done
 done
 
-printf '%-16s %-44s %s\n' "median of $runs" "start to first frame (ms)" "start to main screen ready (s)"
+printf '%-16s %-44s %-44s %s\n' "median of $runs" "start to first frame (ms)" "start to main screen ready (s)" "start to interactive (s)"
 for config in "$@"; do
   name=${config%%=*}
-  awk -v n="$name" '$1 == n { print $2, $3 }' "$work/results.txt" | python3 -c '
+  awk -v n="$name" '$1 == n { print $2, $3, $4 }' "$work/results.txt" | python3 -c '
 import statistics, sys
 rows = [line.split() for line in sys.stdin]
 first = sorted(float(r[0]) for r in rows)
 ready = sorted(float(r[1]) for r in rows)
+interactive = sorted(float(r[2]) for r in rows)
 name = sys.argv[1]
+def seconds(values):
+    return f"{statistics.median(values):6.3f} {str([round(v, 2) for v in values]):<37}"
 if not rows:
-    print(f"{name:<16} no run reached the main screen")
+    print(f"{name:<16} no run reached an interactive main screen")
 else:
-    print(f"{name:<16} {statistics.median(first):6.0f} {str([int(f) for f in first]):<37} {statistics.median(ready):6.3f} {ready}")
+    print(f"{name:<16} {statistics.median(first):6.0f} {str([int(f) for f in first]):<37} {seconds(ready)} {seconds(interactive)}")
 ' "$name"
 done

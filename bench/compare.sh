@@ -106,4 +106,4 @@ row "peak resident memory" 'memory' 2 MB
 row "processor time per frame at 60 fps" 'processor time' 1 ms -paced
 row "main thread time per frame at 60 fps" 'main thread processor' 1 ms -paced
 ready=$(for i in $(seq "$runs"); do field "$work/game-paced-$i.txt" 'main screen ready' 1; done | median)
-printf '%-34s %12s\n' "start to main screen ready" "$ready s"
+printf '%-34s %12s\n%-34s %12s\n' "start to main screen ready" "$ready s" "start to interactive" "$(for i in $(seq "$runs"); do field "$work/game-paced-$i.txt" 'main screen interactive' 1; done | median | awk '{ printf($1 == "nan" ? "nan" : "%.3f", $1 / 1000) }') s"

@@ -132,5 +132,11 @@ using (window)
         backend?.HandOver();
         KorvelCars.GameHost.Boot(world);
     }
-    return window.Run(world);
+    using InteractiveMark? interactive = line.Stats && !line.Gallery ? new InteractiveMark() : null;
+    int exitCode = window.Run(world);
+    if (interactive is not null)
+    {
+        Console.WriteLine(interactive.Report);
+    }
+    return exitCode;
 }

@@ -1,6 +1,9 @@
 using KorvelCars.Content.Main;
 using KorvelCars.Core;
 using KorvelCars.Scene;
+using KorvelCars.Scene.Board;
+using KorvelCars.Scene.Main;
+using KorvelCars.Tests.Presentation;
 
 namespace KorvelCars.Tests.Scene;
 
@@ -28,5 +31,35 @@ public class BootToMainTests
         Assert.Equal("KorvelCars — 1.0M coins", WindowShell.For(game.World).Title);
         Assert.True(PlayService.Instance.initCompleted);
         Assert.Null(game.Host.Find("Loading"));
+    }
+
+    [Fact]
+    public void The_log_says_the_main_screen_is_interactive_once_at_the_frame_the_board_first_takes_touches()
+    {
+        using var log = new LogCapture();
+        using var game = new GameBoot();
+        game.StepUntilMain();
+        int ready = IndexOf(log.Lines, MainScene.ReadyLine);
+        Assert.True(ready >= 0, "The main screen never said it was ready.");
+        Assert.DoesNotContain(PlayController.InteractiveLine, log.Lines);
+
+        game.Host.StepUntil(() => log.Lines.Contains(PlayController.InteractiveLine), maxFrames: 120);
+        Assert.True(game.IsInteractive, "The line came before the board took touches.");
+        game.Host.Step(120);
+
+        Assert.Single(log.Lines, line => line == PlayController.InteractiveLine);
+        Assert.True(IndexOf(log.Lines, PlayController.InteractiveLine) > ready);
+    }
+
+    private static int IndexOf(IReadOnlyList<string> lines, string line)
+    {
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i] == line)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

@@ -30,6 +30,9 @@ public sealed class PlayController : Component
     public const string PerSecond = "/秒";
     public const string LevelPrefix = "Lv.";
 
+    /// <summary>Logged when the board first takes touches: the start-up measured to here is the one a player feels.</summary>
+    public const string InteractiveLine = "Main screen interactive";
+
     public static PlayController? Instance;
 
     public CarPlace[] carPlaces = [];
@@ -152,6 +155,7 @@ public sealed class PlayController : Component
         touch.Cursor = cursor.Transform;
         touch.TryOpenTouch();
         Guide?.CheckGuide();
+        Log.Info(InteractiveLine);
     }
 
     private IEnumerator PlayLater()
