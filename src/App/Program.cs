@@ -64,10 +64,17 @@ Log.ConsoleLevel = line.Verbose ? LogLevel.Info : LogLevel.Warning;
 Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
 // The built-in server starts while the window opens; the game asks for it only once the window is up.
 using EmbeddedBackend? backend = line.Gallery ? null : EmbeddedBackend.Choose(line, folders.DataHome);
+// So does the save store (the lock, the file, the key check): the window needs none of it for its opening.
+Task<(IKeyValueStore Store, string? Title, string? Refusal)>? opening = line.Gallery ? null : Task.Run(() =>
+{
+    IKeyValueStore opened = KorvelCars.GameHost.OpenStore(savePath, out string? title, out string? refusal);
+    return (opened, title, refusal);
+});
 using DisplaySession? display = DisplaySession.Open(KorvelCars.GameHost.AppName, out string? problem);
 if (display is null)
 {
     Console.Error.WriteLine(problem);
+    CloseUnused(opening);
     return 3;
 }
 
@@ -89,6 +96,7 @@ try
 catch (Exception e) when (e is DesktopUnavailableException or FileNotFoundException or InvalidDataException)
 {
     Console.Error.WriteLine(e.Message);
+    CloseUnused(opening);
     return 4;
 }
 
@@ -105,9 +113,7 @@ using (window)
         window.RequestClose();
     }
 
-    string? refusalTitle = null;
-    string? refusal = null;
-    IKeyValueStore? store = line.Gallery ? null : KorvelCars.GameHost.OpenStore(savePath, out refusalTitle, out refusal);
+    (IKeyValueStore? store, string? refusalTitle, string? refusal) = opening is null ? (null, null, null) : opening.GetAwaiter().GetResult();
     using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot, DesignSize = Korvel.UIHelper.DesignSize, AppName = KorvelCars.GameHost.AppName });
     window.Attach(world);
     world.SetService<Engine.Platform.IDevice>(new DesktopDevice(folders, new UrlOpener()));
@@ -140,3 +146,7 @@ using (window)
     }
     return exitCode;
 }
+
+// A store opened for a window that never came is closed again, so its lock goes with it.
+static void CloseUnused(Task<(IKeyValueStore Store, string? Title, string? Refusal)>? opening) =>
+    opening?.GetAwaiter().GetResult().Store.Dispose();

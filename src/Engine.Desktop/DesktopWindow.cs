@@ -30,12 +30,12 @@ public sealed partial class DesktopWindow : IDisposable
     private readonly BuiltInScreenshots _builtInScreenshots;
     private readonly FrameLimiter _limiter;
 
-    private DesktopWindow(DesktopOptions options, FrameLimiter limiter)
+    private DesktopWindow(DesktopOptions options, FrameLimiter limiter, Task<FontRaster> glyphs)
     {
         _options = options;
         _limiter = limiter;
         _atlas = TextureAtlas.ForThisGpu();
-        _font = FontAtlas.Load(options.FontPath, _atlas);
+        _font = FontAtlas.Load(glyphs.GetAwaiter().GetResult(), _atlas);
         _textures = new SpriteTextures(_atlas);
         _grey = new GreyShader();
         Renderer = new SceneRenderer(_textures, _font, _grey);
@@ -61,11 +61,15 @@ public sealed partial class DesktopWindow : IDisposable
     public static DesktopWindow Open(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Opening the window is the longest step of the start; the glyphs, which need no window, are
+        // rasterised beside it and only go up to the GPU once it is open.
+        Task<FontRaster> glyphs = FontRaster.Start(options.FontPath);
         var limiter = new FrameLimiter(FramesPerSecond, options.Uncapped);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | limiter.WindowFlags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            FontRaster.Discard(glyphs);
             throw new DesktopUnavailableException(
                 $"The window could not open on display {Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}: "
                 + "the display refused it or OpenGL 3.3 is missing (on Debian: apt-get install libgl1-mesa-dri).");
@@ -76,7 +80,7 @@ public sealed partial class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return new DesktopWindow(options, limiter);
+            return new DesktopWindow(options, limiter, glyphs);
         }
         catch
         {

@@ -43,61 +43,45 @@ public sealed unsafe class FontAtlas : ITextMeasurer
 
     public int GlyphCount => _glyphs.Length;
 
-    /// <summary>Loads every character the font file maps into <paramref name="atlas"/>, at both sizes; needs the window (and its GL context) to be open.</summary>
-    public static FontAtlas Load(string path, TextureAtlas atlas)
+    /// <summary>
+    /// Writes every glyph <paramref name="raster"/> holds (every character the font file maps, at both sizes)
+    /// into <paramref name="atlas"/> and frees the raster; needs the window (and its GL context) open, on its thread.
+    /// </summary>
+    public static FontAtlas Load(FontRaster raster, TextureAtlas atlas)
     {
-        if (!File.Exists(path))
+        using (raster)
         {
-            throw new FileNotFoundException($"The font {path} is missing.", path);
+            int[] codepoints = raster.Codepoints;
+            var advances = new float[codepoints.Length];
+            PlacedGlyph[] glyphs = Place(raster.BaseGlyphs, codepoints.Length, atlas, advances);
+            PlacedGlyph[] small = Place(raster.SmallGlyphs, codepoints.Length, atlas, advances: null);
+            return new FontAtlas(codepoints, glyphs, small, advances);
         }
-        byte[] file = File.ReadAllBytes(path);
-        int[] codepoints = [.. TrueTypeCmap.ReadCodepoints(path)];
-        var advances = new float[codepoints.Length];
-        PlacedGlyph[] glyphs = Rasterise(path, file, codepoints, BaseSize, atlas, advances);
-        PlacedGlyph[] small = Rasterise(path, file, codepoints, SmallSize, atlas, advances: null);
-        return new FontAtlas(codepoints, glyphs, small, advances);
     }
 
     /// <summary>Whether text drawn <paramref name="pixelSize"/> pixels tall on the target takes the small glyphs.</summary>
     public static bool PrefersSmall(float pixelSize) => pixelSize <= SmallSize * 4 / 3f;
 
-    private static PlacedGlyph[] Rasterise(string path, byte[] file, int[] codepoints, int size, TextureAtlas atlas, float[]? advances)
+    // The glyph pictures go to the GPU here; their single-channel copies are freed with the raster.
+    private static PlacedGlyph[] Place(GlyphInfo* glyphs, int count, TextureAtlas atlas, float[]? advances)
     {
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* wanted = codepoints)
+        var placed = new PlacedGlyph[count];
+        // Tallest first: rows of glyphs of one height leave the fewest gaps on the page.
+        int[] order = new int[count];
+        for (int i = 0; i < order.Length; i++)
         {
-            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
-        }
-        if (glyphs is null)
-        {
-            throw new InvalidDataException($"The font {path} did not load.");
-        }
-        try
-        {
-            var placed = new PlacedGlyph[codepoints.Length];
-            // Tallest first: rows of glyphs of one height leave the fewest gaps on the page.
-            int[] order = new int[codepoints.Length];
-            for (int i = 0; i < order.Length; i++)
+            order[i] = i;
+            if (advances is not null)
             {
-                order[i] = i;
-                if (advances is not null)
-                {
-                    advances[i] = glyphs[i].AdvanceX > 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
-                }
+                advances[i] = glyphs[i].AdvanceX > 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
             }
-            Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
-            foreach (int i in order)
-            {
-                placed[i] = Place(glyphs[i], atlas);
-            }
-            return placed;
         }
-        finally
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        foreach (int i in order)
         {
-            // The glyph pictures are on the GPU now; their single-channel copies are not kept.
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            placed[i] = Place(glyphs[i], atlas);
         }
+        return placed;
     }
 
     // A glyph's picture gets a clear pixel around it, so its anti-aliased edge fades out inside the quad drawn.
