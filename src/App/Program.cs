@@ -82,6 +82,7 @@ var options = new DesktopOptions
 {
     Title = KorvelCars.GameHost.AppName,
     FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "KorvelCars-Text.ttf"),
+    FirstPictures = line.Gallery ? null : KorvelCars.Content.Loading.LoadingScreenBuilder.Pictures,
     Script = script,
     ScreenshotPath = line.ScreenshotPath,
     ScreenshotFolders = folders.ScreenshotFolders,

@@ -1,4 +1,5 @@
 using Engine.Desktop.Scripting;
+using Engine.Rendering;
 
 namespace Engine.Desktop;
 
@@ -19,6 +20,12 @@ public sealed class DesktopOptions
     public int MinHeight { get; init; } = 400;
 
     public required string FontPath { get; init; }
+
+    /// <summary>
+    /// Makes the pictures the first frame shows (the first screen's); called on a worker, and they are drawn
+    /// there while the window opens, so that frame has them.
+    /// </summary>
+    public Func<IReadOnlyList<Sprite>>? FirstPictures { get; init; }
 
     /// <summary>An input script to play, or none.</summary>
     public IReadOnlyList<ScriptCommand>? Script { get; init; }

@@ -31,7 +31,10 @@ public sealed partial class DesktopWindow
     /// </summary>
     public int Run(World world)
     {
-        // The pictures the game wants ahead are drawn on a worker while the first frames (the loading bar) run.
+        // The first frame shows its pictures; the ones the game wants ahead are drawn on a worker while the
+        // first frames (the loading bar) run.
+        _firstPictures?.Place(_textures);
+        _firstPictures = null;
         _ahead ??= new ArtAhead(_textures, SpritesAhead.For(world));
         _ahead.Step();
         var stats = new FrameStats();

@@ -29,11 +29,13 @@ public sealed partial class DesktopWindow : IDisposable
     private readonly RaylibInputSource _input;
     private readonly BuiltInScreenshots _builtInScreenshots;
     private readonly FrameLimiter _limiter;
+    private FirstPictures? _firstPictures;
 
-    private DesktopWindow(DesktopOptions options, FrameLimiter limiter, Task<FontRaster> glyphs)
+    private DesktopWindow(DesktopOptions options, FrameLimiter limiter, Task<FontRaster> glyphs, FirstPictures? firstPictures)
     {
         _options = options;
         _limiter = limiter;
+        _firstPictures = firstPictures;
         _atlas = TextureAtlas.ForThisGpu();
         _font = FontAtlas.Load(glyphs.GetAwaiter().GetResult(), _atlas);
         _textures = new SpriteTextures(_atlas);
@@ -61,9 +63,10 @@ public sealed partial class DesktopWindow : IDisposable
     public static DesktopWindow Open(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Opening the window is the longest step of the start; the glyphs, which need no window, are
-        // rasterised beside it and only go up to the GPU once it is open.
+        // Opening the window is the longest step of the start; the glyphs and the first screen's pictures,
+        // which need no window, are rasterised beside it and only go up to the GPU once it is open.
         Task<FontRaster> glyphs = FontRaster.Start(options.FontPath);
+        FirstPictures? firstPictures = options.FirstPictures is { } pictures ? FirstPictures.Start(pictures) : null;
         var limiter = new FrameLimiter(FramesPerSecond, options.Uncapped);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | limiter.WindowFlags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -80,7 +83,7 @@ public sealed partial class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return new DesktopWindow(options, limiter, glyphs);
+            return new DesktopWindow(options, limiter, glyphs, firstPictures);
         }
         catch
         {

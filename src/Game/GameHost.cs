@@ -24,7 +24,7 @@ public static class GameHost
     /// A headless game on the save store at <paramref name="storePath"/> (made when absent), with the wall
     /// clock at <paramref name="localNow"/> and the random generator seeded with <paramref name="seed"/>.
     /// The tables are read from <paramref name="contentRoot"/> (the shipped <see cref="ContentRoot"/> when
-    /// none). The first scene is loaded and active when this returns.
+    /// none). The first scene is active and its first frame has run when this returns.
     /// </summary>
     public static HeadlessHost StartHeadless(string storePath, DateTime localNow, int seed, string? contentRoot = null)
     {
@@ -35,7 +35,9 @@ public static class GameHost
             throw new InvalidOperationException($"{title}: {refusal}");
         }
         HeadlessHost host = HeadlessHost.Create(localNow, seed, store, contentRoot ?? ContentRoot);
-        SceneLoadOperationWait(host, Boot(host.World));
+        Boot(host.World);
+        // The first frame, as the window's: the first scene's components start in it.
+        host.Step();
         return host;
     }
 
@@ -59,8 +61,8 @@ public static class GameHost
     public const string AlreadyRunningTitle = "KorvelCars is already running";
     public const string WrongKeyTitle = "This save cannot be opened";
 
-    /// <summary>Registers the game's scenes and content in the world and starts loading the first scene.</summary>
-    public static Engine.Scenes.SceneLoadOperation? Boot(World world)
+    /// <summary>Registers the game's scenes and content in the world and opens the first scene, so the first frame shows it.</summary>
+    public static void Boot(World world)
     {
         GameContent.Register(world);
         SceneBuilders.Register(world);
@@ -69,7 +71,7 @@ public static class GameHost
         Backend.PomoSDK._Init();
         Backend.DeviceHelper.Init(world);
         NoticeStripTemplate.BuildSaveNotices();
-        return world.Scenes.Load(FirstScene);
+        world.Scenes.Open(FirstScene);
     }
 
     /// <summary>The toast of a screenshot the player took, with where it went.</summary>
@@ -88,12 +90,4 @@ public static class GameHost
 
     /// <summary>The folder of the game's data assets: assets/ beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "assets");
-
-    private static void SceneLoadOperationWait(HeadlessHost host, Engine.Scenes.SceneLoadOperation? load)
-    {
-        if (load is not null)
-        {
-            host.StepUntil(() => load.IsDone, maxFrames: 60);
-        }
-    }
 }

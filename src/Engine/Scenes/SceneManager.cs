@@ -46,6 +46,22 @@ public sealed class SceneManager
     /// <summary>Loads a scene with activation allowed; it replaces the active one within the next frames.</summary>
     public SceneLoadOperation? Load(string name) => LoadAsync(name);
 
+    /// <summary>
+    /// Builds a scene and makes it active at once, replacing the active one and any load under way: the
+    /// first scene of an app, which its very first frame then shows. An unknown name is logged and gives false.
+    /// </summary>
+    public bool Open(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            Log.Error($"The scene \"{name}\" is not registered.");
+            return false;
+        }
+        _pending = null;
+        Activate(name);
+        return true;
+    }
+
     /// <summary>Finds an object by path among the active scene's roots, then the persistent ones.</summary>
     public SceneObject? Find(string path) => ActiveScene.Find(path) ?? PersistentScene.Find(path);
 

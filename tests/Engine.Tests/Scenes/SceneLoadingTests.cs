@@ -63,4 +63,40 @@ public sealed class SceneLoadingTests : IDisposable
         _host.Step(5);
         Assert.Equal("Loading", _host.World.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void An_opened_scene_is_there_before_the_first_frame_and_replaces_a_load_under_way()
+    {
+        var started = new List<long>();
+        _host.World.Scenes.Register("Loading", _ => new SceneObject("Splash").AddComponent<StartRecorder>().Frames = started);
+        SceneLoadOperation pending = _host.World.Scenes.LoadAsync("Main")!;
+
+        Assert.True(_host.World.Scenes.Open("Loading"));
+
+        Assert.NotNull(_host.Find("Splash"));
+        Assert.Equal("Loading", _host.World.Scenes.ActiveScene.Name);
+        Assert.Empty(started);
+        _host.Step();
+        Assert.Single(started);
+        _host.Step(10);
+        Assert.Single(started);
+        Assert.False(pending.IsDone);
+        Assert.Null(_host.Find("Board"));
+    }
+
+    [Fact]
+    public void Opening_an_unknown_scene_is_logged_and_changes_nothing()
+    {
+        _host.World.Scenes.Open("Loading");
+        Assert.False(_host.World.Scenes.Open("Nowhere"));
+        Assert.Equal("Loading", _host.World.Scenes.ActiveScene.Name);
+        Assert.NotNull(_host.Find("Splash"));
+    }
+
+    private sealed class StartRecorder : Component
+    {
+        public List<long> Frames = [];
+
+        protected override void Start() => Frames.Add(World.Clock.FrameCount);
+    }
 }

@@ -33,6 +33,9 @@ public static class LoadingScreenBuilder
     // The last car, Korvel One: its gold matches the title.
     public const int HeroLevel = 25;
 
+    /// <summary>The pictures this screen shows, made afresh: a window draws them while it opens, so its first frame has them.</summary>
+    public static IReadOnlyList<Sprite> Pictures() => [Main.MainScreenArt.Sky(), CarArt.Side(HeroLevel), UiArt.Round()];
+
     public static LoadingScene Build(World world)
     {
         var root = new SceneObject(RootName, rect: true);
