@@ -20,9 +20,17 @@ public sealed class GreyShader : IDisposable
         }
         """;
 
-    public GreyShader() => Shader = Raylib.LoadShaderFromMemory(null!, Fragment);
+    private Shader? _shader;
 
-    public Shader Shader { get; }
+    /// <summary>The shader, compiled at its first use, when a drawing context is open.</summary>
+    public Shader Shader => _shader ??= Raylib.LoadShaderFromMemory(null!, Fragment);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        if (_shader is { } shader)
+        {
+            Raylib.UnloadShader(shader);
+            _shader = null;
+        }
+    }
 }

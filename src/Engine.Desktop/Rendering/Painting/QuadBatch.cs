@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Raylib_cs;
 
 namespace Engine.Desktop.Rendering.Painting;
@@ -9,6 +10,7 @@ namespace Engine.Desktop.Rendering.Painting;
 /// their order are raylib's own (top left, bottom left, bottom right, top right; two triangles sharing the
 /// first and third), drawn with its default shader or the grey one, so the picture is raylib's to the pixel.
 /// A frame's runs go to fresh parts of the buffer, so the driver never waits for a run it has not drawn yet.
+/// A driver that gives no vertex arrays gets the same corners through raylib's own batch, said once in the log.
 /// </summary>
 internal sealed unsafe class QuadBatch(GreyShader grey) : IDisposable
 {
@@ -25,9 +27,13 @@ internal sealed unsafe class QuadBatch(GreyShader grey) : IDisposable
     private uint _vao;
     private uint _vbo;
     private uint _ebo;
+    private bool _loaded;
 
     /// <summary>The time the frame's runs took to hand to the driver, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
     public long FlushTicks { get; private set; }
+
+    /// <summary>The corners added since the last flush, four a quad.</summary>
+    internal ReadOnlySpan<BatchVertex> Pending => _vertices.AsSpan(_drawn * 4, (_count - _drawn) * 4);
 
     /// <summary>Starts a frame at the front of the buffer.</summary>
     public void Begin()
@@ -74,10 +80,24 @@ internal sealed unsafe class QuadBatch(GreyShader grey) : IDisposable
             return;
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (_vao == 0)
+        if (!_loaded)
         {
             Load();
         }
+        if (_vao == 0)
+        {
+            DrawThroughRaylib();
+        }
+        else
+        {
+            Draw(quads);
+        }
+        _drawn = _count;
+        FlushTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    private void Draw(int quads)
+    {
         // Whatever went through raylib's own batch in the meantime comes first.
         Rlgl.DrawRenderBatchActive();
         Shader shader = _grey ? grey.Shader : new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
@@ -98,8 +118,34 @@ internal sealed unsafe class QuadBatch(GreyShader grey) : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        _drawn = _count;
-        FlushTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    private void DrawThroughRaylib()
+    {
+        if (_grey)
+        {
+            Raylib.BeginShaderMode(grey.Shader);
+        }
+        for (int at = _drawn * 4; at < _count * 4; at += 4)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(_texture);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = at; i < at + 4; i++)
+            {
+                ref BatchVertex v = ref _vertices[i];
+                Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+                Rlgl.TexCoord2f(v.U, v.V);
+                Rlgl.Vertex2f(v.X, v.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        if (_grey)
+        {
+            Raylib.EndShaderMode();
+        }
     }
 
     public void Dispose()
@@ -116,7 +162,13 @@ internal sealed unsafe class QuadBatch(GreyShader grey) : IDisposable
 
     private void Load()
     {
+        _loaded = true;
         _vao = Rlgl.LoadVertexArray();
+        if (_vao == 0)
+        {
+            Log.Warning("The graphics driver gives no vertex arrays: the quads go through raylib's batch, a native call a corner.");
+            return;
+        }
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _vertices.Length * BatchVertex.Size, true);
         // The locations raylib binds its shaders' inputs to: position 0, texture coordinate 1, colour 3.
