@@ -39,30 +39,47 @@ public sealed class EmbeddedBackend : IDisposable
             return new EmbeddedBackend(null);
         }
         string database = Path.Combine(dataFolder, DatabaseName);
-        return new EmbeddedBackend(Task.Run(() => StartWarm(database)));
+        Task<ServerHost> starting = Task.Run(() => ServerHost.StartAsync(database, new ServerLog()));
+        _ = starting.ContinueWith(static started => WarmUp(started.Result), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
+        return new EmbeddedBackend(starting);
     }
 
     // The first request through the server's pipeline and the game's HTTP and JSON code costs far more than
-    // the rest; it is paid here, beside the opening window, so the sign-in itself answers at once.
-    private static async Task<ServerHost> StartWarm(string database)
+    // the rest. It is paid beside the opening window, through the client the game itself uses (so its
+    // connection is open too); the game has the address from the moment the server listens, so a sign-in
+    // that comes first never waits for this request, it only shares its costs.
+    private static async Task WarmUp(ServerHost server)
     {
-        ServerHost server = await ServerHost.StartAsync(database, new ServerLog());
+        Task request = HttpHelper.WarmUp(server.BaseUrl + BackendPaths.Time + "?" + SignedClockQuery(), TimeSpan.FromSeconds(2));
+        BackendRequests.PrepareAnswers();
         try
         {
-            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
-            await client.GetStringAsync(server.BaseUrl + BackendPaths.Time);
+            await request;
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {
             Log.Warning($"The built-in server did not answer its first request ({e.Message}).");
         }
-        BackendRequests.PrepareAnswers();
-        return server;
+    }
+
+    // The clock call as the game signs it: its checks and the signing are then compiled on both sides. The
+    // server answers the clock any number of times, so the call changes nothing.
+    private static string SignedClockQuery()
+    {
+        (string key, string secret) = BackendSettings.Debug ? BackendSettings.Test : BackendSettings.Release;
+        var entries = new List<KeyValuePair<string, string>>
+        {
+            new(QuerySigning.TimestampKey, DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            new("appKey", key),
+            new("version", BackendSettings.AppVersion),
+        };
+        entries.Add(new("sign", QuerySigning.Sign(entries, secret, out _)));
+        return QuerySigning.Query(entries);
     }
 
     /// <summary>
-    /// Hands the game the built-in server's address as it comes: the game opens meanwhile and its backend
-    /// client waits for the address before its first request. A server that cannot start leaves no address.
+    /// Hands the game the built-in server's address as soon as it listens: the game opens meanwhile and its
+    /// backend client waits for the address before its first request. A server that cannot start leaves no address.
     /// </summary>
     public void HandOver()
     {

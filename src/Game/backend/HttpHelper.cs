@@ -151,6 +151,17 @@ public static class HttpHelper
         action?.Invoke(new Sprite(url, image));
     }
 
+    /// <summary>
+    /// One GET of <paramref name="url"/> through the client the routines use, its answer dropped: the costs of
+    /// a first request (the connection, the client's code) are paid before the game's own requests come.
+    /// Fails as the request does; safe on any thread.
+    /// </summary>
+    public static async Task WarmUp(string url, TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        using HttpResponseMessage response = await Client.GetAsync(url, HttpCompletionOption.ResponseContentRead, cancel.Token);
+    }
+
     // The request starts at once; an address the client cannot even send to fails like a broken connection.
     private static Task<HttpResponseMessage>? Send(string url, Func<HttpRequestMessage> make, out string? refused)
     {
