@@ -64,7 +64,9 @@ Log.ConsoleLevel = line.Verbose ? LogLevel.Info : LogLevel.Warning;
 Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
 // The built-in server starts while the window opens; the game asks for it only once the window is up.
 using EmbeddedBackend? backend = line.Gallery ? null : EmbeddedBackend.Choose(line, folders.DataHome);
-// So does the save store (the lock, the file, the key check): the window needs none of it for its opening.
+// So do the game's pictures and sounds, and the save store (the lock, the file, the key check): the window
+// needs none of it for its opening.
+Task<KorvelCars.Content.PreparedContent>? content = line.Gallery ? null : Task.Run(KorvelCars.Content.GameContent.Prepare);
 Task<(IKeyValueStore Store, string? Title, string? Refusal)>? opening = line.Gallery ? null : Task.Run(() =>
 {
     IKeyValueStore opened = KorvelCars.GameHost.OpenStore(savePath, out string? title, out string? refusal);
@@ -137,7 +139,7 @@ using (window)
         KorvelCars.Scene.WindowShell.For(world).TitleChanged += window.SetTitle;
         window.ScreenshotSaved += KorvelCars.GameHost.ShowScreenshotSaved;
         backend?.HandOver();
-        KorvelCars.GameHost.Boot(world);
+        KorvelCars.GameHost.Boot(world, content?.GetAwaiter().GetResult());
     }
     using InteractiveMark? interactive = line.Stats && !line.Gallery ? new InteractiveMark() : null;
     int exitCode = window.Run(world);

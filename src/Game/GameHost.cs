@@ -61,10 +61,13 @@ public static class GameHost
     public const string AlreadyRunningTitle = "KorvelCars is already running";
     public const string WrongKeyTitle = "This save cannot be opened";
 
-    /// <summary>Registers the game's scenes and content in the world and opens the first scene, so the first frame shows it.</summary>
-    public static void Boot(World world)
+    /// <summary>
+    /// Registers the game's scenes and content in the world (the pictures and sounds from
+    /// <paramref name="prepared"/> when made ahead) and opens the first scene, so the first frame shows it.
+    /// </summary>
+    public static void Boot(World world, PreparedContent? prepared = null)
     {
-        GameContent.Register(world);
+        GameContent.Register(world, prepared);
         SceneBuilders.Register(world);
         // Made here, on the main thread, so work that other threads queue finds it ready.
         _ = ThreadManager.Instance;

@@ -16,32 +16,49 @@ public static class GameArt
     public const string WorkPrefix = "work";
     public const string SkillPrefix = "skill";
 
-    public static void Register(World world)
+    public static void Register(World world) => Register(world, Build());
+
+    /// <summary>
+    /// Registers <paramref name="pictures"/> (made by <see cref="Build"/>, perhaps on another thread while the
+    /// window opened), then the assistants' pictures, which the tables name.
+    /// </summary>
+    public static void Register(World world, IReadOnlyList<Sprite> pictures)
     {
-        foreach (MoneyType type in MoneyTypes)
+        foreach (Sprite sprite in pictures)
         {
-            Add(world, IconArt.Money(type));
-            Add(world, IconArt.Banner(type));
-            Add(world, IconArt.Heap(type));
-        }
-        for (int level = 1; level <= CarStyle.Levels; level++)
-        {
-            Add(world, CarArt.Side(level));
-            Add(world, CarArt.Top(level));
-        }
-        for (int i = 0; i < BadgeArt.Count; i++)
-        {
-            Add(world, WorkArt.Icon(WorkPrefix, i));
-            Add(world, WorkArt.Banner(WorkPrefix, i));
-            Add(world, SkillArt.Icon(SkillPrefix, i + 1));
+            Add(world, sprite);
         }
         (List<string> heads, List<string> shows) = AssistantKeys.Read(world);
         heads.ForEach(key => Add(world, PortraitArt.Head(key)));
         shows.ForEach(key => Add(world, PortraitArt.Figure(key)));
-        Add(world, IconArt.Box());
-        Add(world, UiArt.Round());
-        Add(world, UiArt.RedTag());
         DrawAhead(world);
+    }
+
+    /// <summary>Every picture that needs no table, as recipes; it touches no world, so it may run on any thread.</summary>
+    public static List<Sprite> Build()
+    {
+        var pictures = new List<Sprite>();
+        foreach (MoneyType type in MoneyTypes)
+        {
+            pictures.Add(IconArt.Money(type));
+            pictures.Add(IconArt.Banner(type));
+            pictures.Add(IconArt.Heap(type));
+        }
+        for (int level = 1; level <= CarStyle.Levels; level++)
+        {
+            pictures.Add(CarArt.Side(level));
+            pictures.Add(CarArt.Top(level));
+        }
+        for (int i = 0; i < BadgeArt.Count; i++)
+        {
+            pictures.Add(WorkArt.Icon(WorkPrefix, i));
+            pictures.Add(WorkArt.Banner(WorkPrefix, i));
+            pictures.Add(SkillArt.Icon(SkillPrefix, i + 1));
+        }
+        pictures.Add(IconArt.Box());
+        pictures.Add(UiArt.Round());
+        pictures.Add(UiArt.RedTag());
+        return pictures;
     }
 
     // The window draws these while the loading bar runs, so no frame stops to draw them: the loading

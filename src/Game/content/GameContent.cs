@@ -19,7 +19,14 @@ public static class GameContent
     /// <summary>The game's name, which the world takes with the content; the app gives it to the window.</summary>
     public const string AppName = "KorvelCars";
 
-    public static void Register(World world)
+    /// <summary>
+    /// The game's pictures and sounds, made without a world: the app makes them on a worker while its window
+    /// opens, so that the first frame does not wait for them.
+    /// </summary>
+    public static PreparedContent Prepare() => new(GameArt.Build(), [.. SoundBank.Build()]);
+
+    /// <summary>Registers the content, taking the pictures and sounds from <paramref name="prepared"/> when given and making them otherwise.</summary>
+    public static void Register(World world, PreparedContent? prepared = null)
     {
         // The templates are laid out in the game's design units, so the world takes its size first.
         world.DesignSize = UIHelper.DesignSize;
@@ -31,8 +38,8 @@ public static class GameContent
         world.Resources.RegisterTemplate(ResourceDefine.MessagePath, MessageManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.RedTagPath, RedTagTemplate.Build);
         world.Resources.Register(ResourceDefine.SpriteGrayPath, Material.SpriteGray);
-        GameArt.Register(world);
-        SoundBank.Register(world);
+        GameArt.Register(world, prepared?.Pictures ?? GameArt.Build());
+        SoundBank.Register(world, prepared?.Sounds ?? SoundBank.Build());
         OfferDialogTemplates.Register(world);
         HouseAdScreenTemplate.Register(world);
         SettingsDialogTemplate.Register(world);

@@ -18,9 +18,12 @@ public static class SoundBank
     /// <summary>An eighth note of the music, at 132 beats a minute.</summary>
     private const float Eighth = 60f / 132f / 2f;
 
-    public static void Register(World world)
+    public static void Register(World world) => Register(world, Build());
+
+    /// <summary>Registers <paramref name="clips"/>, made by <see cref="Build"/> (on any thread: it touches no world).</summary>
+    public static void Register(World world, IEnumerable<AudioClip> clips)
     {
-        foreach (AudioClip clip in Build())
+        foreach (AudioClip clip in clips)
         {
             world.Resources.Register(ResourceDefine.AudioFolder + clip.Name, clip);
         }
