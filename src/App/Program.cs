@@ -67,6 +67,8 @@ using EmbeddedBackend? backend = line.Gallery ? null : EmbeddedBackend.Choose(li
 // So do the game's pictures and sounds, and the save store (the lock, the file, the key check): the window
 // needs none of it for its opening.
 Task<KorvelCars.Content.PreparedContent>? content = line.Gallery ? null : Task.Run(KorvelCars.Content.GameContent.Prepare);
+// The tables are only loaded after the sign-in, within one frame; the reader learns them meanwhile.
+_ = line.Gallery ? null : Task.Run(() => KorvelCars.Core.ConfigService.ReadAhead(KorvelCars.GameHost.ContentRoot));
 Task<(IKeyValueStore Store, string? Title, string? Refusal)>? opening = line.Gallery ? null : Task.Run(() =>
 {
     IKeyValueStore opened = KorvelCars.GameHost.OpenStore(savePath, out string? title, out string? refusal);

@@ -119,6 +119,22 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Reads the data asset at <paramref name="path"/> under <paramref name="contentRoot"/> into T and drops
+    /// it, on any thread: the reader learns T's shape once, ahead, so a frame that loads the asset later only
+    /// parses it. A missing or broken file is left to that load to report.
+    /// </summary>
+    public static void ReadAhead<T>(string contentRoot, string path) where T : class
+    {
+        try
+        {
+            JsonSerializer.Deserialize<T>(File.ReadAllText(System.IO.Path.Combine(contentRoot, path + ".json")), JsonOptions);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+        }
+    }
+
     /// <summary>The data asset at the path read into T; throws <see cref="DataAssetException"/> naming the file and position.</summary>
     public T RequireData<T>(string path) where T : class
     {

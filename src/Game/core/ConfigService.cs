@@ -19,6 +19,23 @@ public class ConfigService : Singleton<ConfigService>
     private bool _adsConfigRead;
 
     /// <summary>
+    /// Reads every table once under <paramref name="contentRoot"/> and drops them, on any thread: the app does
+    /// it while the window opens, so <see cref="Load"/>, which runs within one frame of the boot, only parses.
+    /// </summary>
+    public static void ReadAhead(string contentRoot)
+    {
+        ResourceStore.ReadAhead<GameConfig>(contentRoot, GameConfig.AssetPath);
+        ResourceStore.ReadAhead<LevelData>(contentRoot, LevelData.AssetPath);
+        ResourceStore.ReadAhead<AwardsData>(contentRoot, AwardsData.AssetPath);
+        ResourceStore.ReadAhead<LotteryData>(contentRoot, LotteryData.AssetPath);
+        ResourceStore.ReadAhead<WorkData>(contentRoot, WorkData.AssetPath);
+        ResourceStore.ReadAhead<AssistantData>(contentRoot, AssistantData.AssetPath);
+        ResourceStore.ReadAhead<TaskData>(contentRoot, TaskData.AssetPath);
+        ResourceStore.ReadAhead<CheckinData>(contentRoot, CheckinData.AssetPath);
+        ResourceStore.ReadAhead<LanguageData>(contentRoot, LanguageData.AssetPath);
+    }
+
+    /// <summary>
     /// Loads and checks the tables. A table that is absent, does not parse or breaks its rules stops the
     /// boot with a <see cref="ConfigException"/> naming it, rather than letting a merge or a box fail later.
     /// </summary>

@@ -58,6 +58,23 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Null(_host.World.Resources.LoadData<Table>("Data/Broken"));
     }
 
+    [Theory]
+    [InlineData("Data/Absent", null)]
+    [InlineData("Data/Broken", "{ \"rows\": [ ,, ] ")]
+    [InlineData("Data/Wrong", "{ \"rows\": { \"level\": [] } }")]
+    [InlineData("Data/Nothing", "null")]
+    public void Reading_an_asset_ahead_never_fails_and_leaves_its_faults_to_the_load(string path, string? text)
+    {
+        if (text is not null)
+        {
+            File.WriteAllText(Path.Combine(_root, path + ".json"), text);
+        }
+
+        ResourceStore.ReadAhead<Table>(_root, path);
+
+        Assert.Throws<DataAssetException>(() => _host.World.Resources.RequireData<Table>(path));
+    }
+
     [Fact]
     public void A_template_is_built_once_stays_asleep_and_its_copies_wake_in_the_scene()
     {
