@@ -13,18 +13,34 @@ internal static class ServerApp
 
     public static WebApplication Build(WebApplicationBuilder builder, Backend backend)
     {
+        builder.Services.AddSingleton(backend);
+        WebApplication app = Prepare(builder, backend.Settings);
+        Map(app, backend);
+        return app;
+    }
+
+    /// <summary>
+    /// The part of the host that needs no store (the limits, the upkeep services), so it can be put together
+    /// while the store opens; the caller registers the <see cref="Backend"/> service, which the host first
+    /// asks for when it starts.
+    /// </summary>
+    public static WebApplication Prepare(WebApplicationBuilder builder, ServerSettings settings)
+    {
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestLineSize = MaxRequestLineBytes;
             kestrel.Limits.MaxRequestBufferSize = MaxRequestLineBytes + 64 * 1024;
-            kestrel.Limits.MaxRequestBodySize = backend.Settings.MaxBodyBytes;
+            kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
         });
-        builder.Services.AddSingleton(backend);
         builder.Services.AddHostedService<SignaturePurge>();
         builder.Services.AddHostedService<TrafficFlush>();
+        return builder.Build();
+    }
 
-        WebApplication app = builder.Build();
+    /// <summary>Puts the calls, their counting and the fallback on a prepared host, over its store.</summary>
+    public static void Map(WebApplication app, Backend backend)
+    {
         RequestCounter requests = backend.Requests;
         app.Use(async (context, next) =>
         {
@@ -49,6 +65,5 @@ internal static class ServerApp
         ConsoleCalls.Map(app, backend, app.Logger);
         app.MapFallback(context => new EnvelopeResult(Reply.Fail(ErrorCode.UnknownPath, "unknown path"), StatusCodes.Status404NotFound)
             .ExecuteAsync(context));
-        return app;
     }
 }

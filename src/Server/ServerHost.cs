@@ -59,7 +59,11 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
     /// </summary>
     public static async Task<ServerHost> StartAsync(ServerSettings settings, TimeProvider clock, CancellationToken ct = default, ILoggerProvider? logs = null)
     {
-        Backend backend = await Backend.OpenAsync(settings, clock, ct);
+        // The store opens (and migrates) on a thread of its own while the web host is put together: neither
+        // needs the other until the calls are mapped, and together they are most of a start.
+        Task<Backend> opening = Task.Run(() => Backend.OpenAsync(settings, clock, ct), ct);
+        WebApplication? app = null;
+        bool handedOver = false;
         try
         {
             WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -80,16 +84,47 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
             }
             builder.WebHost.UseUrls("http://127.0.0.1:0");
             builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
-            WebApplication app = ServerApp.Build(builder, backend);
+            // Made by the host when it starts, the store is the host's: disposing the host closes it.
+            builder.Services.AddSingleton(_ =>
+            {
+                handedOver = true;
+                return opening.GetAwaiter().GetResult();
+            });
+            app = ServerApp.Prepare(builder, settings);
+            ServerApp.Map(app, await opening);
             await app.StartAsync(ct);
+            // The host has made the store by now (its upkeep services take it); asking makes sure, so it owns it.
+            Backend backend = app.Services.GetRequiredService<Backend>();
             string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             return new ServerHost(app, backend, new Uri(address));
         }
         catch
         {
-            await backend.DisposeAsync();
+            if (app is not null)
+            {
+                await app.DisposeAsync();
+            }
+            if (!handedOver)
+            {
+                await CloseOnceOpen(opening);
+            }
             throw;
         }
+    }
+
+    // A start that failed closes the store it opened; a store that did not open has nothing to close, and
+    // its failure is the one the start reports.
+    private static async Task CloseOnceOpen(Task<Backend> opening)
+    {
+        try
+        {
+            await opening;
+        }
+        catch (Exception) when (!opening.IsCompletedSuccessfully)
+        {
+            return;
+        }
+        await opening.Result.DisposeAsync();
     }
 
     public async ValueTask DisposeAsync()
@@ -99,8 +134,8 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
             return;
         }
         await _app.StopAsync(CancellationToken.None);
+        // The host made the store, so disposing it closes the store too.
         await _app.DisposeAsync();
-        await _backend.DisposeAsync();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
