@@ -35,8 +35,10 @@ for round in $(seq "$runs"); do
     ready=$(grep -m1 'Main screen ready' "$home/state/KorvelCars/KorvelCars.log" | cut -c1-23 || true)
     first=$(grep -m1 '^first frame' "$work/out.txt" | grep -oE '[0-9]+' | head -1 || true)
     interactive=$(grep -m1 '^main screen interactive' "$work/out.txt" | grep -oE '[0-9]+' | head -1 || true)
-    if [ -n "$ready" ] && [ -n "$first" ] && [ -n "$interactive" ]; then
-      printf '%s %s %.3f %.3f\n' "$name" "$first" "$(echo "$(date -d "$ready" +%s.%N) - $start" | bc -l)" "$(echo "$interactive / 1000" | bc -l)" >>"$work/results.txt"
+    # A build from before the game logged its interactive moment has no such figure: "-".
+    if [ -n "$ready" ] && [ -n "$first" ]; then
+      printf '%s %s %.3f %s\n' "$name" "$first" "$(echo "$(date -d "$ready" +%s.%N) - $start" | bc -l)" \
+        "$(if [ -n "$interactive" ]; then printf '%.3f' "$(echo "$interactive / 1000" | bc -l)"; else echo -; fi)" >>"$work/results.txt"
     fi
   done
 done
@@ -49,12 +51,12 @@ import statistics, sys
 rows = [line.split() for line in sys.stdin]
 first = sorted(float(r[0]) for r in rows)
 ready = sorted(float(r[1]) for r in rows)
-interactive = sorted(float(r[2]) for r in rows)
+interactive = sorted(float(r[2]) for r in rows if r[2] != "-")
 name = sys.argv[1]
 def seconds(values):
-    return f"{statistics.median(values):6.3f} {str([round(v, 2) for v in values]):<37}"
+    return f"{statistics.median(values):6.3f} {str([round(v, 2) for v in values]):<37}" if values else "not logged"
 if not rows:
-    print(f"{name:<16} no run reached an interactive main screen")
+    print(f"{name:<16} no run reached the main screen")
 else:
     print(f"{name:<16} {statistics.median(first):6.0f} {str([int(f) for f in first]):<37} {seconds(ready)} {seconds(interactive)}")
 ' "$name"
