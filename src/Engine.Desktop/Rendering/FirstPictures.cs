@@ -12,7 +12,7 @@ public sealed class FirstPictures
 {
     private readonly Task<(Sprite Sprite, RgbaImage Image)[]> _drawing;
 
-    private FirstPictures(Func<IReadOnlyList<Sprite>> make) => _drawing = Task.Run(() => DrawAll(make()));
+    private FirstPictures(Func<IReadOnlyList<Sprite>> make) => _drawing = Task.Run(() => DrawAll(Make(make)));
 
     /// <summary>Starts making and drawing the pictures on workers; needs no window.</summary>
     public static FirstPictures Start(Func<IReadOnlyList<Sprite>> make) => new(make);
@@ -26,6 +26,20 @@ public sealed class FirstPictures
         foreach ((Sprite sprite, RgbaImage image) in _drawing.GetAwaiter().GetResult())
         {
             textures.Adopt(sprite, image);
+        }
+    }
+
+    // Pictures that cannot be made are drawn on the spot when the screen first shows them, as any other.
+    private static IReadOnlyList<Sprite> Make(Func<IReadOnlyList<Sprite>> make)
+    {
+        try
+        {
+            return make();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or KeyNotFoundException or IndexOutOfRangeException)
+        {
+            Log.Warning($"The first screen's pictures could not be made ahead: {e.Message}");
+            return [];
         }
     }
 
