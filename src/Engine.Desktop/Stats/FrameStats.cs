@@ -13,6 +13,15 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     /// <summary>Frames at the start left out of the figures: loading, first texture uploads, JIT.</summary>
     public const int WarmUpFrames = 120;
 
+    /// <summary>The frames of the start-up (ten seconds at 60 a second) whose long work is logged.</summary>
+    public const int StartUpFrames = 600;
+
+    /// <summary>Work above this costs the start-up a frame: the loading bar moves a step per frame, not per second.</summary>
+    public const double LongFrameMs = 1000.0 / 60;
+
+    /// <summary>The log line of a long frame of the start-up: its number and its work.</summary>
+    public const string LongStartUpFrameLine = "Start-up frame {0} took {1:0.0} ms of work";
+
     private readonly double[] _workMs = new double[capacity];
     private readonly double[] _loopMs = new double[capacity];
     private readonly int[] _drawCalls = new int[capacity];
@@ -46,6 +55,11 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
         double workMs = workTicks * 1000.0 / Stopwatch.Frequency;
+        // Where the start loses time, frame by frame; a frame this long is rare, so is the line's text.
+        if (_recorded < StartUpFrames && workMs > LongFrameMs)
+        {
+            Engine.Core.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, LongStartUpFrameLine, _recorded, workMs));
+        }
         // The first frame opens the window and compiles the loop; a stall is a later frame that takes long.
         if (_recorded > 0 && workMs > _longestMs)
         {

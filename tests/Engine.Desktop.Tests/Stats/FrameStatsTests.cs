@@ -16,6 +16,29 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void The_long_frames_of_the_start_up_are_logged_with_their_number_and_the_later_ones_are_not()
+    {
+        var lines = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string line) => lines.Add(line);
+        Engine.Core.Log.Written += Listen;
+        try
+        {
+            var stats = new FrameStats(capacity: 1000);
+            long ms = System.Diagnostics.Stopwatch.Frequency / 1000;
+            for (int i = 0; i < FrameStats.StartUpFrames + 10; i++)
+            {
+                bool slow = i is 0 or 14 or FrameStats.StartUpFrames + 5;
+                stats.Record(slow ? 62 * ms : 16 * ms, drawCalls: 1, textureSwitches: 0, allocatedBytes: 0);
+            }
+            Assert.Equal(["Start-up frame 0 took 62.0 ms of work", "Start-up frame 14 took 62.0 ms of work"], lines.Where(l => l.StartsWith("Start-up frame", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Engine.Core.Log.Written -= Listen;
+        }
+    }
+
+    [Fact]
     public void Warm_up_frames_stay_out_of_the_figures()
     {
         var stats = new FrameStats(capacity: 1000);
