@@ -55,7 +55,8 @@ public sealed class RequestSigner(Func<DateTime> deviceNow, BackendSession sessi
 
     public string BuildRequestData(IReadOnlyList<KeyValuePair<string, string>>? data = null)
     {
-        long timestamp = GetTimestamp() + TimeDiff;
+        long now = GetTimestamp() + TimeDiff;
+        long timestamp = now;
         var entries = new List<KeyValuePair<string, string>>(6 + (data?.Count ?? 0))
         {
             new(QuerySigning.TimestampKey, BackendSettings.Invariant(timestamp)),
@@ -78,7 +79,9 @@ public sealed class RequestSigner(Func<DateTime> deviceNow, BackendSession sessi
             entries[0] = new(QuerySigning.TimestampKey, BackendSettings.Invariant(++timestamp));
             sign = GetSign(entries);
         }
-        ForgetOldSigns(timestamp);
+        // Forgotten by the clock, not by the stamp: a burst moves its stamps ahead of the clock, and a
+        // signature forgotten then would be made again at the next call of the burst.
+        ForgetOldSigns(now);
         entries.Add(new("sign", sign));
         return QuerySigning.Query(entries);
     }
