@@ -20,49 +20,49 @@ public sealed class CashDialog : Dialog
     public const string TryLater = "Error, try again later.";
 
     // Set by the template.
-    public SceneObject? cashRoot;
-    public SceneObject? inviteRoot;
-    public SceneObject? toggleRoot;
-    public Toggle? toggleCash;
-    public Toggle? toggleInvite;
-    public SceneObject? withdrawRoot;
-    public SceneObject? countryList;
-    public SceneObject? productList;
-    public CountryItem? countryPrefab;
-    public ProductItem? productPrefab;
-    public SceneObject? drawMask;
-    public CountryItem? selectedCountry;
-    public ProductItem? selectedProduct;
-    public Image? iconCountry;
-    public InputField? inputEmail;
-    public InputField? inputPhone;
-    public InputField? inputInvitor;
-    public SceneObject? invitorField;
-    public Label? inviteCode;
-    public Label? invitePath;
-    public Label? inviteCount;
-    public Label? totalReward;
-    public Label? invitorReward;
-    public Label? inputReward;
-    public Label? textCoins;
-    public Label? textDiamonds;
-    public Label? textTime;
-    public Button? buttonGet;
+    public SceneObject cashRoot = null!;
+    public SceneObject inviteRoot = null!;
+    public SceneObject toggleRoot = null!;
+    public Toggle toggleCash = null!;
+    public Toggle toggleInvite = null!;
+    public SceneObject withdrawRoot = null!;
+    public SceneObject countryList = null!;
+    public SceneObject productList = null!;
+    public CountryItem countryPrefab = null!;
+    public ProductItem productPrefab = null!;
+    public SceneObject drawMask = null!;
+    public CountryItem selectedCountry = null!;
+    public ProductItem selectedProduct = null!;
+    public Image iconCountry = null!;
+    public InputField inputEmail = null!;
+    public InputField inputPhone = null!;
+    public InputField inputInvitor = null!;
+    public SceneObject invitorField = null!;
+    public Label inviteCode = null!;
+    public Label invitePath = null!;
+    public Label inviteCount = null!;
+    public Label totalReward = null!;
+    public Label invitorReward = null!;
+    public Label inputReward = null!;
+    public Label textCoins = null!;
+    public Label textDiamonds = null!;
+    public Label textTime = null!;
+    public Button buttonGet = null!;
 
     /// <summary>Set by the template: the buttons whose handlers the dialog binds.</summary>
-    public Button? buttonDraw;
-    public Button? buttonMask;
-    public Button? buttonWithdraw;
-    public Button? buttonCopyCode;
-    public Button? buttonCopyUrl;
-    public Button? buttonInviteFriend;
-    public Button? buttonSaveCard;
-    public Button? buttonInvitor;
+    public Button buttonDraw = null!;
+    public Button buttonMask = null!;
+    public Button buttonWithdraw = null!;
+    public Button buttonCopyCode = null!;
+    public Button buttonCopyUrl = null!;
+    public Button buttonInviteFriend = null!;
+    public Button buttonSaveCard = null!;
+    public Button buttonInvitor = null!;
 
     /// <summary>Set by the template: the content rects the rows go into, and the row pitch.</summary>
-    public SceneObject? countryContent;
-    public SceneObject? productContent;
-    public ToggleGroup? countryGroup;
+    public SceneObject countryContent = null!;
+    public SceneObject productContent = null!;
+    public ToggleGroup countryGroup = null!;
     public float countryPitch;
     public float productPitch;
 
@@ -94,11 +94,11 @@ public sealed class CashDialog : Dialog
 
     protected override void OnPop(object?[]? args)
     {
-        withdrawRoot?.SetActive(false);
-        toggleRoot?.SetActive(true);
+        withdrawRoot.SetActive(false);
+        toggleRoot.SetActive(true);
         if (args is [int tab, ..] && tab == InviteTab)
         {
-            toggleInvite?.SetIsOnWithoutNotify(true);
+            toggleInvite.SetIsOnWithoutNotify(true);
             OnToggleInvite(true);
         }
         else
@@ -133,8 +133,8 @@ public sealed class CashDialog : Dialog
             return;
         }
         toggleIndex = CashTab;
-        cashRoot?.SetActive(true);
-        inviteRoot?.SetActive(false);
+        cashRoot.SetActive(true);
+        inviteRoot.SetActive(false);
         _lists.Fill(PomoSDK.Instance);
     }
 
@@ -145,10 +145,10 @@ public sealed class CashDialog : Dialog
             return;
         }
         toggleIndex = InviteTab;
-        cashRoot?.SetActive(false);
+        cashRoot.SetActive(false);
         if (PomoSDK.Instance.UserInfoLoaded)
         {
-            inviteRoot?.SetActive(true);
+            inviteRoot.SetActive(true);
             RefreshInvite();
         }
         RefreshCountdown();
@@ -190,23 +190,17 @@ public sealed class CashDialog : Dialog
 
     private void OnCoinUpdate(object[]? args)
     {
-        if (textCoins is not null)
-        {
-            textCoins.Text = MathEx.FormatLong((long)Math.Truncate(ItemService.Instance.Coins), 3);
-        }
+        textCoins.Text = MathEx.FormatLong((long)Math.Truncate(ItemService.Instance.Coins), 3);
     }
 
     private void OnDiamondUpdate(object[]? args)
     {
-        if (textDiamonds is not null)
-        {
-            textDiamonds.Text = ItemService.Instance.Diamonds.ToString(CultureInfo.InvariantCulture);
-        }
+        textDiamonds.Text = ItemService.Instance.Diamonds.ToString(CultureInfo.InvariantCulture);
     }
 
     private void ShowCashTab()
     {
-        toggleCash?.SetIsOnWithoutNotify(true);
+        toggleCash.SetIsOnWithoutNotify(true);
         OnToggleCash(true);
     }
 
@@ -223,7 +217,7 @@ public sealed class CashDialog : Dialog
             }
             return;
         }
-        inviteRoot?.SetActive(toggleIndex == InviteTab);
+        inviteRoot.SetActive(toggleIndex == InviteTab);
         _invite.Show(sdk.UserInfo);
     }
 
@@ -243,16 +237,16 @@ public sealed class CashDialog : Dialog
 
     private void Wire()
     {
-        toggleCash?.OnValueChanged.AddListener(OnToggleCash);
-        toggleInvite?.OnValueChanged.AddListener(OnToggleInvite);
-        buttonGet?.OnClick.AddListener(OnClickGet);
-        buttonDraw?.OnClick.AddListener(OnClickDraw);
-        buttonMask?.OnClick.AddListener(OnClickMask);
-        buttonWithdraw?.OnClick.AddListener(OnClickWithdraw);
-        buttonCopyCode?.OnClick.AddListener(OnCopyCode);
-        buttonCopyUrl?.OnClick.AddListener(OnCopyUrl);
-        buttonInviteFriend?.OnClick.AddListener(OnInviteFriend);
-        buttonSaveCard?.OnClick.AddListener(OnSaveInviteCard);
-        buttonInvitor?.OnClick.AddListener(OnInputInvitor);
+        toggleCash.OnValueChanged.AddListener(OnToggleCash);
+        toggleInvite.OnValueChanged.AddListener(OnToggleInvite);
+        buttonGet.OnClick.AddListener(OnClickGet);
+        buttonDraw.OnClick.AddListener(OnClickDraw);
+        buttonMask.OnClick.AddListener(OnClickMask);
+        buttonWithdraw.OnClick.AddListener(OnClickWithdraw);
+        buttonCopyCode.OnClick.AddListener(OnCopyCode);
+        buttonCopyUrl.OnClick.AddListener(OnCopyUrl);
+        buttonInviteFriend.OnClick.AddListener(OnInviteFriend);
+        buttonSaveCard.OnClick.AddListener(OnSaveInviteCard);
+        buttonInvitor.OnClick.AddListener(OnInputInvitor);
     }
 }

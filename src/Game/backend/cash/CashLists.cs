@@ -39,17 +39,17 @@ public sealed class CashLists(CashDialog dialog, WithdrawForm form)
     /// <summary>Shows or hides the country list with the mask behind it.</summary>
     public void ShowCountries(bool shown)
     {
-        dialog.countryList?.SetActive(shown);
-        dialog.drawMask?.SetActive(shown);
+        dialog.countryList.SetActive(shown);
+        dialog.drawMask.SetActive(shown);
     }
 
     private void BuildCountries(List<RespCountry> countries)
     {
-        if (dialog.countryItems is not null || dialog.countryPrefab is not { } prefab || dialog.countryContent is not { } content)
+        if (dialog.countryItems is not null)
         {
             return;
         }
-        dialog.countryItems = RowList.Build(countries, prefab, content, dialog.countryPitch, static c => "Country " + c.abbr, BindCountry);
+        dialog.countryItems = RowList.Build(countries, dialog.countryPrefab, dialog.countryContent, dialog.countryPitch, static c => "Country " + c.abbr, BindCountry);
         if (dialog.countryItems.Count > 0)
         {
             dialog.countryItems[0].SetToggle(true);
@@ -60,20 +60,17 @@ public sealed class CashLists(CashDialog dialog, WithdrawForm form)
     private void BindCountry(CountryItem item, RespCountry country)
     {
         item.Country = country;
-        if (dialog.countryGroup is not null)
-        {
-            item.SetGroup(dialog.countryGroup);
-        }
+        item.SetGroup(dialog.countryGroup);
         item.OnSelected = OnCountrySelected;
     }
 
     private void BuildProducts(List<RespProduct> products)
     {
-        if (dialog.productItems is not null || dialog.productPrefab is not { } prefab || dialog.productContent is not { } content)
+        if (dialog.productItems is not null)
         {
             return;
         }
-        dialog.productItems = RowList.Build(products, prefab, content, dialog.productPitch, static p => "Product " + p.id, BindProduct);
+        dialog.productItems = RowList.Build(products, dialog.productPrefab, dialog.productContent, dialog.productPitch, static p => "Product " + p.id, BindProduct);
     }
 
     private void BindProduct(ProductItem item, RespProduct product)

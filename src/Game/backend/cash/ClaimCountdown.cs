@@ -14,18 +14,12 @@ public static class ClaimCountdown
     public static long SecondsLeft(DateTime registered, DateTime now) => ClaimSeconds - (long)Math.Truncate((now - registered).TotalSeconds);
 
     /// <summary>Shows the time left on the claim button, or "GET" once it can be pressed; true when it is open.</summary>
-    public static bool Show(Button? buttonGet, Label? textTime, DateTime registered, DateTime now)
+    public static bool Show(Button buttonGet, Label textTime, DateTime registered, DateTime now)
     {
         long s = SecondsLeft(registered, now);
         bool open = s <= 0;
-        if (buttonGet is not null)
-        {
-            buttonGet.Interactable = open;
-        }
-        if (textTime is not null)
-        {
-            textTime.Text = open ? LanguageData.Instance.GetText(ClaimReady) : TimeHelper.SecondToTime(s, true);
-        }
+        buttonGet.Interactable = open;
+        textTime.Text = open ? LanguageData.Instance.GetText(ClaimReady) : TimeHelper.SecondToTime(s, true);
         return open;
     }
 }

@@ -15,8 +15,9 @@ public sealed class CountryItem : Component
     public const string FlagPrefix = "flag_";
     public const string UnknownFlag = FlagPrefix + "unknown";
 
-    public Label? textName;
-    public Image? iconFlag;
+    // Set by the template; only the rows of the list have a toggle.
+    public Label textName = null!;
+    public Image iconFlag = null!;
     public Toggle? toggle;
     public Action<RespCountry>? OnSelected;
 
@@ -32,14 +33,8 @@ public sealed class CountryItem : Component
         set
         {
             _country = value;
-            if (textName is not null)
-            {
-                textName.Text = value?.name ?? "";
-            }
-            if (iconFlag is not null)
-            {
-                iconFlag.Sprite = DrawnFlag(World, value?.abbr);
-            }
+            textName.Text = value?.name ?? "";
+            iconFlag.Sprite = DrawnFlag(World, value?.abbr);
             iconDirty = true;
             if (SceneObject.ActiveInHierarchy)
             {
@@ -80,7 +75,7 @@ public sealed class CountryItem : Component
 
     private void LoadFlag()
     {
-        if (!iconDirty || string.IsNullOrEmpty(_country?.img) || iconFlag is null)
+        if (!iconDirty || string.IsNullOrEmpty(_country?.img))
         {
             return;
         }
@@ -89,7 +84,7 @@ public sealed class CountryItem : Component
         StartRoutine(HttpHelper.DownloadWebTexture(asked.img!, sprite =>
         {
             // A row given another country meanwhile keeps that country's flag.
-            if (ReferenceEquals(asked, _country) && iconFlag is not null)
+            if (ReferenceEquals(asked, _country))
             {
                 iconFlag.Sprite = sprite;
             }

@@ -34,7 +34,7 @@ public sealed class InvitePanel(CashDialog dialog)
         SetText(dialog.totalReward, info.inviteReward.ToString(CultureInfo.InvariantCulture));
         SetText(dialog.invitorReward, string.Format(CultureInfo.InvariantCulture, Text(InvitorRewardFormat), Amount(info.inviteRewardAmount)));
         bool open = string.IsNullOrEmpty(info.fromInviteCode);
-        dialog.invitorField?.SetActive(open);
+        dialog.invitorField.SetActive(open);
         if (open)
         {
             SetText(dialog.inputReward, string.Format(CultureInfo.InvariantCulture, Text(InputRewardFormat), Amount(info.fillInviteRewardAmount)));
@@ -44,7 +44,7 @@ public sealed class InvitePanel(CashDialog dialog)
     /// <summary>Sends the inviter's code typed in, unless it is empty or the player's own.</summary>
     public void EnterInvitor(PomoSDK sdk)
     {
-        string code = dialog.inputInvitor?.Text.Trim() ?? "";
+        string code = dialog.inputInvitor.Text.Trim();
         if (code.Length == 0)
         {
             MessageManager.Instance.PopMessage(NeedCode);
@@ -58,7 +58,7 @@ public sealed class InvitePanel(CashDialog dialog)
         sdk.InputInitor(code, () =>
         {
             MessageManager.Instance.PopMessage(InviteSuccess);
-            dialog.invitorField?.SetActive(false);
+            dialog.invitorField.SetActive(false);
         }, _ => MessageManager.Instance.PopMessage(CashDialog.TryLater));
     }
 
@@ -96,11 +96,5 @@ public sealed class InvitePanel(CashDialog dialog)
 
     private static string Text(string key) => LanguageData.Instance.GetText(key);
 
-    private static void SetText(Label? label, string? text)
-    {
-        if (label is not null)
-        {
-            label.Text = text ?? "";
-        }
-    }
+    private static void SetText(Label label, string? text) => label.Text = text ?? "";
 }

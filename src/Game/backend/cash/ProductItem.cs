@@ -14,9 +14,10 @@ public sealed class ProductItem : Component
     public const string DiamondsShort = "Diamonds are not enought.";
     public const string NoteSprite = "cash_note";
 
-    public Label? textPrice;
-    public Image? iconProduct;
-    public Label? textName;
+    // Set by the template; only the rows of the list have a button.
+    public Label textPrice = null!;
+    public Image iconProduct = null!;
+    public Label textName = null!;
     public Button? buttonBuy;
     public Action<RespProduct>? OnSelected;
 
@@ -31,18 +32,9 @@ public sealed class ProductItem : Component
         {
             _product = value;
             _imageAsked = false;
-            if (textName is not null)
-            {
-                textName.Text = value?.name ?? "";
-            }
-            if (textPrice is not null)
-            {
-                textPrice.Text = value is null ? "" : value.cost.ToString(CultureInfo.InvariantCulture);
-            }
-            if (iconProduct is not null)
-            {
-                iconProduct.Sprite = World.Resources.Load<Sprite>(ResourceDefine.SpritePath(NoteSprite));
-            }
+            textName.Text = value?.name ?? "";
+            textPrice.Text = value is null ? "" : value.cost.ToString(CultureInfo.InvariantCulture);
+            iconProduct.Sprite = World.Resources.Load<Sprite>(ResourceDefine.SpritePath(NoteSprite));
             if (SceneObject.ActiveInHierarchy)
             {
                 LoadImage();
@@ -71,7 +63,7 @@ public sealed class ProductItem : Component
 
     private void LoadImage()
     {
-        if (_imageAsked || string.IsNullOrEmpty(_product?.img) || iconProduct is null)
+        if (_imageAsked || string.IsNullOrEmpty(_product?.img))
         {
             return;
         }
@@ -79,7 +71,7 @@ public sealed class ProductItem : Component
         RespProduct asked = _product;
         StartRoutine(HttpHelper.DownloadWebTexture(asked.img!, sprite =>
         {
-            if (ReferenceEquals(asked, _product) && iconProduct is not null)
+            if (ReferenceEquals(asked, _product))
             {
                 iconProduct.Sprite = sprite;
             }

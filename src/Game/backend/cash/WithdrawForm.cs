@@ -51,27 +51,17 @@ public sealed class WithdrawForm(CashDialog dialog)
     public void ShowCountry(RespCountry country)
     {
         Country = country;
-        if (dialog.selectedCountry is not null)
-        {
-            dialog.selectedCountry.Country = country;
-        }
+        dialog.selectedCountry.Country = country;
     }
 
     /// <summary>Opens the form for a product the diamonds cover, with the chosen country's flag.</summary>
     public void Open(RespProduct product)
     {
         Product = product;
-        dialog.withdrawRoot?.SetActive(true);
-        dialog.toggleRoot?.SetActive(false);
-        dialog.cashRoot?.SetActive(false);
-        if (dialog.selectedProduct is not null)
-        {
-            dialog.selectedProduct.Product = product;
-        }
-        if (dialog.iconCountry is null)
-        {
-            return;
-        }
+        dialog.withdrawRoot.SetActive(true);
+        dialog.toggleRoot.SetActive(false);
+        dialog.cashRoot.SetActive(false);
+        dialog.selectedProduct.Product = product;
         dialog.iconCountry.Sprite = CountryItem.DrawnFlag(dialog.World, Country?.abbr);
         if (!string.IsNullOrEmpty(Country?.img))
         {
@@ -82,8 +72,8 @@ public sealed class WithdrawForm(CashDialog dialog)
     /// <summary>Asks for the payout once the form is complete.</summary>
     public void Send()
     {
-        string email = dialog.inputEmail?.Text.Trim() ?? "";
-        string phone = dialog.inputPhone?.Text.Trim() ?? "";
+        string email = dialog.inputEmail.Text.Trim();
+        string phone = dialog.inputPhone.Text.Trim();
         if (Check(email, phone, Product?.id, Country?.id, out long productId, out long countryId) is { } problem)
         {
             MessageManager.Instance.PopMessage(problem);
@@ -99,16 +89,10 @@ public sealed class WithdrawForm(CashDialog dialog)
     /// <summary>Back to the lists.</summary>
     public void Close()
     {
-        dialog.withdrawRoot?.SetActive(false);
-        dialog.toggleRoot?.SetActive(true);
-        dialog.cashRoot?.SetActive(true);
+        dialog.withdrawRoot.SetActive(false);
+        dialog.toggleRoot.SetActive(true);
+        dialog.cashRoot.SetActive(true);
     }
 
-    private void SetCountryIcon(Sprite sprite)
-    {
-        if (dialog.iconCountry is not null)
-        {
-            dialog.iconCountry.Sprite = sprite;
-        }
-    }
+    private void SetCountryIcon(Sprite sprite) => dialog.iconCountry.Sprite = sprite;
 }

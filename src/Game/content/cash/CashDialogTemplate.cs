@@ -86,7 +86,7 @@ public static class CashDialogTemplate
 
         SceneObject products = List(ProductsName, page, new Vector2(620, 770), 0, 110 + 385, Theme.PanelShade);
         dialog.productList = products;
-        dialog.productContent = products.Find(ContentName);
+        dialog.productContent = products.Find(ContentName)!;
         dialog.productPitch = ProductRowSize.Y + 12;
         ProductItem productRow = Product("Product Template", dialog.SceneObject, ProductRowSize, row: true);
         productRow.SceneObject.SetActive(false);
