@@ -25,8 +25,8 @@ public sealed class PomoSDK : Component
 {
     public const string ObjectName = "PomoSDK";
 
-    /// <summary>How long the start-up routine lets the login routine wait for the clock when it logs in itself.</summary>
-    public const float AutoLoginTimeout = 5f;
+    // How long the start-up routine lets the login routine wait for the clock when it logs in itself.
+    private const float AutoLoginTimeout = 5f;
 
     private static PomoSDK? _instance;
 

@@ -58,4 +58,35 @@ public class PendingChangeTests
         Assert.Contains("value=25&source=Add_Box_1&type=increase", changes[^1]);
         Assert.Equal(2, changes.Count);
     }
+
+    [Fact]
+    public void A_change_whose_request_failed_is_tried_again_by_itself_once_the_retry_time_has_passed()
+    {
+        int failing = 1;
+        var changes = new List<string>();
+        using var listener = new LoopbackListener(target =>
+        {
+            if (target.StartsWith(BackendPaths.Change, StringComparison.Ordinal))
+            {
+                lock (changes)
+                {
+                    changes.Add(target);
+                    return failing-- > 0 ? new LoopbackReply(500, "") : LoopbackReply.Ok("{\"code\":0}");
+                }
+            }
+            return LoopbackReply.Ok(Answer(target));
+        });
+        using var world = new BackendWorld(listener.BaseAddress);
+        PomoSDK sdk = world.Sdk;
+        sdk.StartRoutine(sdk.WaitForLogin(5f));
+        Assert.True(world.Pump(() => sdk.LoginCertify));
+
+        sdk.SyncData(25f, "Add_Box_1");
+        Assert.True(world.Pump(() => changes.Count == 1 && !sdk.Currency.Pending.Changes[0].sending));
+        world.Host.Advance(CurrencyRequests.RetrySeconds);
+
+        Assert.True(world.Pump(() => sdk.Currency.Pending.Changes.Count == 0));
+        Assert.Equal(2, changes.Count);
+        Assert.Contains("value=25&source=Add_Box_1&type=increase", changes[^1]);
+    }
 }
