@@ -19,27 +19,29 @@ public class PendingChangeTests
         };
     }
 
-    [Fact]
-    public void A_change_whose_request_fails_waits_and_goes_at_the_next_try_and_the_balance_shows_it_meanwhile()
+    // A server that fails the first diamond change it gets and takes every later one; each change's query is kept.
+    private static LoopbackListener FailingTheFirstChange(List<string> changes)
     {
         int failing = 1;
-        var changes = new List<string>();
-        using var listener = new LoopbackListener(target =>
+        return new LoopbackListener(target =>
         {
             if (target.StartsWith(BackendPaths.Change, StringComparison.Ordinal))
             {
                 lock (changes)
                 {
                     changes.Add(target);
-                    if (failing-- > 0)
-                    {
-                        return new LoopbackReply(500, "");
-                    }
+                    return failing-- > 0 ? new LoopbackReply(500, "") : LoopbackReply.Ok("{\"code\":0}");
                 }
-                return LoopbackReply.Ok("{\"code\":0}");
             }
             return LoopbackReply.Ok(Answer(target));
         });
+    }
+
+    [Fact]
+    public void A_change_whose_request_fails_waits_and_goes_at_the_next_try_and_the_balance_shows_it_meanwhile()
+    {
+        var changes = new List<string>();
+        using LoopbackListener listener = FailingTheFirstChange(changes);
         using var world = new BackendWorld(listener.BaseAddress);
         PomoSDK sdk = world.Sdk;
         // Earned while signed out: kept on the device, nothing sent.
@@ -62,20 +64,8 @@ public class PendingChangeTests
     [Fact]
     public void A_change_whose_request_failed_is_tried_again_by_itself_once_the_retry_time_has_passed()
     {
-        int failing = 1;
         var changes = new List<string>();
-        using var listener = new LoopbackListener(target =>
-        {
-            if (target.StartsWith(BackendPaths.Change, StringComparison.Ordinal))
-            {
-                lock (changes)
-                {
-                    changes.Add(target);
-                    return failing-- > 0 ? new LoopbackReply(500, "") : LoopbackReply.Ok("{\"code\":0}");
-                }
-            }
-            return LoopbackReply.Ok(Answer(target));
-        });
+        using LoopbackListener listener = FailingTheFirstChange(changes);
         using var world = new BackendWorld(listener.BaseAddress);
         PomoSDK sdk = world.Sdk;
         sdk.StartRoutine(sdk.WaitForLogin(5f));
