@@ -107,7 +107,7 @@ public sealed class SceneObject
             return;
         }
         _activeSelf = active;
-        SubtreeBounds.MarkChildrenChanged(Parent);
+        SubtreeBounds.MarkChildChanged(Parent, this);
         Activation.Refresh(this, Parent?.ActiveInHierarchy ?? ParentlessActive());
     }
 
@@ -276,6 +276,7 @@ public sealed class SceneObject
         Parent = parent;
         parent._children.Insert(index, this);
         SubtreeBounds.MarkMoved(this);
+        SubtreeBounds.MarkChildrenChanged(parent);
         SetSceneRecursive(parent.Scene);
     }
 

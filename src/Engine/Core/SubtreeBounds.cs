@@ -9,7 +9,8 @@ namespace Engine.Core;
 /// off themselves are left out (a tap never reaches them). Each object also keeps its children's boxes in
 /// one array, in sibling order, so a tap passes over the children it misses without touching them.
 /// The boxes are kept lazily: a change marks the object and the chain above it stale, in steps that stop
-/// at the first object already marked, and <see cref="Refresh"/> works out again only what is marked.
+/// at the first object already marked, and <see cref="Refresh"/> works out again only what is marked; an
+/// object remembers which one child changed, so one moving row does not make its list look at every row.
 /// Kept true by this rule: every ancestor of a stale object is stale too, and a refresh always starts at
 /// the root of a tree and leaves all of it clean.
 /// </summary>
@@ -22,6 +23,8 @@ internal struct SubtreeBounds
     private Box _own;
     private Box _all;
     private Box[]? _children;
+    /// <summary>While the children changed: the one child that did, or none when more did (or the list itself changed).</summary>
+    private SceneObject? _changedChild;
     private Vector2 _designSize;
     private State _state;
 
@@ -30,7 +33,7 @@ internal struct SubtreeBounds
         /// <summary>This object's transform (or its place in the tree) changed: its box and every box below are stale.</summary>
         Moved,
 
-        /// <summary>Something below changed, or the order of the children: the union and the children's boxes are to make again.</summary>
+        /// <summary>Something below changed: the changed child's box (or every child's) and the union are to make again.</summary>
         ChildrenChanged,
 
         Clean,
@@ -40,15 +43,44 @@ internal struct SubtreeBounds
     public static void MarkMoved(SceneObject obj)
     {
         obj.Bounds._state = State.Moved;
-        MarkChildrenChanged(obj.Parent);
+        MarkChildChanged(obj.Parent, obj);
     }
 
-    /// <summary>What lies under <paramref name="obj"/> changed (a child came, went, was switched on or off, or changed place).</summary>
-    public static void MarkChildrenChanged(SceneObject? obj)
+    /// <summary>The box of one child of <paramref name="parent"/> changed (it moved, or was switched on or off).</summary>
+    public static void MarkChildChanged(SceneObject? parent, SceneObject child)
     {
-        for (; obj is not null && obj.Bounds._state == State.Clean; obj = obj.Parent)
+        for (; parent is not null; child = parent, parent = parent.Parent)
         {
-            obj.Bounds._state = State.ChildrenChanged;
+            ref SubtreeBounds b = ref parent.Bounds;
+            if (b._state != State.Clean)
+            {
+                // Already stale, and so is every ancestor: only a second changed child is news here.
+                if (b._changedChild != child)
+                {
+                    b._changedChild = null;
+                }
+                return;
+            }
+            b._state = State.ChildrenChanged;
+            b._changedChild = child;
+        }
+    }
+
+    /// <summary>The children of <paramref name="parent"/> changed as a list: one came, went or changed place.</summary>
+    public static void MarkChildrenChanged(SceneObject? parent)
+    {
+        if (parent is null)
+        {
+            return;
+        }
+        ref SubtreeBounds b = ref parent.Bounds;
+        bool wasClean = b._state == State.Clean;
+        // No one changed child: the whole list is looked at again (and no reference is kept to a child that may be leaving).
+        b._changedChild = null;
+        if (wasClean)
+        {
+            b._state = State.ChildrenChanged;
+            MarkChildChanged(parent.Parent, parent);
         }
     }
 
@@ -95,23 +127,41 @@ internal struct SubtreeBounds
             b._own = obj.RectTransform is { } rect ? Box.Around(rect.WorldRect) : Box.Empty;
         }
         List<SceneObject> children = obj.ChildList;
-        if (b._children is null || b._children.Length != children.Count)
+        // One changed child (an animation playing in a long list) is looked at alone, its place found among
+        // the references; anything more and every child is brought up to date, also one switched off: the
+        // rule above holds only for whole trees.
+        int changed = moved || b._changedChild is null || b._children is null || b._children.Length != children.Count
+            ? -1
+            : children.IndexOf(b._changedChild);
+        if (changed >= 0)
         {
-            b._children = children.Count == 0 ? [] : new Box[children.Count];
+            Update(children[changed], moved: false);
+            b._children![changed] = BoxOf(children[changed]);
+        }
+        else
+        {
+            if (b._children is null || b._children.Length != children.Count)
+            {
+                b._children = children.Count == 0 ? [] : new Box[children.Count];
+            }
+            for (int i = 0; i < children.Count; i++)
+            {
+                Update(children[i], moved);
+                b._children[i] = BoxOf(children[i]);
+            }
         }
         Box all = b._own;
-        for (int i = 0; i < children.Count; i++)
+        Box[] boxes = b._children;
+        for (int i = 0; i < boxes.Length; i++)
         {
-            SceneObject child = children[i];
-            // Every child is brought up to date, also one switched off: the rule above holds only for whole trees.
-            Update(child, moved);
-            Box box = child.ActiveSelf ? child.Bounds._all : Box.Empty;
-            b._children[i] = box;
-            all = all.Union(box);
+            all = all.Union(boxes[i]);
         }
         b._all = all;
+        b._changedChild = null;
         b._state = State.Clean;
     }
+
+    private static Box BoxOf(SceneObject child) => child.ActiveSelf ? child.Bounds._all : Box.Empty;
 
     /// <summary>An axis-aligned box; the empty box (min above max) holds no point and adds nothing to a union.</summary>
     private readonly record struct Box(Vector2 Min, Vector2 Max)

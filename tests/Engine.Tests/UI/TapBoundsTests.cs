@@ -139,6 +139,66 @@ public sealed class TapBoundsTests
         Assert.Same(corner.SceneObject, events.Raycast(size * 2 - new Vector2(50, 30))?.SceneObject);
     }
 
+    // A list of five rows, a button at the left of each, and a sixth row switched off with its button at the
+    // far point. The first row stays where it is in every case.
+    [Theory]
+    [InlineData("two rows moved")]
+    [InlineData("one row moved twice")]
+    [InlineData("a row moved and another switched on")]
+    [InlineData("a button in one row and another row moved")]
+    [InlineData("a row moved, a row removed and a third moved")]
+    [InlineData("a row moved and the first row put last")]
+    public void A_tap_finds_every_element_changed_since_the_last_tap(string changes)
+    {
+        using var ui = new UiFixture();
+        SceneObject list = UiFixture.Rect("List", ui.CanvasObject, 0, 0, 750, 1334);
+        var rows = new List<SceneObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            SceneObject row = UiFixture.Rect("Row" + i, list, 0, i * 100, 750, 100);
+            ui.Button("Buy", i == 5 ? 550 : 0, i == 5 ? 100 : 0, 100, 100, row);
+            rows.Add(row);
+        }
+        rows[5].SetActive(false);
+        EventSystem events = EventSystem.For(ui.Host.World);
+        Assert.Null(events.Raycast(Far));
+        var low = new Vector2(350, 1050);
+
+        (SceneObject? far, SceneObject? atLow) = (null, null);
+        switch (changes)
+        {
+            case "two rows moved":
+                (far, atLow) = (Move(rows[1], 500, 600), Move(rows[3], 300, 1000));
+                break;
+            case "one row moved twice":
+                Move(rows[1], 200, 200);
+                far = Move(rows[1], 500, 600);
+                break;
+            case "a row moved and another switched on":
+                atLow = Move(rows[1], 300, 1000);
+                rows[5].SetActive(true);
+                far = rows[5];
+                break;
+            case "a button in one row and another row moved":
+                rows[2].Children[0].RectTransform!.AnchoredPosition = new Vector2(500, 400);
+                (far, atLow) = (rows[2], Move(rows[4], 300, 1000));
+                break;
+            case "a row moved, a row removed and a third moved":
+                atLow = Move(rows[1], 300, 1000);
+                SceneObject.DestroyImmediate(rows[3]);
+                far = Move(rows[4], 500, 600);
+                break;
+            case "a row moved and the first row put last":
+                atLow = Move(rows[1], 300, 1000);
+                rows[0].SetAsLastSibling();
+                break;
+        }
+
+        Assert.Same(far, events.Raycast(Far)?.SceneObject.Parent);
+        Assert.Same(atLow, events.Raycast(low)?.SceneObject.Parent);
+        Assert.Same(rows[0], events.Raycast(new Vector2(50, 50))?.SceneObject.Parent);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -200,6 +260,12 @@ public sealed class TapBoundsTests
         Assert.Same(probes[6], Assert.Single(results));
         // The one cell under the point is asked; no other cell of its row, and no cell of another row.
         Assert.Equal(["Row1/Cell1"], probes.Where(p => p.Asked > 0).Select(p => p.SceneObject.Parent!.Name + "/" + p.SceneObject.Name));
+    }
+
+    private static SceneObject Move(SceneObject row, float x, float y)
+    {
+        row.RectTransform!.AnchoredPosition = new Vector2(x, y);
+        return row;
     }
 
     private static Canvas NestedCanvas(SceneObject holder, UiFixture ui)
