@@ -97,8 +97,8 @@ public sealed partial class DesktopWindow
         {
             Console.WriteLine(stats.Report(_textures.Count, _textures.Pixels));
             Console.WriteLine(
-                $"textures: {_atlas.PageCount} atlas page(s) of {_atlas.PageSize} × {_atlas.PageSize}, {_atlas.Filled:0%} filled; "
-                + $"{_textures.OwnTextures} sprite(s) on a texture of their own");
+                $"textures: {_atlas.PageCount} atlas page(s) of {_atlas.PageWidth} × {_atlas.PageHeight}, {_atlas.Filled:0%} filled; "
+                + $"{_textures.OwnTextures} sprite(s) on a texture of their own; {_font.GlyphsWritten} of {2 * _font.GlyphCount} glyphs written");
         }
         return world.ExitCode;
     }

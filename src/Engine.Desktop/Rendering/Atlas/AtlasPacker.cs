@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Engine.Desktop.Rendering.Atlas;
 
 /// <summary>
-/// Places rectangles on square pages as they come (art is drawn the first time it shows, so the set is never
+/// Places rectangles on pages as they come (art is drawn the first time it shows, so the set is never
 /// known up front): on each page a skyline of the lowest free heights, and a rectangle goes where it sits
 /// lowest, then leftmost. Each keeps <see cref="Padding"/> free pixels on every side, which the atlas fills
 /// with the picture's edge so bilinear sampling of a scaled picture never reaches a neighbour. A new page
@@ -15,24 +15,33 @@ public sealed class AtlasPacker
     private long _placedArea;
 
     public AtlasPacker(int pageSize, int padding)
+        : this(pageSize, pageSize, padding)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 1);
+    }
+
+    public AtlasPacker(int pageWidth, int pageHeight, int padding)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageWidth, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageHeight, 1);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
-        PageSize = pageSize;
+        PageWidth = pageWidth;
+        PageHeight = pageHeight;
         Padding = padding;
     }
 
-    public int PageSize { get; }
+    public int PageWidth { get; }
+
+    public int PageHeight { get; }
 
     public int Padding { get; }
 
     public int PageCount => _pages.Count;
 
     /// <summary>The share of the open pages' pixels that placed rectangles take, their padding included.</summary>
-    public double Filled => _pages.Count == 0 ? 0 : (double)_placedArea / ((long)PageSize * PageSize * _pages.Count);
+    public double Filled => _pages.Count == 0 ? 0 : (double)_placedArea / ((long)PageWidth * PageHeight * _pages.Count);
 
     /// <summary>Whether a picture of this size fits on a page at all, with its padding.</summary>
-    public bool Fits(int width, int height) => width > 0 && height > 0 && width + 2 * Padding <= PageSize && height + 2 * Padding <= PageSize;
+    public bool Fits(int width, int height) => width > 0 && height > 0 && width + 2 * Padding <= PageWidth && height + 2 * Padding <= PageHeight;
 
     /// <summary>Finds room for a picture, opening a page when the open ones are full; false when it is larger than a page.</summary>
     public bool TryPlace(int width, int height, out AtlasSlot slot)
@@ -47,7 +56,7 @@ public sealed class AtlasPacker
         {
             if (page == _pages.Count)
             {
-                _pages.Add([new Segment(0, 0, PageSize)]);
+                _pages.Add([new Segment(0, 0, PageWidth)]);
             }
             List<Segment> skyline = _pages[page];
             if (TryFind(skyline, w, h, out int at, out int x, out int y))
@@ -70,7 +79,7 @@ public sealed class AtlasPacker
         for (int i = 0; i < skyline.Count; i++)
         {
             int x = skyline[i].X;
-            if (x + w > PageSize)
+            if (x + w > PageWidth)
             {
                 break;
             }
@@ -80,7 +89,7 @@ public sealed class AtlasPacker
                 y = Math.Max(y, skyline[j].Y);
                 covered = skyline[j].X + skyline[j].Width - x;
             }
-            if (y + h <= PageSize && y < bestY)
+            if (y + h <= PageHeight && y < bestY)
             {
                 (bestIndex, bestX, bestY) = (i, x, y);
             }

@@ -8,12 +8,19 @@ namespace Engine.Desktop.Rendering.Atlas;
 /// The GPU pages that the art and the glyphs share, so a frame that draws both switches textures only where
 /// it crosses a page. Pictures are written in as they first show (see <see cref="AtlasPacker"/>); a page is
 /// one RGBA texture, bilinear, no mipmaps (the interface is drawn near its own size). A graphics card that
-/// cannot take pages of <see cref="PreferredPageSize"/> gets pages as large as it takes, said once in the log.
+/// cannot take pages of <see cref="PreferredPageWidth"/> gets pages as large as it takes, said once in the log.
 /// </summary>
 public sealed unsafe class TextureAtlas : IDisposable
 {
-    /// <summary>One page holds the font and the art of a busy screen.</summary>
-    public const int PreferredPageSize = 2048;
+    /// <summary>
+    /// A page is as wide as a card surely takes and half as tall: one holds the art and the text of the busy main
+    /// screen. A software renderer keeps every page whole in the process's memory, so a page of room kept for
+    /// later would cost the player as much as a full one; the next page opens when one is needed.
+    /// </summary>
+    public const int PreferredPageWidth = 2048;
+
+    /// <inheritdoc cref="PreferredPageWidth"/>
+    public const int PreferredPageHeight = 1024;
 
     /// <summary>Two pixels: bilinear sampling reaches one texel past a picture's edge, and sub-pixel placement another.</summary>
     public const int Padding = 2;
@@ -22,34 +29,39 @@ public sealed unsafe class TextureAtlas : IDisposable
     private readonly List<Texture2D> _pages = [];
     private byte[] _scratch = [];
 
-    public TextureAtlas(int pageSize)
+    public TextureAtlas(int pageWidth, int pageHeight)
     {
-        _packer = new AtlasPacker(pageSize, Padding);
+        _packer = new AtlasPacker(pageWidth, pageHeight, Padding);
     }
 
-    public int PageSize => _packer.PageSize;
+    public int PageWidth => _packer.PageWidth;
+
+    public int PageHeight => _packer.PageHeight;
 
     public int PageCount => _pages.Count;
 
-    /// <summary>An atlas with pages as large as the card takes, up to <see cref="PreferredPageSize"/>; needs the window open.</summary>
+    /// <summary>An atlas with pages as large as the card takes, up to the preferred size; needs the window open.</summary>
     public static TextureAtlas ForThisGpu()
     {
         int? max = GpuLimits.MaxTextureSize();
-        int size = PageSizeFor(max);
+        (int width, int height) = PageSizeFor(max);
         if (max is null)
         {
-            Log.Warning($"The graphics driver did not say how large a texture may be: the art goes on pages of {size} × {size}.");
+            Log.Warning($"The graphics driver did not say how large a texture may be: the art goes on pages of {width} × {height}.");
         }
-        else if (size < PreferredPageSize)
+        else if (width < PreferredPageWidth)
         {
-            Log.Warning($"The graphics card takes textures of at most {max} pixels a side: the art goes on pages of {size} × {size}.");
+            Log.Warning($"The graphics card takes textures of at most {max} pixels a side: the art goes on pages of {width} × {height}.");
         }
-        return new TextureAtlas(size);
+        return new TextureAtlas(width, height);
     }
 
-    /// <summary>The page side for a card that takes textures of <paramref name="maxTextureSize"/> (none: not known).</summary>
-    public static int PageSizeFor(int? maxTextureSize) =>
-        Math.Min(PreferredPageSize, maxTextureSize ?? GpuLimits.GuaranteedTextureSize);
+    /// <summary>The page size for a card that takes textures of <paramref name="maxTextureSize"/> pixels a side (none: not known).</summary>
+    public static (int Width, int Height) PageSizeFor(int? maxTextureSize)
+    {
+        int side = maxTextureSize ?? GpuLimits.GuaranteedTextureSize;
+        return (Math.Min(PreferredPageWidth, side), Math.Min(PreferredPageHeight, side));
+    }
 
     /// <summary>Writes a picture onto a page; false when it is larger than a page (it then wants a texture of its own).</summary>
     public bool TryAdd(RgbaImage image, out AtlasRegion region)
@@ -122,16 +134,16 @@ public sealed unsafe class TextureAtlas : IDisposable
     {
         while (_pages.Count <= slot.Page)
         {
-            _pages.Add(NewPage(PageSize));
+            _pages.Add(NewPage(PageWidth, PageHeight));
         }
         return _pages[slot.Page];
     }
 
-    private static Texture2D NewPage(int size)
+    private static Texture2D NewPage(int width, int height)
     {
         // Left undefined: only written pixels and their padding are ever sampled.
-        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        var page = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var page = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page, TextureWrap.Clamp);
         return page;

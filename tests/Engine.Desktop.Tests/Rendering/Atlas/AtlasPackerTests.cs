@@ -75,13 +75,30 @@ public class AtlasPackerTests
         Assert.Equal(fits ? 1 : 0, packer.PageCount);
     }
 
+    [Fact]
+    public void A_page_wider_than_tall_takes_wide_pictures_across_and_tall_ones_not_at_all()
+    {
+        var packer = new AtlasPacker(pageWidth: 200, pageHeight: 100, padding: 0);
+        Assert.False(packer.TryPlace(90, 150, out _));
+        Assert.True(packer.TryPlace(150, 60, out AtlasSlot wide));
+        Assert.True(packer.TryPlace(50, 100, out AtlasSlot side));
+        Assert.True(packer.TryPlace(150, 40, out AtlasSlot under));
+        Assert.Equal(new AtlasSlot(0, 0, 0, 150, 60), wide);
+        Assert.Equal(new AtlasSlot(0, 150, 0, 50, 100), side);
+        Assert.Equal(new AtlasSlot(0, 0, 60, 150, 40), under);
+        Assert.Equal(1.0, packer.Filled, 6);
+        Assert.True(packer.TryPlace(150, 60, out AtlasSlot next));
+        Assert.Equal(1, next.Page);
+    }
+
     [Theory]
-    [InlineData(null, 1024)]
-    [InlineData(512, 512)]
-    [InlineData(2048, 2048)]
-    [InlineData(16384, 2048)]
-    public void Pages_are_as_large_as_the_card_takes_up_to_the_preferred_size(int? max, int page) =>
-        Assert.Equal(page, TextureAtlas.PageSizeFor(max));
+    [InlineData(null, 1024, 1024)]
+    [InlineData(512, 512, 512)]
+    [InlineData(1536, 1536, 1024)]
+    [InlineData(2048, 2048, 1024)]
+    [InlineData(16384, 2048, 1024)]
+    public void Pages_are_as_large_as_the_card_takes_up_to_the_preferred_size(int? max, int width, int height) =>
+        Assert.Equal((width, height), TextureAtlas.PageSizeFor(max));
 
     private static (int X, int Y, int W, int H) Padded(AtlasSlot s) => (s.X - 2, s.Y - 2, s.Width + 4, s.Height + 4);
 
