@@ -6,7 +6,9 @@ namespace Engine.Desktop.Stats;
 /// Frame figures of a windowed run: the time of the game's own work per frame (update and draw submission,
 /// not the wait for the next frame), the whole turn of the loop, draw calls and the texture switches among
 /// them, what was drawn, bytes allocated per frame, processor time and memory. Frames are kept in arrays
-/// sized up front, so recording allocates nothing.
+/// that double as they fill, up to <c>capacity</c> frames (ten minutes at 60 a second by default): every
+/// run keeps them, so a short one holds a few hundred kilobytes, not the ten minutes' three megabytes; a
+/// frame that grows them allocates after its own figures are taken.
 /// </summary>
 public sealed class FrameStats(int capacity = 60 * 60 * 10)
 {
@@ -22,13 +24,15 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     /// <summary>The log line of a long frame of the start-up: its number and its work.</summary>
     public const string LongStartUpFrameLine = "Start-up frame {0} took {1:0.0} ms of work";
 
-    private readonly double[] _workMs = new double[capacity];
-    private readonly double[] _loopMs = new double[capacity];
-    private readonly int[] _drawCalls = new int[capacity];
-    private readonly int[] _textureSwitches = new int[capacity];
-    private readonly DrawCounts[] _drawn = new DrawCounts[capacity];
-    private readonly long[] _allocated = new long[capacity];
-    private readonly FrameSplit[] _split = new FrameSplit[capacity];
+    private const int FirstCapacity = 1024;
+
+    private double[] _workMs = [];
+    private double[] _loopMs = [];
+    private int[] _drawCalls = [];
+    private int[] _textureSwitches = [];
+    private DrawCounts[] _drawn = [];
+    private long[] _allocated = [];
+    private FrameSplit[] _split = [];
     private int _count;
     private int _recorded;
     private double _longestMs;
@@ -66,6 +70,10 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             (_longestMs, _longestFrame) = (workMs, _recorded);
         }
         _recorded++;
+        if (_count == _workMs.Length && _count < capacity)
+        {
+            Grow(Math.Min(capacity, Math.Max(FirstCapacity, 2 * _count)));
+        }
         if (_count < _workMs.Length)
         {
             _workMs[_count] = workMs;
@@ -79,6 +87,17 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             _count++;
         }
         _lastFrameEnd = end;
+    }
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref _workMs, size);
+        Array.Resize(ref _loopMs, size);
+        Array.Resize(ref _drawCalls, size);
+        Array.Resize(ref _textureSwitches, size);
+        Array.Resize(ref _drawn, size);
+        Array.Resize(ref _allocated, size);
+        Array.Resize(ref _split, size);
     }
 
     /// <summary>

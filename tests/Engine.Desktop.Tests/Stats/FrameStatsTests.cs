@@ -57,6 +57,26 @@ public class FrameStatsTests
         Assert.Contains("frames that allocated: 0 of 200, the largest 0 bytes", stats.Report());
     }
 
+    [Theory]
+    [InlineData(10_000, 2_999)] // the arrays grow past their first size and keep every frame
+    [InlineData(1_500, 1_379)] // frames past the capacity are left out
+    public void Frames_are_kept_as_the_run_grows_up_to_the_capacity(int capacity, double slowestMs)
+    {
+        var stats = new FrameStats(capacity);
+        long ms = System.Diagnostics.Stopwatch.Frequency / 1000;
+        for (int i = 0; i < FrameStats.WarmUpFrames; i++)
+        {
+            stats.Record(0, drawCalls: 0, textureSwitches: 0, allocatedBytes: 0);
+        }
+        for (int i = 0; i < 3000; i++)
+        {
+            stats.Record(i * ms, drawCalls: 2, textureSwitches: 1, allocatedBytes: 0);
+        }
+        Assert.Equal(slowestMs, stats.WorkPercentile(100), 6);
+        Assert.Equal(0, stats.WorkPercentile(0), 6);
+        Assert.Contains("draw calls per frame: 2.0, texture switches 1.0", stats.Report());
+    }
+
     [Fact]
     public void The_frames_that_allocated_are_counted_apart_from_the_mean()
     {
