@@ -68,7 +68,8 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
         {
             WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {
-                Args = [],
+                // No watch on the settings files, which the in-process server clears unread: no watcher thread.
+                Args = ["--hostBuilder:reloadConfigOnChange=false"],
                 ContentRootPath = AppContext.BaseDirectory,
             });
             // Everything comes from the settings given, nothing from files or the environment of the host

@@ -1,0 +1,114 @@
+#!/usr/bin/env bash
+# Where the resident memory of the game's busy main screen goes, beside the bare Raylib-cs program of
+# bench/compare.sh: each runs once under one Xvfb while its /proc/PID/smaps is read at the peak of its
+# resident size, then both are summed by kind of memory and the largest mappings are listed.
+#   bench/memory.sh [-c Debug|Release] [-s SECONDS] [-- GAME OPTIONS]
+# Needs Xvfb. With llvmpipe (Xvfb's OpenGL) textures live in the process, in its anonymous memory.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+
+config=Debug
+seconds=5
+while [ $# -gt 0 ]; do
+  case "$1" in
+    -c) config=$2; shift 2 ;;
+    -s) seconds=$2; shift 2 ;;
+    --) shift; break ;;
+    *) echo "usage: bench/memory.sh [-c Debug|Release] [-s SECONDS] [-- GAME OPTIONS]" >&2; exit 2 ;;
+  esac
+done
+game_options=("$@")
+
+. bench/window-bench.sh
+bench_start korvel-memory
+
+echo "Building the game ($config), the bare program and the busy save..." >&2
+dotnet build -c "$config" src/App -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+dotnet build -c Release bench/bare -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+bench_busy_save
+bench_display
+printf 'wait 6\nmeasure\nwait %s\nquit\n' "$seconds" >"$work/script.txt"
+
+# watch PID OUT: keeps the smaps of PID at its largest resident size in OUT until PID ends.
+watch() {
+  local pid=$1 out=$2 peak=0 rss
+  while rss=$(awk '/^VmRSS/ { print $2 }' "/proc/$pid/status" 2>/dev/null) && [ -n "$rss" ]; do
+    if [ "$rss" -gt "$peak" ]; then
+      cat "/proc/$pid/smaps" >"$out.new" 2>/dev/null && mv "$out.new" "$out" && peak=$rss
+    fi
+    sleep 0.1
+  done
+}
+
+field() { grep -m1 "^$2" "$1" | grep -oE '[0-9]+(\.[0-9]+)?' | sed -n "$3p"; }
+
+home="$work/game-home"
+mkdir -p "$home/data" "$home/config" "$home/state"
+cp -r "$work/busy/KorvelCars" "$home/data/"
+XDG_DATA_HOME="$home/data" XDG_CONFIG_HOME="$home/config" XDG_STATE_HOME="$home/state" \
+  dotnet "$root/src/App/bin/$config/net10.0/KorvelCars.App.dll" --stats --uncapped --script "$work/script.txt" "${game_options[@]}" \
+  >"$work/game.txt" 2>"$work/game.err" &
+pid=$!
+watch $pid "$work/game.smaps"
+wait $pid || true
+grep -q '^drawn per frame' "$work/game.txt" || { echo "The game printed no figures:" >&2; cat "$work/game.txt" "$work/game.err" >&2; exit 1; }
+
+c=$work/game.txt
+dotnet "$root/bench/bare/bin/Release/net10.0/Bare.dll" --uncapped --seconds "$seconds" --warm-up 6 \
+  --quads "$(field "$c" 'drawn per frame' 1)" --labels "$(field "$c" 'drawn per frame' 2)" \
+  --glyphs "$(field "$c" 'drawn per frame' 3)" --sprites "$(field "$c" 'drawn per frame' 4)" \
+  --fill "$(field "$c" 'drawn per frame' 5)" --draw-calls "$(field "$c" 'draw calls' 1)" \
+  --textures "$(field "$c" 'sprites:' 1)" --texture-pixels "$(field "$c" 'sprites:' 2)" \
+  --font "$root/assets/Fonts/KorvelCars-Text.ttf" --text "$root/assets/Data/LanguageData.json" >"$work/bare.txt" 2>"$work/bare.err" &
+pid=$!
+watch $pid "$work/bare.smaps"
+wait $pid || true
+
+# kinds SMAPS: "KIND<TAB>KB" per mapping's resident size, and "file<TAB>NAME<TAB>KB" per mapped file.
+kinds() {
+  awk '
+    /^[0-9a-f]+-[0-9a-f]+ / { name = $6; perm = $2; next }
+    /^Rss:/ {
+      kb = $2
+      if (kb == 0) next
+      if (name ~ /doublemapper/) kind = "compiled code and stubs (JIT)"
+      else if (name ~ /SYSV/) kind = "X11 shared images"
+      else if (name ~ /^\//) {
+        n = split(name, p, "/"); base = p[n]
+        kind = base ~ /\.dll$/ ? "assemblies (.dll)" : base ~ /\.so/ ? "native libraries (.so)" : "other files"
+        if (base ~ /^libLLVM/) kind = "Mesa: LLVM (the shader compiler)"
+        else if (base ~ /swrast|libGL|libglapi|libgallium/) kind = "Mesa: llvmpipe and GL"
+        files[base] += kb
+      }
+      else if (name == "[heap]") kind = "native heap of the main thread"
+      else if (name ~ /^\[stack/) kind = "main stack"
+      else if (name == "") kind = "anonymous: GC heap, textures, thread heaps and stacks"
+      else kind = "kernel pages (vdso, vvar)"
+      total[kind] += kb
+    }
+    END {
+      for (k in total) printf "%s\t%d\n", k, total[k]
+      for (f in files) printf "file\t%s\t%d\n", f, files[f]
+    }' "$1"
+}
+kinds "$work/game.smaps" >"$work/game.kinds"
+kinds "$work/bare.smaps" >"$work/bare.kinds"
+
+echo
+echo "peak resident memory: game $(field "$work/game.txt" 'memory' 2) MB, bare $(field "$work/bare.txt" 'memory' 2) MB"
+grep -m1 '^textures:' "$work/game.txt" || true
+printf '\n%-56s %9s %9s %9s\n' "at the peak, MB" game bare "game-bare"
+awk -F'\t' '
+  FNR == NR { if ($1 != "file") g[$1] = $2; next }
+  $1 != "file" { b[$1] = $2 }
+  END { for (k in b) if (!(k in g)) g[k] = 0; for (k in g) printf "%d\t%-56s %9.1f %9.1f %9.1f\n", g[k] - b[k], k, g[k] / 1024, b[k] / 1024, (g[k] - b[k]) / 1024 }' \
+  "$work/game.kinds" "$work/bare.kinds" | sort -g -r | cut -f2-
+awk -F'\t' '$1 != "file" { t[FILENAME] += $2 } END { printf "%-56s %9.1f %9.1f %9.1f\n", "all", t[ARGV[1]] / 1024, t[ARGV[2]] / 1024, (t[ARGV[1]] - t[ARGV[2]]) / 1024 }' \
+  "$work/game.kinds" "$work/bare.kinds"
+printf '\n%-56s %9s %9s\n' "mapped files the game holds most beyond bare, MB" game bare
+awk -F'\t' '
+  FNR == NR { if ($1 == "file") g[$2] = $3; next }
+  $1 == "file" { b[$2] = $3 }
+  END { for (f in g) if (g[f] - b[f] >= 256) printf "%-56s %9.1f %9.1f\n", f, g[f] / 1024, b[f] / 1024 }' \
+  "$work/game.kinds" "$work/bare.kinds" | sort -k2 -g -r | head -25
