@@ -66,22 +66,25 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
         bool handedOver = false;
         try
         {
-            WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+            // The empty builder with only what the calls need (Kestrel, routing, logging): everything comes
+            // from the settings given, nothing from files or the environment of the host process, and no
+            // configuration, console or file-watching machinery is loaded into the game. Inside the game the
+            // server keeps quiet unless something goes wrong.
+            WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
             {
-                // No watch on the settings files, which the in-process server clears unread: no watcher thread.
-                Args = ["--hostBuilder:reloadConfigOnChange=false"],
                 ContentRootPath = AppContext.BaseDirectory,
             });
-            // Everything comes from the settings given, nothing from files or the environment of the host
-            // process; and inside the game the server keeps quiet unless something goes wrong.
-            builder.Configuration.Sources.Clear();
-            builder.Configuration.AddInMemoryCollection();
+            builder.WebHost.UseKestrelCore();
+            builder.Services.AddRoutingCore();
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             if (logs is not null)
             {
-                builder.Logging.ClearProviders();
                 builder.Logging.AddProvider(logs);
                 builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+            }
+            else
+            {
+                builder.Logging.AddConsole();
             }
             builder.WebHost.UseUrls("http://127.0.0.1:0");
             builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
