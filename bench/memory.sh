@@ -2,20 +2,20 @@
 # Where the resident memory of the game's busy main screen goes, beside the bare Raylib-cs program of
 # bench/compare.sh: each runs once under one Xvfb while its /proc/PID/smaps is read at the peak of its
 # resident size, then both are summed by kind of memory and the largest mappings are listed.
-#   bench/memory.sh [-c Debug|Release] [-s SECONDS] [-- GAME OPTIONS]
+#   bench/memory.sh [-c Release|Debug] [-s SECONDS] [-- GAME OPTIONS]   (Release unless -c says)
 # Needs Xvfb. With llvmpipe (Xvfb's OpenGL) textures live in the process, in its anonymous memory.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
 
-config=Debug
+config=Release
 seconds=5
 while [ $# -gt 0 ]; do
   case "$1" in
     -c) config=$2; shift 2 ;;
     -s) seconds=$2; shift 2 ;;
     --) shift; break ;;
-    *) echo "usage: bench/memory.sh [-c Debug|Release] [-s SECONDS] [-- GAME OPTIONS]" >&2; exit 2 ;;
+    *) echo "usage: bench/memory.sh [-c Release|Debug] [-s SECONDS] [-- GAME OPTIONS]" >&2; exit 2 ;;
   esac
 done
 game_options=("$@")
