@@ -43,24 +43,28 @@ public sealed unsafe class TextureAtlas : IDisposable
     /// <summary>An atlas with pages as large as the card takes, up to the preferred size; needs the window open.</summary>
     public static TextureAtlas ForThisGpu()
     {
-        int? max = GpuLimits.MaxTextureSize();
-        (int width, int height) = PageSizeFor(max);
-        if (max is null)
+        (int width, int height) = PageSizeFor(GpuLimits.MaxTextureSize(), out string? fallback);
+        if (fallback is not null)
         {
-            Log.Warning($"The graphics driver did not say how large a texture may be: the art goes on pages of {width} × {height}.");
-        }
-        else if (width < PreferredPageWidth)
-        {
-            Log.Warning($"The graphics card takes textures of at most {max} pixels a side: the art goes on pages of {width} × {height}.");
+            Log.Warning(fallback);
         }
         return new TextureAtlas(width, height);
     }
 
-    /// <summary>The page size for a card that takes textures of <paramref name="maxTextureSize"/> pixels a side (none: not known).</summary>
-    public static (int Width, int Height) PageSizeFor(int? maxTextureSize)
+    /// <summary>
+    /// The page size for a card that takes textures of <paramref name="maxTextureSize"/> pixels a side (none: not
+    /// known), and what to tell the log when that is less than the preferred size.
+    /// </summary>
+    public static (int Width, int Height) PageSizeFor(int? maxTextureSize, out string? fallback)
     {
         int side = maxTextureSize ?? GpuLimits.GuaranteedTextureSize;
-        return (Math.Min(PreferredPageWidth, side), Math.Min(PreferredPageHeight, side));
+        (int width, int height) = (Math.Min(PreferredPageWidth, side), Math.Min(PreferredPageHeight, side));
+        fallback = maxTextureSize is null
+            ? $"The graphics driver did not say how large a texture may be: the art goes on pages of {width} × {height}."
+            : width < PreferredPageWidth
+                ? $"The graphics card takes textures of at most {maxTextureSize} pixels a side: the art goes on pages of {width} × {height}."
+                : null;
+        return (width, height);
     }
 
     /// <summary>Writes a picture onto a page; false when it is larger than a page (it then wants a texture of its own).</summary>

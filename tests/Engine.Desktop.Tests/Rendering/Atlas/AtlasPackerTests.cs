@@ -92,13 +92,23 @@ public class AtlasPackerTests
     }
 
     [Theory]
-    [InlineData(null, 1024, 1024)]
-    [InlineData(512, 512, 512)]
-    [InlineData(1536, 1536, 1024)]
-    [InlineData(2048, 2048, 1024)]
-    [InlineData(16384, 2048, 1024)]
-    public void Pages_are_as_large_as_the_card_takes_up_to_the_preferred_size(int? max, int width, int height) =>
-        Assert.Equal((width, height), TextureAtlas.PageSizeFor(max));
+    [InlineData(null, 1024, 1024, "did not say how large a texture may be: the art goes on pages of 1024 × 1024")]
+    [InlineData(512, 512, 512, "at most 512 pixels a side: the art goes on pages of 512 × 512")]
+    [InlineData(1536, 1536, 1024, "at most 1536 pixels a side: the art goes on pages of 1536 × 1024")]
+    [InlineData(2048, 2048, 1024, null)]
+    [InlineData(16384, 2048, 1024, null)]
+    public void Pages_are_as_large_as_the_card_takes_up_to_the_preferred_size_and_a_smaller_card_is_told(int? max, int width, int height, string? told)
+    {
+        Assert.Equal((width, height), TextureAtlas.PageSizeFor(max, out string? fallback));
+        if (told is null)
+        {
+            Assert.Null(fallback);
+        }
+        else
+        {
+            Assert.Contains(told, fallback);
+        }
+    }
 
     private static (int X, int Y, int W, int H) Padded(AtlasSlot s) => (s.X - 2, s.Y - 2, s.Width + 4, s.Height + 4);
 
