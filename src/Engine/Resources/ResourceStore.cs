@@ -124,14 +124,21 @@ public sealed class ResourceStore
     /// it, on any thread: the reader learns T's shape once, ahead, so a frame that loads the asset later only
     /// parses it. A missing or broken file is left to that load to report.
     /// </summary>
-    public static void ReadAhead<T>(string contentRoot, string path) where T : class
+    public static void ReadAhead<T>(string contentRoot, string path) where T : class => TryRead<T>(contentRoot, path);
+
+    /// <summary>
+    /// The data asset at <paramref name="path"/> under <paramref name="contentRoot"/> read into T, on any
+    /// thread and without a world; none when it is missing or broken (the world's own load reports that).
+    /// </summary>
+    public static T? TryRead<T>(string contentRoot, string path) where T : class
     {
         try
         {
-            JsonSerializer.Deserialize<T>(File.ReadAllText(System.IO.Path.Combine(contentRoot, path + ".json")), JsonOptions);
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(System.IO.Path.Combine(contentRoot, path + ".json")), JsonOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
+            return null;
         }
     }
 

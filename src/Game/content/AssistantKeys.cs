@@ -16,11 +16,13 @@ public sealed class AssistantKeys
     public List<Row> properties = [];
     public List<Row> rewards = [];
 
-    public static (List<string> Heads, List<string> Shows) Read(World world)
+    public static (List<string> Heads, List<string> Shows) Read(World world) => Read(world.Resources.LoadData<AssistantKeys>(TablePath));
+
+    /// <summary>The keys the table (none: absent or unreadable) names.</summary>
+    public static (List<string> Heads, List<string> Shows) Read(AssistantKeys? table)
     {
         var heads = new List<string>();
         var shows = new List<string>();
-        AssistantKeys? table = world.Resources.LoadData<AssistantKeys>(TablePath);
         if (table is null || table.properties.Count == 0)
         {
             heads.AddRange(Fallback);

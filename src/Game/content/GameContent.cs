@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Resources;
 using Korvel;
 using KorvelCars.Content.Dialogs;
 using KorvelCars.Content.Effects;
@@ -20,10 +21,11 @@ public static class GameContent
     public const string AppName = "KorvelCars";
 
     /// <summary>
-    /// The game's pictures and sounds, made without a world: the app makes them on a worker while its window
-    /// opens, so that the first frame does not wait for them.
+    /// The game's pictures and sounds for the tables under <paramref name="contentRoot"/>, made without a
+    /// world: the app makes them on a worker while its window opens, so that the first frame does not wait.
     /// </summary>
-    public static PreparedContent Prepare() => new(GameArt.Build(), [.. SoundBank.Build()]);
+    public static PreparedContent Prepare(string contentRoot) =>
+        new(GameArt.Build(AssistantKeys.Read(ResourceStore.TryRead<AssistantKeys>(contentRoot, AssistantKeys.TablePath))), GameArt.BuildAhead(), [.. SoundBank.Build()]);
 
     /// <summary>Registers the content, taking the pictures and sounds from <paramref name="prepared"/> when given and making them otherwise.</summary>
     public static void Register(World world, PreparedContent? prepared = null)
@@ -38,7 +40,14 @@ public static class GameContent
         world.Resources.RegisterTemplate(ResourceDefine.MessagePath, MessageManagerTemplate.Build);
         world.Resources.RegisterTemplate(ResourceDefine.RedTagPath, RedTagTemplate.Build);
         world.Resources.Register(ResourceDefine.SpriteGrayPath, Material.SpriteGray);
-        GameArt.Register(world, prepared?.Pictures ?? GameArt.Build());
+        if (prepared is null)
+        {
+            GameArt.Register(world);
+        }
+        else
+        {
+            GameArt.Register(world, prepared.Pictures, prepared.Ahead);
+        }
         SoundBank.Register(world, prepared?.Sounds ?? SoundBank.Build());
         OfferDialogTemplates.Register(world);
         HouseAdScreenTemplate.Register(world);

@@ -3,5 +3,7 @@ using Engine.Rendering;
 
 namespace KorvelCars.Content;
 
-/// <summary>The pictures that need no table and the sounds, made ahead by <see cref="GameContent.Prepare"/>.</summary>
-public sealed record PreparedContent(IReadOnlyList<Sprite> Pictures, IReadOnlyList<AudioClip> Sounds);
+/// <summary>
+/// The pictures, the pictures to draw ahead and the sounds, made without a world by <see cref="GameContent.Prepare"/>.
+/// </summary>
+public sealed record PreparedContent(IReadOnlyList<Sprite> Pictures, IReadOnlyList<Sprite> Ahead, IReadOnlyList<AudioClip> Sounds);
