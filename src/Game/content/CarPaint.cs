@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace KorvelCars.Content;
 
-/// <summary>The colours every car shares whatever its level: tyres' dark parts, chrome, the exhaust flame, the driver's helmet.</summary>
+/// <summary>The colours every car shares whatever its level: the near-black of its small parts, chrome, the exhaust flame, the driver's helmet.</summary>
 internal static class CarPaint
 {
     public static readonly Color32 Dark = Color32.FromHex("#1E1E24");

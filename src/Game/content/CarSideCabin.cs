@@ -12,6 +12,8 @@ internal static class CarSideCabin
 
     // Under this length the roof is a canopy, one piece of glass.
     private const float ShortRoof = 30f;
+
+    /// <summary>A roof on pillars, the glass under it and what it carries: a rack or a row of lamps.</summary>
     public static void Cabin(SpriteRecipe r, CarStyle s, CarShape c)
     {
         float foot = c.BodyTop + 4;

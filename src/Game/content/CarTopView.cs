@@ -69,6 +69,7 @@ internal static class CarTopView
         }
     }
 
+    /// <summary>What the tail shows from above: the fin, the spare wheel, the wing or the spoiler, and the tail lamps.</summary>
     private static void Rear(SpriteRecipe r, CarStyle s, CarShape c, float x, float w, float back)
     {
         float mid = TopWidth / 2f;
