@@ -89,8 +89,12 @@ public sealed partial class DisplaySession : IDisposable
     {
         if (_xvfb is { HasExited: false })
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(2000);
+            // Asked to end, the server removes its lock and socket; killed, it leaves both behind.
+            if (OperatingSystem.IsWindows() || kill(_xvfb.Id, SigTerm) != 0 || !_xvfb.WaitForExit(2000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(2000);
+            }
         }
         _xvfb?.Dispose();
     }
@@ -120,4 +124,9 @@ public sealed partial class DisplaySession : IDisposable
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
+
+    private const int SigTerm = 15;
+
+    [LibraryImport("libc")]
+    private static partial int kill(int pid, int signal);
 }
