@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Desktop.Rendering.Atlas;
 using Engine.Desktop.Rendering.Painting;
@@ -29,23 +30,23 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
     public void Draw(SceneObject root)
     {
         _opacity.Clear();
-        DrawTree(root);
+        if (root.ActiveInHierarchy)
+        {
+            DrawTree(root);
+        }
     }
 
     // Each object's own components are read once: the first opacity group, mask and input field of each kind
     // count, as a lookup by type finds them; then its graphics and particles are drawn in component order.
+    // The lists are read as spans and the drawn kinds are sealed, so each component costs a type compare.
     private void DrawTree(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-        IReadOnlyList<Component> components = obj.Components;
+        ReadOnlySpan<Component> components = CollectionsMarshal.AsSpan(obj.ComponentList);
         CanvasGroup? group = null;
         Mask? mask = null;
         InputField? field = null;
         bool clipped = false;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Length; i++)
         {
             Component c = components[i];
             if (c.IsDestroyed)
@@ -72,17 +73,22 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
             _opacity.Push(group!.Alpha, group.IgnoreParentGroups);
         }
         // A mask that hides its own graphic still clips what lies under it.
-        bool hidesGraphic = mask is { IsActiveAndEnabled: true, ShowMaskGraphic: false };
+        bool showsGraphics = mask is not { IsActiveAndEnabled: true, ShowMaskGraphic: false };
         float alpha = _opacity.Current;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Length; i++)
         {
             switch (components[i])
             {
-                case Graphic { IsActiveAndEnabled: true } graphic when !hidesGraphic:
-                    Color32 color = ColorMath.ScaleAlpha(ColorMath.Multiply(graphic.Color, graphic.Tint), alpha);
-                    if (color.A > 0)
+                case Image { IsActiveAndEnabled: true } image when showsGraphics:
+                    if (Resolve(image, alpha) is { A: > 0 } imageColor)
                     {
-                        DrawGraphic(graphic, color);
+                        DrawImage(image, imageColor);
+                    }
+                    break;
+                case Label { IsActiveAndEnabled: true } label when showsGraphics:
+                    if (Resolve(label, alpha) is { A: > 0 } labelColor)
+                    {
+                        DrawLabel(label, labelColor);
                     }
                     break;
                 case ParticleBurst { IsActiveAndEnabled: true, AliveCount: > 0 } particles:
@@ -95,10 +101,14 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
         {
             _painter.PushClip(obj.RectTransform!.WorldRect);
         }
-        IReadOnlyList<SceneObject> children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
+        ReadOnlySpan<SceneObject> children = CollectionsMarshal.AsSpan(obj.ChildList);
+        for (int i = 0; i < children.Length; i++)
         {
-            DrawTree(children[i]);
+            // An inactive subtree is passed over without a look inside.
+            if (children[i].ActiveInHierarchy)
+            {
+                DrawTree(children[i]);
+            }
         }
         // The caret goes over the field's text, which is a child of the field.
         if (field is { CaretVisible: true })
@@ -116,18 +126,7 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
     }
 
     // The colour is the graphic's resolved one: its colour × tint, alpha scaled by the opacity groups above.
-    private void DrawGraphic(Graphic graphic, Color32 color)
-    {
-        switch (graphic)
-        {
-            case Image image:
-                DrawImage(image, color);
-                break;
-            case Label label:
-                DrawLabel(label, color);
-                break;
-        }
-    }
+    private static Color32 Resolve(Graphic graphic, float alpha) => ColorMath.ScaleAlpha(ColorMath.Multiply(graphic.Color, graphic.Tint), alpha);
 
     private void DrawImage(Image image, Color32 color)
     {
@@ -181,17 +180,24 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
         }
     }
 
+    // The glyphs are placed once for each layout, rectangle and scale, and only moved and coloured each frame.
     private void DrawLabel(Label label, Color32 color)
     {
         RectTransform rt = label.RectTransform;
         Rect local = rt.Rect;
         Matrix4x4 toWorld = rt.LocalToWorld;
-        IReadOnlyList<PlacedRun> runs = label.Layout.Runs;
-        for (int i = 0; i < runs.Count; i++)
+        LabelLayout layout = label.Layout;
+        float scale = _painter.TargetScale(toWorld);
+        if (label.RendererCache is not LabelGlyphs glyphs)
         {
-            PlacedRun run = runs[i];
-            _painter.Text(run.Text, run.FontSize, new Vector2(local.X + run.X, local.Y + run.Y), toWorld, color);
+            glyphs = new LabelGlyphs();
+            label.RendererCache = glyphs;
         }
+        if (!glyphs.IsFor(layout, local, scale))
+        {
+            _painter.Place(glyphs, layout, local, scale);
+        }
+        _painter.Label(glyphs, toWorld, color);
     }
 
     private void DrawCaret(InputField field)

@@ -87,6 +87,9 @@ public sealed class Label : Graphic, ITextSource
         set => Set(ref _lineSpacing, value);
     }
 
+    /// <summary>What the renderer keeps of this label between frames (its glyph quads); a copy starts without it.</summary>
+    internal object? RendererCache { get; set; }
+
     /// <summary>The text split at its size tags.</summary>
     public IReadOnlyList<TextRun> Runs
     {
@@ -141,6 +144,7 @@ public sealed class Label : Graphic, ITextSource
         _runs = [];
         _layout = new LabelLayout();
         _measure = new LabelLayout();
+        RendererCache = null;
         _runsDirty = true;
         _layoutDirty = true;
     }

@@ -33,7 +33,8 @@ internal sealed class DrawTally
 
     public void Sprite(Sprite sprite) => _sprites.Add(sprite);
 
-    public void Label() => _labels++;
+    /// <summary>A label of <paramref name="runs"/> runs of text.</summary>
+    public void Labels(int runs) => _labels += runs;
 
     /// <summary>A quad with its corners on the target, clipped to <paramref name="clip"/> (in design units); a glyph's area counts apart.</summary>
     public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Rect clip, bool glyph = false)

@@ -5,6 +5,7 @@ using Engine.Desktop.Rendering.Atlas;
 using Engine.Desktop.Stats;
 using Engine.Desktop.Text;
 using Engine.Rendering;
+using Engine.UI.Text;
 using Raylib_cs;
 
 namespace Engine.Desktop.Rendering.Painting;
@@ -98,13 +99,43 @@ public sealed class Painter : IDisposable
         }
     }
 
-    /// <summary>Draws one run of text with the top-left of its line box at <paramref name="origin"/> in the object's space.</summary>
-    public void Text(string text, float size, Vector2 origin, in Matrix4x4 toWorld, Color32 color)
+    /// <summary>The target pixels a design unit of an object drawn through <paramref name="toWorld"/> covers: the canvas's scale and the object's own.</summary>
+    public float TargetScale(in Matrix4x4 toWorld) => _scale * MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12);
+
+    /// <summary>
+    /// Places the glyphs of a label's layout in <paramref name="local"/> (the label's rectangle) into
+    /// <paramref name="glyphs"/>, each run at the rectangle's top-left plus its offset, at the glyph size that
+    /// suits <paramref name="scale"/> (see <see cref="TargetScale"/>).
+    /// </summary>
+    internal void Place(LabelGlyphs glyphs, LabelLayout layout, Rect local, float scale)
+    {
+        glyphs.Start(layout, local, scale);
+        IReadOnlyList<PlacedRun> runs = layout.Runs;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            PlacedRun run = runs[r];
+            Place(glyphs, run.Text, run.FontSize, new Vector2(local.X + run.X, local.Y + run.Y), run.FontSize * scale);
+        }
+    }
+
+    /// <summary>Draws a label's placed glyphs through <paramref name="toWorld"/>.</summary>
+    internal void Label(LabelGlyphs glyphs, in Matrix4x4 toWorld, Color32 color)
     {
         _emitter.SetGrey(false);
-        _tally.Label();
-        // The size on the target: the canvas's scale and the object's own (a label in a tweened panel).
-        float onTarget = size * _scale * MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12);
+        _tally.Labels(glyphs.Runs);
+        Rect clip = _clips.Current;
+        ReadOnlySpan<GlyphQuad> quads = glyphs.Quads;
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref readonly GlyphQuad q = ref quads[i];
+            QuadCorners corners = _emitter.Quad(q.Texture, q.Source, q.Target, toWorld, color);
+            _tally.Quad(corners.A, corners.B, corners.C, corners.D, clip, glyph: true);
+        }
+    }
+
+    // One run of text with the top-left of its line box at origin, in the label's space.
+    private void Place(LabelGlyphs glyphs, string text, float size, Vector2 origin, float onTarget)
+    {
         bool small = FontAtlas.PrefersSmall(onTarget);
         float k = size / (small ? FontAtlas.SmallSize : FontAtlas.BaseSize);
         // The glyph offsets are measured from the top of a line one size tall; the line box is taller.
@@ -123,8 +154,7 @@ public sealed class Painter : IDisposable
             {
                 Rect src = placed.Region.Source;
                 var dst = new Rect(x + placed.Offset.X * k, y + placed.Offset.Y * k, src.Width * k, src.Height * k);
-                QuadCorners corners = _emitter.Quad(placed.Region.Texture, src, dst, toWorld, color);
-                _tally.Quad(corners.A, corners.B, corners.C, corners.D, _clips.Current, glyph: true);
+                glyphs.Add(new GlyphQuad(placed.Region.Texture, src, dst));
             }
             x += _font.GlyphAdvance(glyph, size);
         }

@@ -18,6 +18,9 @@ public sealed class LabelLayout
 
     public int LineCount => _lines.Count;
 
+    /// <summary>Counts the layouts built, so a renderer that keeps what it drew of one knows when it is stale.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The width of the widest line, trailing spaces left out.</summary>
     public float Width { get; private set; }
 
@@ -30,6 +33,7 @@ public sealed class LabelLayout
     public void Build(IReadOnlyList<TextRun> runs, float fontSize, Vector2 size, bool wrap, Alignment alignment, float lineSpacing, ITextMeasurer measurer, bool place = true)
     {
         FontSize = fontSize;
+        Version++;
         float maxWidth = wrap ? size.X : float.PositiveInfinity;
         SplitIntoPieces(runs, fontSize, maxWidth, measurer);
         BreakLines(maxWidth, fontSize, measurer);
