@@ -38,7 +38,8 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
 
     // Each object's own components are read once: the first opacity group, mask and input field of each kind
     // count, as a lookup by type finds them; then its graphics and particles are drawn in component order.
-    // The lists are read as spans and the drawn kinds are sealed, so each component costs a type compare.
+    // The lists are read as spans and the drawn kinds are sealed, so each component costs a type compare; an
+    // object that shows nothing of its own (half of the tree) is read once.
     private void DrawTree(SceneObject obj)
     {
         ReadOnlySpan<Component> components = CollectionsMarshal.AsSpan(obj.ComponentList);
@@ -46,6 +47,7 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
         Mask? mask = null;
         InputField? field = null;
         bool clipped = false;
+        bool draws = false;
         for (int i = 0; i < components.Length; i++)
         {
             Component c = components[i];
@@ -55,6 +57,9 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
             }
             switch (c)
             {
+                case Image or Label or ParticleBurst:
+                    draws = true;
+                    break;
                 case CanvasGroup g:
                     group ??= g;
                     break;
@@ -75,7 +80,7 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
         // A mask that hides its own graphic still clips what lies under it.
         bool showsGraphics = mask is not { IsActiveAndEnabled: true, ShowMaskGraphic: false };
         float alpha = _opacity.Current;
-        for (int i = 0; i < components.Length; i++)
+        for (int i = 0; draws && i < components.Length; i++)
         {
             switch (components[i])
             {

@@ -16,10 +16,17 @@ internal sealed class ClipStack(QuadEmitter emitter)
     /// <summary>The innermost clip, or the whole canvas when none is set.</summary>
     public Rect Current => _clips.Count > 0 ? _clips.Peek() : new Rect(0f, 0f, _view.Design.X, _view.Design.Y);
 
+    /// <summary>The top-left corner of <see cref="Current"/> on the target, worked out when the clip changes rather than at every quad.</summary>
+    public Vector2 TargetMin { get; private set; }
+
+    /// <summary>The bottom-right corner of <see cref="Current"/> on the target.</summary>
+    public Vector2 TargetMax { get; private set; }
+
     public void Begin(Letterbox view)
     {
         _view = view;
         _clips.Clear();
+        OnTarget(Current);
     }
 
     public void End()
@@ -28,6 +35,7 @@ internal sealed class ClipStack(QuadEmitter emitter)
         {
             emitter.EndScissor();
             _clips.Clear();
+            OnTarget(Current);
         }
     }
 
@@ -47,14 +55,21 @@ internal sealed class ClipStack(QuadEmitter emitter)
         }
         else
         {
+            OnTarget(Current);
             emitter.EndScissor();
         }
     }
 
+    private void OnTarget(Rect design)
+    {
+        TargetMin = _view.ToScreen(design.Min);
+        TargetMax = _view.ToScreen(design.Max);
+    }
+
     private void Apply(Rect design)
     {
-        Vector2 min = _view.ToScreen(design.Min);
-        Vector2 max = _view.ToScreen(design.Max);
+        OnTarget(design);
+        Vector2 min = TargetMin, max = TargetMax;
         int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(max.X) - x), h = Math.Max(0, (int)MathF.Ceiling(max.Y) - y);
         emitter.Scissor(x, y, w, h);

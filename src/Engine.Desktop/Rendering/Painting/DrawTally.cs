@@ -36,15 +36,14 @@ internal sealed class DrawTally
     /// <summary>A label of <paramref name="runs"/> runs of text.</summary>
     public void Labels(int runs) => _labels += runs;
 
-    /// <summary>A quad with its corners on the target, clipped to <paramref name="clip"/> (in design units); a glyph's area counts apart.</summary>
-    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Rect clip, bool glyph = false)
+    /// <summary>A quad with its corners on the target, clipped to the box from <paramref name="clipMin"/> to <paramref name="clipMax"/> (on the target too); a glyph's area counts apart.</summary>
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 clipMin, Vector2 clipMax, bool glyph = false)
     {
         _quads++;
         Vector2 ac = c - a, bd = d - b;
         float area = MathF.Abs(ac.X * bd.Y - ac.Y * bd.X) / 2f;
         Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        Vector2 clipMin = _view.ToScreen(clip.Min), clipMax = _view.ToScreen(clip.Max);
         Vector2 size = Vector2.Max(Vector2.Zero, Vector2.Min(max, clipMax) - Vector2.Max(min, clipMin));
         Vector2 box = max - min;
         float filled = box.X > 0f && box.Y > 0f ? area * (size.X * size.Y) / (box.X * box.Y) : 0f;
