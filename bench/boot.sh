@@ -26,9 +26,7 @@ for round in $(seq "$runs"); do
     IFS=: read -r -a parts <<<"$spec"
     dll=${parts[0]}
     home="$work/home"
-    rm -rf "$home"
-    mkdir -p "$home/data" "$home/config" "$home/state"
-    cp -r "$work/busy/KorvelCars" "$home/data/"
+    bench_home "$home"
     start=$(date +%s.%N)
     env "${parts[@]:1}" XDG_DATA_HOME="$home/data" XDG_CONFIG_HOME="$home/config" XDG_STATE_HOME="$home/state" \
       dotnet "$dll" --stats --script "$work/script.txt" >"$work/out.txt" 2>&1 || echo "$name run $round ended with $?" >&2

@@ -29,9 +29,7 @@ game_options=("$@")
 . bench/window-bench.sh
 bench_start korvel-compare
 
-echo "Building the game ($config), the bare program and the busy save..." >&2
-dotnet build -c "$config" src/App -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
-dotnet build -c Release bench/bare -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+bench_build "$config"
 bench_busy_save
 game_dll="$root/src/App/bin/$config/net10.0/KorvelCars.App.dll"
 bare_dll="$root/bench/bare/bin/Release/net10.0/Bare.dll"
@@ -42,15 +40,11 @@ bench_display
 # Past the loading bar, then the frames of the busy main screen only.
 printf 'wait 6\nmeasure\nwait %s\nquit\n' "$seconds" >"$work/script.txt"
 
-# field LINE-PREFIX N: the N-th number on the report line that starts with LINE-PREFIX.
-field() { grep -m1 "^$2" "$1" | grep -oE '[0-9]+(\.[0-9]+)?' | sed -n "$3p"; }
 median() { sort -g | awk '{ a[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print a[(NR + 1) / 2]; else print (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
 run_game() {
   local out=$1 pace=$2 home="$work/game-home"
-  rm -rf "$home"
-  mkdir -p "$home/data" "$home/config" "$home/state"
-  cp -r "$work/busy/KorvelCars" "$home/data/"
+  bench_home "$home"
   local start
   start=$(date +%s.%N)
   XDG_DATA_HOME="$home/data" XDG_CONFIG_HOME="$home/config" XDG_STATE_HOME="$home/state" \
@@ -64,12 +58,8 @@ run_game() {
 
 run_bare() {
   local out=$1 pace=$2 counts=$3
-  dotnet "$bare_dll" $pace --seconds "$seconds" \
-    --quads "$(field "$counts" 'drawn per frame' 1)" --labels "$(field "$counts" 'drawn per frame' 2)" \
-    --glyphs "$(field "$counts" 'drawn per frame' 3)" --sprites "$(field "$counts" 'drawn per frame' 4)" \
-    --fill "$(field "$counts" 'drawn per frame' 5)" --draw-calls "$(field "$counts" 'draw calls' 1)" \
-    --textures "$(field "$counts" 'sprites:' 1)" --texture-pixels "$(field "$counts" 'sprites:' 2)" \
-    --font "$root/assets/Fonts/KorvelCars-Text.ttf" --text "$root/assets/Data/LanguageData.json" >"$out" 2>"$out.err" || true
+  bench_bare_args "$counts"
+  dotnet "$bare_dll" $pace --seconds "$seconds" "${bare_args[@]}" >"$out" 2>"$out.err" || true
 }
 
 for i in $(seq "$runs"); do

@@ -23,9 +23,7 @@ game_options=("$@")
 . bench/window-bench.sh
 bench_start korvel-memory
 
-echo "Building the game ($config), the bare program and the busy save..." >&2
-dotnet build -c "$config" src/App -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
-dotnet build -c Release bench/bare -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+bench_build "$config"
 bench_busy_save
 bench_display
 printf 'wait 6\nmeasure\nwait %s\nquit\n' "$seconds" >"$work/script.txt"
@@ -41,11 +39,8 @@ watch() {
   done
 }
 
-field() { grep -m1 "^$2" "$1" | grep -oE '[0-9]+(\.[0-9]+)?' | sed -n "$3p"; }
-
 home="$work/game-home"
-mkdir -p "$home/data" "$home/config" "$home/state"
-cp -r "$work/busy/KorvelCars" "$home/data/"
+bench_home "$home"
 XDG_DATA_HOME="$home/data" XDG_CONFIG_HOME="$home/config" XDG_STATE_HOME="$home/state" \
   dotnet "$root/src/App/bin/$config/net10.0/KorvelCars.App.dll" --stats --uncapped --script "$work/script.txt" "${game_options[@]}" \
   >"$work/game.txt" 2>"$work/game.err" &
@@ -54,13 +49,9 @@ watch $pid "$work/game.smaps"
 wait $pid || true
 grep -q '^drawn per frame' "$work/game.txt" || { echo "The game printed no figures:" >&2; cat "$work/game.txt" "$work/game.err" >&2; exit 1; }
 
-c=$work/game.txt
-dotnet "$root/bench/bare/bin/Release/net10.0/Bare.dll" --uncapped --seconds "$seconds" --warm-up 6 \
-  --quads "$(field "$c" 'drawn per frame' 1)" --labels "$(field "$c" 'drawn per frame' 2)" \
-  --glyphs "$(field "$c" 'drawn per frame' 3)" --sprites "$(field "$c" 'drawn per frame' 4)" \
-  --fill "$(field "$c" 'drawn per frame' 5)" --draw-calls "$(field "$c" 'draw calls' 1)" \
-  --textures "$(field "$c" 'sprites:' 1)" --texture-pixels "$(field "$c" 'sprites:' 2)" \
-  --font "$root/assets/Fonts/KorvelCars-Text.ttf" --text "$root/assets/Data/LanguageData.json" >"$work/bare.txt" 2>"$work/bare.err" &
+bench_bare_args "$work/game.txt"
+dotnet "$root/bench/bare/bin/Release/net10.0/Bare.dll" --uncapped --seconds "$seconds" --warm-up 6 "${bare_args[@]}" \
+  >"$work/bare.txt" 2>"$work/bare.err" &
 pid=$!
 watch $pid "$work/bare.smaps"
 wait $pid || true

@@ -1,5 +1,6 @@
-# Shared by bench/compare.sh and bench/boot.sh (sourced, not run): a work folder removed at the end, the
-# busy save, and an Xvfb display of their own.
+# Shared by bench/compare.sh, bench/memory.sh and bench/boot.sh (sourced, not run): a work folder removed at
+# the end, the builds, the busy save and a fresh home holding it, an Xvfb display of their own, and the bare
+# program's options from the game's counts.
 
 # bench_start PREFIX: makes $work, and stops Xvfb and removes $work however the script ends.
 bench_start() {
@@ -27,4 +28,33 @@ bench_display() {
   xvfb_pid=$!
   for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
   export DISPLAY=":$display"
+}
+
+# bench_build CONFIG: builds the game in CONFIG and the bare program in Release.
+bench_build() {
+  echo "Building the game ($1), the bare program and the busy save..." >&2
+  dotnet build -c "$1" src/App -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+  dotnet build -c Release bench/bare -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+}
+
+# bench_home HOME: a fresh data, config and state folder under HOME with the busy save in it.
+bench_home() {
+  rm -rf "$1"
+  mkdir -p "$1/data" "$1/config" "$1/state"
+  cp -r "$work/busy/KorvelCars" "$1/data/"
+}
+
+# field FILE LINE-PREFIX N: the N-th number on the report line of FILE that starts with LINE-PREFIX.
+field() { grep -m1 "^$2" "$1" | grep -oE '[0-9]+(\.[0-9]+)?' | sed -n "$3p"; }
+
+# bench_bare_args COUNTS: sets bare_args to the bare program's options drawing what the game's --stats
+# report in the file COUNTS counted, with the game's font and texts.
+bench_bare_args() {
+  bare_args=(
+    --quads "$(field "$1" 'drawn per frame' 1)" --labels "$(field "$1" 'drawn per frame' 2)"
+    --glyphs "$(field "$1" 'drawn per frame' 3)" --sprites "$(field "$1" 'drawn per frame' 4)"
+    --fill "$(field "$1" 'drawn per frame' 5)" --draw-calls "$(field "$1" 'draw calls' 1)"
+    --textures "$(field "$1" 'sprites:' 1)" --texture-pixels "$(field "$1" 'sprites:' 2)"
+    --font "$root/assets/Fonts/KorvelCars-Text.ttf" --text "$root/assets/Data/LanguageData.json"
+  )
 }
