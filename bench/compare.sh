@@ -5,7 +5,9 @@
 # Prints each run, then the medians and the ratios game / bare: start to first frame, frame work,
 # uncapped frame time, peak resident memory, processor time per frame at 60 frames a second (the whole
 # process, and the frame loop's thread alone); and, for
-# the game alone, start to "Main screen ready" (with the built-in server, as the README's command starts it).
+# the game alone, start to "Main screen ready" (with the built-in server, as the README's command starts it)
+# and the methods the runtime still compiled by the first frame. A Release build of either program is
+# compiled ahead of time (build/ReadyToRunBuild.targets), a Debug one is not.
 #   bench/compare.sh [-n RUNS] [-c Release|Debug] [-s SECONDS] [-- GAME OPTIONS]   (Release unless -c says)
 # Needs Xvfb. The output's lines keep their form: tools read them.
 set -euo pipefail
@@ -97,3 +99,6 @@ row "processor time per frame at 60 fps" 'processor time' 1 ms -paced
 row "main thread time per frame at 60 fps" 'main thread processor' 1 ms -paced
 ready=$(for i in $(seq "$runs"); do field "$work/game-paced-$i.txt" 'main screen ready' 1; done | median)
 printf '%-34s %12s\n%-34s %12s\n' "start to main screen ready" "$ready s" "start to interactive" "$(for i in $(seq "$runs"); do field "$work/game-paced-$i.txt" 'main screen interactive' 1; done | median | awk '{ printf($1 == "nan" ? "nan" : "%.3f", $1 / 1000) }') s"
+compiled=$(for i in $(seq "$runs"); do field "$work/game-$i.txt" 'compiled at run time' 1; done | median)
+compiling=$(for i in $(seq "$runs"); do field "$work/game-$i.txt" 'compiled at run time' 2; done | median)
+printf '%-34s %12s\n' "compiled at run time by 1st frame" "$compiled methods, $compiling ms"

@@ -30,7 +30,8 @@ bench_display() {
   export DISPLAY=":$display"
 }
 
-# bench_build CONFIG: builds the game in CONFIG and the bare program in Release.
+# bench_build CONFIG: builds the game in CONFIG and the bare program in Release (compiled ahead of time, as a
+# Release build of the game is).
 bench_build() {
   echo "Building the game ($1), the bare program and the busy save..." >&2
   dotnet build -c "$1" src/App -v q -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }

@@ -41,6 +41,9 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
     private bool _restarted;
     private TimeSpan _cpuAtMark = ProcessorTime();
     private TimeSpan? _threadAtMark = ThreadTime.Now();
+    private long _compiledByFirstFrame;
+    private TimeSpan _compilingByFirstFrame;
+    private TimeSpan _loopCompilingByFirstFrame;
 
     public int Frames => _count;
 
@@ -57,6 +60,9 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
         if (FirstFrameMs == 0)
         {
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            // What the runtime still compiled on the way, on every thread: code compiled ahead of time is not counted.
+            (_compiledByFirstFrame, _compilingByFirstFrame) = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
+            _loopCompilingByFirstFrame = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         }
         double workMs = workTicks * 1000.0 / Stopwatch.Frequency;
         // Where the start loses time, frame by frame; a frame this long is rare, so is the line's text.
@@ -180,6 +186,9 @@ public sealed class FrameStats(int capacity = 60 * 60 * 10)
             $"frames that allocated: {allocating} of {n}, the largest {largest} bytes",
             $"memory: resident {resident / (1024.0 * 1024.0):0.0} MB (peak {peak / (1024.0 * 1024.0):0.0} MB), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB",
             $"first frame: {FirstFrameMs:0} ms after process start",
+            $"compiled at run time: {_compiledByFirstFrame} methods in {_compilingByFirstFrame.TotalMilliseconds:0} ms by the first frame "
+                + $"({_loopCompilingByFirstFrame.TotalMilliseconds:0} ms of it on the frame loop's thread), "
+                + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms in all",
             $"longest frame after the first: {_longestMs:0.0} ms of work, frame {_longestFrame}");
     }
 

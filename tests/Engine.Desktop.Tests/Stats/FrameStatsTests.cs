@@ -120,6 +120,30 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void The_methods_compiled_by_the_first_frame_are_kept_apart_from_those_compiled_after_it()
+    {
+        var stats = new FrameStats(capacity: 1000);
+        stats.Record(1, drawCalls: 1, textureSwitches: 0, allocatedBytes: 0);
+        long byTheFirstFrame = System.Runtime.JitInfo.GetCompiledMethodCount();
+        // A method never run before is compiled now, after the first frame.
+        Assert.Equal(3, CompiledAfterTheFirstFrame(new Pair(1, 2)));
+        long afterIt = System.Runtime.JitInfo.GetCompiledMethodCount();
+        stats.Record(1, drawCalls: 1, textureSwitches: 0, allocatedBytes: 0);
+
+        var figures = System.Text.RegularExpressions.Regex.Match(
+            stats.Report(), @"compiled at run time: (\d+) methods in \d+ ms by the first frame \(\d+ ms of it on the frame loop's thread\), (\d+) in \d+ ms in all");
+        Assert.True(figures.Success, stats.Report());
+        Assert.True(afterIt > byTheFirstFrame);
+        Assert.InRange(long.Parse(figures.Groups[1].Value), 1, byTheFirstFrame);
+        Assert.True(long.Parse(figures.Groups[2].Value) >= afterIt, figures.Value);
+    }
+
+    private readonly record struct Pair(int A, int B);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int CompiledAfterTheFirstFrame(Pair pair) => pair.A + pair.B;
+
+    [Fact]
     public void The_frame_time_is_the_whole_turn_between_frame_ends_waits_included()
     {
         var stats = new FrameStats(capacity: 1000);
