@@ -10,6 +10,8 @@ using KorvelCars.App.Gallery;
 // The KorvelCars window. Exit codes: 0 closed normally, 2 bad arguments, script or screenshot path, 3 no display, 4 no window,
 // 5 the game does not run on its save store (another copy runs on it, or it was saved under another key),
 // 6 the game could not start (its error screen said why).
+// Before any worker starts: the threads share a few arenas of the C allocator instead of keeping one each.
+NativeHeap.LimitArenas(2);
 CommandLine? line = CommandLine.Parse(args, out string? usageError);
 if (line is null)
 {
@@ -143,6 +145,7 @@ using (window)
         backend?.HandOver();
         KorvelCars.GameHost.Boot(world, content?.GetAwaiter().GetResult());
     }
+    using MemoryAfterStart? afterStart = line.Gallery ? null : new MemoryAfterStart();
     using InteractiveMark? interactive = line.Stats && !line.Gallery ? new InteractiveMark() : null;
     int exitCode = window.Run(world);
     if (interactive is not null)

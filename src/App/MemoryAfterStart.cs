@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Core;
+using Engine.Desktop.Platform;
+using KorvelCars.Scene.Board;
+
+namespace KorvelCars.App;
+
+/// <summary>
+/// Gives back what the start-up left behind once the board first takes touches: the art's pixels, the tables'
+/// text and the built-in server's start are garbage by then, most of it in the large object heap, which only a
+/// full collection frees, and in arenas of workers that have ended. A full compacting collection that returns
+/// the collector's free memory to the system, then the C allocator's free pages, once, on a worker: the frames
+/// go on, stopped only for the collection's few milliseconds.
+/// </summary>
+public sealed class MemoryAfterStart : IDisposable
+{
+    public const string DoneLine = "Start-up leftovers given back: {0:0.0} MB of the resident memory, the collection took {1:0} ms";
+
+    private int _started;
+
+    public MemoryAfterStart() => Log.Written += OnWritten;
+
+    /// <summary>The worker once it started (none before the board took touches).</summary>
+    public Task? Done { get; private set; }
+
+    public void Dispose() => Log.Written -= OnWritten;
+
+    /// <summary>Collects and trims now, on the calling thread, and says so in the log.</summary>
+    public static void GiveBack()
+    {
+        long before = Environment.WorkingSet;
+        long started = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TimeSpan collection = Stopwatch.GetElapsedTime(started);
+        NativeHeap.GiveBackFree();
+        double freed = (before - Environment.WorkingSet) / (1024.0 * 1024.0);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, DoneLine, freed, collection.TotalMilliseconds));
+    }
+
+    private void OnWritten(LogLevel level, string line)
+    {
+        if (line == PlayController.InteractiveLine && Interlocked.Exchange(ref _started, 1) == 0)
+        {
+            Done = Task.Run(GiveBack);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Collections.Concurrent;
+using Engine.Core;
+using KorvelCars.App;
+using KorvelCars.Scene.Board;
+
+namespace Engine.Desktop.Tests.App;
+
+/// <summary>What the start-up left behind is collected once, when the board first takes touches.</summary>
+public sealed class MemoryAfterStartTests : IDisposable
+{
+    private readonly ConcurrentQueue<string> _givenBack = new();
+
+    public MemoryAfterStartTests() => Log.Written += Hear;
+
+    public void Dispose() => Log.Written -= Hear;
+
+    private void Hear(LogLevel level, string text)
+    {
+        if (text.StartsWith(MemoryAfterStart.DoneLine[..20], StringComparison.Ordinal))
+        {
+            _givenBack.Enqueue(text);
+        }
+    }
+
+    [Fact]
+    public async Task The_start_ups_garbage_is_collected_once_when_the_board_first_takes_touches()
+    {
+        using var afterStart = new MemoryAfterStart();
+        WeakReference leftover = Leave(4 * 1024 * 1024);
+        Log.Info("Main screen ready");
+        Assert.Null(afterStart.Done);
+
+        Log.Info(PlayController.InteractiveLine);
+        Task first = Assert.IsAssignableFrom<Task>(afterStart.Done);
+        await first;
+        Log.Info(PlayController.InteractiveLine);
+
+        Assert.Same(first, afterStart.Done);
+        Assert.False(leftover.IsAlive);
+        Assert.Single(_givenBack);
+    }
+
+    // An array no one holds any more, in the large object heap, which only a full collection frees.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Leave(int bytes) => new(new byte[bytes]);
+}
