@@ -68,7 +68,7 @@ Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
 using EmbeddedBackend? backend = line.Gallery ? null : EmbeddedBackend.Choose(line, folders.DataHome);
 // So do the game's pictures and sounds, and the save store (the lock, the file, the key check): the window
 // needs none of it for its opening.
-Task<KorvelCars.Content.PreparedContent>? content = line.Gallery ? null : Task.Run(() => KorvelCars.Content.GameContent.Prepare(KorvelCars.GameHost.ContentRoot));
+Task<KorvelCars.Content.PreparedContent>? content = line.Gallery ? null : Task.Run(() => KorvelCars.Content.GameContent.Prepare(KorvelCars.GameHost.ContentRoot, withSamples: Engine.Desktop.Audio.RaylibAudioDevice.AnySoundSystem()));
 // The tables are only loaded after the sign-in, within one frame; the reader learns them meanwhile.
 _ = line.Gallery ? null : Task.Run(() => KorvelCars.Core.ConfigService.ReadAhead(KorvelCars.GameHost.ContentRoot));
 Task<(IKeyValueStore Store, string? Title, string? Refusal)>? opening = line.Gallery ? null : Task.Run(() =>

@@ -38,9 +38,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return null;
     }
 
-    // Probing ALSA on a machine without sound cards floods the console, so look for one first: a sound card,
-    // or a PulseAudio or PipeWire server of this user.
-    private static bool AnySoundSystem()
+    /// <summary>
+    /// Whether the machine has a sound card or a sound server of this user: probing ALSA on a machine without
+    /// one floods the console, so this is looked at first (and the game's sounds are made only where they can play).
+    /// </summary>
+    public static bool AnySoundSystem()
     {
         if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any())
         {

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Resources;
@@ -23,9 +24,21 @@ public static class GameContent
     /// <summary>
     /// The game's pictures and sounds for the tables under <paramref name="contentRoot"/>, made without a
     /// world: the app makes them on a worker while its window opens, so that the first frame does not wait.
+    /// The sounds' samples are made too when <paramref name="withSamples"/> (a machine that can play them);
+    /// otherwise only their lengths are known, and nothing holds the music's megabyte.
     /// </summary>
-    public static PreparedContent Prepare(string contentRoot) =>
-        new(GameArt.Build(AssistantKeys.Read(ResourceStore.TryRead<AssistantKeys>(contentRoot, AssistantKeys.TablePath))), GameArt.BuildAhead(), [.. SoundBank.Build()]);
+    public static PreparedContent Prepare(string contentRoot, bool withSamples = true)
+    {
+        AudioClip[] sounds = [.. SoundBank.Build()];
+        if (withSamples)
+        {
+            foreach (AudioClip sound in sounds)
+            {
+                _ = sound.Samples;
+            }
+        }
+        return new(GameArt.Build(AssistantKeys.Read(ResourceStore.TryRead<AssistantKeys>(contentRoot, AssistantKeys.TablePath))), GameArt.BuildAhead(), sounds);
+    }
 
     /// <summary>Registers the content, taking the pictures and sounds from <paramref name="prepared"/> when given and making them otherwise.</summary>
     public static void Register(World world, PreparedContent? prepared = null)

@@ -2,7 +2,7 @@ using Engine.Audio;
 
 namespace KorvelCars.Content;
 
-/// <summary>Renders tones into clips: the game's sounds are made at start-up rather than shipped as files.</summary>
+/// <summary>Renders tones into clips: the game's sounds are made when first played rather than shipped as files.</summary>
 public static class Synth
 {
     public const int SampleRate = 22050;
@@ -11,41 +11,52 @@ public static class Synth
     private const float Attack = 0.005f;
     private const float Release = 0.04f;
 
-    /// <summary>The tones one after the other.</summary>
-    public static AudioClip Sequence(string name, params Tone[] tones) => new(name, Render(tones), SampleRate);
+    /// <summary>The tones one after the other, rendered when the clip's samples are first read.</summary>
+    public static AudioClip Sequence(string name, params Tone[] tones) => new(name, Frames(tones), SampleRate, () => Render(tones));
 
     /// <summary>Several sequences sounding together (melody over bass); the clip is as long as the longest.</summary>
     public static AudioClip Mix(string name, params Tone[][] parts)
     {
-        float[][] rendered = Array.ConvertAll(parts, Render);
         int length = 0;
-        foreach (float[] part in rendered)
+        foreach (Tone[] part in parts)
         {
-            length = Math.Max(length, part.Length);
+            length = Math.Max(length, Frames(part));
         }
-        var samples = new float[length];
-        foreach (float[] part in rendered)
+        return new AudioClip(name, length, SampleRate, () =>
         {
-            for (int i = 0; i < part.Length; i++)
+            var samples = new float[length];
+            foreach (Tone[] part in parts)
             {
-                samples[i] += part[i];
+                Add(part, samples);
             }
-        }
-        for (int i = 0; i < length; i++)
-        {
-            samples[i] = Math.Clamp(samples[i], -1f, 1f);
-        }
-        return new AudioClip(name, samples, SampleRate);
+            for (int i = 0; i < length; i++)
+            {
+                samples[i] = Math.Clamp(samples[i], -1f, 1f);
+            }
+            return samples;
+        });
     }
 
     public static float[] Render(Tone[] tones)
+    {
+        var samples = new float[Frames(tones)];
+        Add(tones, samples);
+        return samples;
+    }
+
+    private static int Frames(Tone[] tones)
     {
         int total = 0;
         foreach (Tone t in tones)
         {
             total += Frames(t.Seconds);
         }
-        var samples = new float[total];
+        return total;
+    }
+
+    // Adds the tones' waves onto the samples from the start, so a mix is summed in one buffer.
+    private static void Add(Tone[] tones, float[] samples)
+    {
         var noise = new Random(7);
         int at = 0;
         foreach (Tone t in tones)
@@ -59,11 +70,10 @@ public static class Synth
                 phase += hz / SampleRate;
                 float seconds = (float)i / SampleRate;
                 float envelope = Math.Min(1f, Math.Min(seconds / Attack, (t.Seconds - seconds) / Release));
-                samples[at + i] = t.Gain * Math.Max(0f, envelope) * Wave(t.Voice, phase, noise);
+                samples[at + i] += t.Gain * Math.Max(0f, envelope) * Wave(t.Voice, phase, noise);
             }
             at += frames;
         }
-        return samples;
     }
 
     private static int Frames(float seconds) => Math.Max(1, (int)(seconds * SampleRate));

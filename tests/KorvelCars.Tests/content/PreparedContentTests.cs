@@ -28,6 +28,21 @@ public class PreparedContentTests
         Assert.Contains("head_1 ", ahead, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Sounds_prepared_for_a_machine_without_sound_know_their_lengths_and_make_the_same_samples_when_read()
+    {
+        IReadOnlyList<AudioClip> made = GameContent.Prepare(GameHost.ContentRoot).Sounds;
+        IReadOnlyList<AudioClip> unmade = GameContent.Prepare(GameHost.ContentRoot, withSamples: false).Sounds;
+
+        Assert.All(made, clip => Assert.True(clip.HasSamples));
+        Assert.All(unmade, clip => Assert.False(clip.HasSamples));
+        Assert.Equal(made.Select(c => (c.Name, c.Frames)), unmade.Select(c => (c.Name, c.Frames)));
+        for (int i = 0; i < made.Count; i++)
+        {
+            Assert.Equal(made[i].Samples, unmade[i].Samples);
+        }
+    }
+
     // The registered pictures and sounds (sorted) and the pictures to draw ahead (in their order).
     private static string Describe(HeadlessHost host)
     {
