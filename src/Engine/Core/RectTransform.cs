@@ -56,15 +56,16 @@ public sealed class RectTransform : Transform
         set => Change(ref _sizeDelta, value);
     }
 
-    /// <summary>The rectangle's current size (cached until a transform changes anywhere).</summary>
+    /// <summary>The rectangle's current size (cached until it or an ancestor changes).</summary>
     public Vector2 Size
     {
         get
         {
-            if (_sizeEpoch != Epoch)
+            if (!SizeIsCurrent(_sizeEpoch))
             {
                 _size = ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
                 _sizeEpoch = Epoch;
+                SizeMade();
             }
             return _size;
         }

@@ -272,7 +272,7 @@ public sealed class SceneObject
 
     private void AttachTo(SceneObject parent, int index)
     {
-        Transform.Touch();
+        Transform.MarkSubtree(this);
         Parent = parent;
         parent._children.Insert(index, this);
         SubtreeBounds.MarkMoved(this);
@@ -282,7 +282,7 @@ public sealed class SceneObject
 
     private void Detach()
     {
-        Transform.Touch();
+        Transform.MarkSubtree(this);
         if (Parent is { } p)
         {
             p._children.Remove(this);

@@ -14,6 +14,7 @@ public class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld;
     private long _worldEpoch = -1;
+    private Stale _stale = Stale.All;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -22,10 +23,25 @@ public class Transform
     public Transform? Parent => Owner.Parent?.Transform;
 
     /// <summary>
-    /// Moves on every change to any transform (or to the tree), so cached world matrices and sizes stay
-    /// valid exactly while nothing has moved: a still scene computes each of them once.
+    /// What of this object's cache is out of date. A change marks the object and every descendant (their
+    /// matrices and sizes follow from it), so only what lies under a moving object is worked out again.
+    /// Kept true by this rule: whatever is stale here is stale in every descendant too, since a cache is
+    /// only ever made good after its parent's.
     /// </summary>
-    protected static long Epoch => _epoch;
+    [Flags]
+    private enum Stale : byte
+    {
+        None = 0,
+        Matrix = 1,
+        Size = 2,
+        All = Matrix | Size,
+    }
+
+    /// <summary>
+    /// Moves when every cached world matrix and size goes stale at once (the design size changed), so a cache
+    /// is good while its object is not marked and this has not moved since it was made.
+    /// </summary>
+    private protected static long Epoch => _epoch;
 
     public virtual Vector3 LocalPosition
     {
@@ -52,25 +68,49 @@ public class Transform
         set => LocalRotation = EulerMath.FromEuler(value);
     }
 
-    /// <summary>Matrix from this object's local space to world space (cached until a transform changes anywhere).</summary>
+    /// <summary>Matrix from this object's local space to world space (cached until it or an ancestor changes).</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            if (_worldEpoch != _epoch)
+            if ((_stale & Stale.Matrix) != 0 || _worldEpoch != _epoch)
             {
                 Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
                     * Matrix4x4.CreateFromQuaternion(_localRotation)
                     * Matrix4x4.CreateTranslation(LocalPosition);
                 _localToWorld = Parent is { } parent ? local * parent.LocalToWorld : local;
                 _worldEpoch = _epoch;
+                _stale &= ~Stale.Matrix;
             }
             return _localToWorld;
         }
     }
 
-    /// <summary>Marks every cached world matrix and size stale; the tree calls it when an object changes parent.</summary>
+    /// <summary>Marks every cached world matrix and size stale; the world calls it when the design size changes.</summary>
     internal static void Touch() => _epoch++;
+
+    /// <summary>Marks the cached world matrices and sizes of <paramref name="obj"/>'s subtree stale; the tree calls it when an object changes parent.</summary>
+    internal static void MarkSubtree(SceneObject obj)
+    {
+        Transform t = obj.Transform;
+        if (t._stale == Stale.All)
+        {
+            // Already stale, and so is everything under it.
+            return;
+        }
+        t._stale = Stale.All;
+        List<SceneObject> children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            MarkSubtree(children[i]);
+        }
+    }
+
+    /// <summary>Whether the cached size is good: neither this object nor an ancestor changed since it was made.</summary>
+    private protected bool SizeIsCurrent(long sizeEpoch) => (_stale & Stale.Size) == 0 && sizeEpoch == _epoch;
+
+    /// <summary>Records that the cached size was just made.</summary>
+    private protected void SizeMade() => _stale &= ~Stale.Size;
 
     /// <summary>Sets a field of the transform; a new value marks the cached world matrices and the tap bounds stale.</summary>
     protected void Change<T>(ref T field, T value) where T : IEquatable<T>
@@ -82,10 +122,10 @@ public class Transform
         }
     }
 
-    /// <summary>Marks the cached world matrices and sizes stale, and the tap bounds of this object's subtree.</summary>
+    /// <summary>Marks the cached world matrices and sizes of this object's subtree stale, and its tap bounds.</summary>
     protected void Moved()
     {
-        _epoch++;
+        MarkSubtree(Owner);
         SubtreeBounds.MarkMoved(Owner);
     }
 
