@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Desktop.Rendering.Atlas;
 using Engine.Desktop.Rendering.Painting;
@@ -11,9 +10,10 @@ using Engine.UI.Text;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Walks one canvas's tree in hierarchy order and hands what each object shows to the painter: its graphics
-/// and particles before its children, masks clipping what lies under them, opacity groups fading it, and a
-/// focused field's caret over its text.
+/// Draws one canvas's tree in hierarchy order through the painter: each object's graphics and particles
+/// before its children, masks clipping what lies under them, opacity groups fading it, and a focused field's
+/// caret over its text. The order is kept per canvas in a <see cref="DrawList"/>, made again only when the
+/// shape of the trees changed; each frame plays it, reading what changes from the components themselves.
 /// </summary>
 internal sealed class TreePainter(SpriteTextures textures, Painter painter)
 {
@@ -22,6 +22,7 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
 
     private readonly GroupOpacity _opacity = new();
     private readonly Painter _painter = painter;
+    private readonly Dictionary<SceneObject, DrawList> _lists = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>What the walk draws with; the renderer begins and ends its frames.</summary>
     public Painter Painter => _painter;
@@ -30,112 +31,91 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
     public void Draw(SceneObject root)
     {
         _opacity.Clear();
-        if (root.ActiveInHierarchy)
+        if (!_lists.TryGetValue(root, out DrawList? list))
         {
-            DrawTree(root);
+            list = new DrawList();
+            _lists.Add(root, list);
+        }
+        if (!list.IsCurrent(root.World))
+        {
+            ForgetDestroyed();
+            list.Rebuild(root);
+        }
+        Draw(list.Entries);
+    }
+
+    private void Draw(ReadOnlySpan<DrawEntry> entries)
+    {
+        float alpha = _opacity.Current;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref readonly DrawEntry entry = ref entries[i];
+            switch (entry.Step)
+            {
+                case DrawStep.Image:
+                    var image = (Image)entry.Component;
+                    if (Resolve(image, alpha) is { A: > 0 } imageColor)
+                    {
+                        DrawImage(image, entry.Rect ?? image.RectTransform, imageColor);
+                    }
+                    break;
+                case DrawStep.Label:
+                    var label = (Label)entry.Component;
+                    if (Resolve(label, alpha) is { A: > 0 } labelColor)
+                    {
+                        DrawLabel(label, entry.Rect ?? label.RectTransform, labelColor);
+                    }
+                    break;
+                case DrawStep.Particles:
+                    var particles = (ParticleBurst)entry.Component;
+                    if (particles.AliveCount > 0)
+                    {
+                        DrawParticles(particles);
+                    }
+                    break;
+                case DrawStep.PushGroup:
+                    var group = (CanvasGroup)entry.Component;
+                    _opacity.Push(group.Alpha, group.IgnoreParentGroups);
+                    alpha = _opacity.Current;
+                    break;
+                case DrawStep.PopGroup:
+                    _opacity.Pop();
+                    alpha = _opacity.Current;
+                    break;
+                case DrawStep.PushClip:
+                    _painter.PushClip(entry.Rect!.WorldRect);
+                    break;
+                case DrawStep.PopClip:
+                    _painter.PopClip();
+                    break;
+                case DrawStep.Caret:
+                    var field = (InputField)entry.Component;
+                    if (field.CaretVisible)
+                    {
+                        DrawCaret(field);
+                    }
+                    break;
+            }
         }
     }
 
-    // Each object's own components are read once: the first opacity group, mask and input field of each kind
-    // count, as a lookup by type finds them; then its graphics and particles are drawn in component order.
-    // The lists are read as spans and the drawn kinds are sealed, so each component costs a type compare; an
-    // object that shows nothing of its own (half of the tree) is read once.
-    private void DrawTree(SceneObject obj)
+    // The lists of canvases that are gone are let go when the trees change, so a closed dialog's list holds nothing.
+    private void ForgetDestroyed()
     {
-        ReadOnlySpan<Component> components = CollectionsMarshal.AsSpan(obj.ComponentList);
-        CanvasGroup? group = null;
-        Mask? mask = null;
-        InputField? field = null;
-        bool clipped = false;
-        bool draws = false;
-        for (int i = 0; i < components.Length; i++)
+        foreach (SceneObject root in _lists.Keys)
         {
-            Component c = components[i];
-            if (c.IsDestroyed)
+            if (root.IsDestroyed)
             {
-                continue;
+                _lists.Remove(root);
             }
-            switch (c)
-            {
-                case Image or Label or ParticleBurst:
-                    draws = true;
-                    break;
-                case CanvasGroup g:
-                    group ??= g;
-                    break;
-                case Mask m:
-                    mask ??= m;
-                    clipped |= m.IsActiveAndEnabled;
-                    break;
-                case InputField f:
-                    field ??= f;
-                    break;
-            }
-        }
-        bool grouped = group is { IsActiveAndEnabled: true };
-        if (grouped)
-        {
-            _opacity.Push(group!.Alpha, group.IgnoreParentGroups);
-        }
-        // A mask that hides its own graphic still clips what lies under it.
-        bool showsGraphics = mask is not { IsActiveAndEnabled: true, ShowMaskGraphic: false };
-        float alpha = _opacity.Current;
-        for (int i = 0; draws && i < components.Length; i++)
-        {
-            switch (components[i])
-            {
-                case Image { IsActiveAndEnabled: true } image when showsGraphics:
-                    if (Resolve(image, alpha) is { A: > 0 } imageColor)
-                    {
-                        DrawImage(image, imageColor);
-                    }
-                    break;
-                case Label { IsActiveAndEnabled: true } label when showsGraphics:
-                    if (Resolve(label, alpha) is { A: > 0 } labelColor)
-                    {
-                        DrawLabel(label, labelColor);
-                    }
-                    break;
-                case ParticleBurst { IsActiveAndEnabled: true, AliveCount: > 0 } particles:
-                    DrawParticles(particles);
-                    break;
-            }
-        }
-        clipped &= obj.RectTransform is not null;
-        if (clipped)
-        {
-            _painter.PushClip(obj.RectTransform!.WorldRect);
-        }
-        ReadOnlySpan<SceneObject> children = CollectionsMarshal.AsSpan(obj.ChildList);
-        for (int i = 0; i < children.Length; i++)
-        {
-            // An inactive subtree is passed over without a look inside.
-            if (children[i].ActiveInHierarchy)
-            {
-                DrawTree(children[i]);
-            }
-        }
-        // The caret goes over the field's text, which is a child of the field.
-        if (field is { CaretVisible: true })
-        {
-            DrawCaret(field);
-        }
-        if (clipped)
-        {
-            _painter.PopClip();
-        }
-        if (grouped)
-        {
-            _opacity.Pop();
         }
     }
 
     // The colour is the graphic's resolved one: its colour × tint, alpha scaled by the opacity groups above.
     private static Color32 Resolve(Graphic graphic, float alpha) => ColorMath.ScaleAlpha(ColorMath.Multiply(graphic.Color, graphic.Tint), alpha);
 
-    private void DrawImage(Image image, Color32 color)
+    private void DrawImage(Image image, RectTransform rt, Color32 color)
     {
-        RectTransform rt = image.RectTransform;
         Rect local = rt.Rect;
         Matrix4x4 toWorld = rt.LocalToWorld;
         Sprite? sprite = image.Sprite;
@@ -186,9 +166,8 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
     }
 
     // The glyphs are placed once for each layout, rectangle and scale, and only moved and coloured each frame.
-    private void DrawLabel(Label label, Color32 color)
+    private void DrawLabel(Label label, RectTransform rt, Color32 color)
     {
-        RectTransform rt = label.RectTransform;
         Rect local = rt.Rect;
         Matrix4x4 toWorld = rt.LocalToWorld;
         LabelLayout layout = label.Layout;

@@ -16,6 +16,7 @@ namespace Engine.Core;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _activeAndEnabled;
     private List<Routine>? _routines;
     private List<IDisposable>? _endWith;
 
@@ -33,7 +34,18 @@ public abstract class Component
     public bool IsStarted { get; private set; }
 
     /// <summary>OnEnable has run and OnDisable has not since.</summary>
-    public bool IsActiveAndEnabled { get; private set; }
+    public bool IsActiveAndEnabled
+    {
+        get => _activeAndEnabled;
+        private set
+        {
+            if (_activeAndEnabled != value)
+            {
+                _activeAndEnabled = value;
+                World.TreeChanged();
+            }
+        }
+    }
 
     public bool Enabled
     {
@@ -241,6 +253,7 @@ public abstract class Component
         IsActiveAndEnabled = false;
         bool wasAwake = State == ComponentState.Awake;
         State = ComponentState.Destroyed;
+        World.TreeChanged();
         if (wasAwake)
         {
             World.Invoke(this, static c => c.OnDestroy(), "OnDestroy");

@@ -15,6 +15,7 @@ public sealed class SceneObject
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private bool _activeInHierarchy;
 
     /// <summary>The rectangle that holds the subtree's interface elements, kept for the pointer walk.</summary>
     internal SubtreeBounds Bounds;
@@ -68,7 +69,18 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool ActiveInHierarchy
+    {
+        get => _activeInHierarchy;
+        internal set
+        {
+            if (_activeInHierarchy != value)
+            {
+                _activeInHierarchy = value;
+                World.TreeChanged();
+            }
+        }
+    }
 
     public bool IsDestroyed { get; internal set; }
 
@@ -85,6 +97,7 @@ public sealed class SceneObject
                 p._children.Remove(this);
                 p._children.Insert(Math.Clamp(value, 0, p._children.Count), this);
                 SubtreeBounds.MarkChildrenChanged(p);
+                World.TreeChanged();
             }
             else
             {
@@ -235,11 +248,16 @@ public sealed class SceneObject
         Detach();
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        World.TreeChanged();
+    }
 
     internal void AttachClone(Component clone)
     {
         _components.Add(clone);
+        World.TreeChanged();
         clone.Attach(this);
         World.RegisterComponent(clone);
     }
@@ -259,6 +277,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to the destroyed object {Path}.");
         }
         _components.Add(component);
+        World.TreeChanged();
         component.Attach(this);
         World.RegisterComponent(component);
         if (ActiveInHierarchy)
@@ -273,6 +292,7 @@ public sealed class SceneObject
     private void AttachTo(SceneObject parent, int index)
     {
         Transform.MarkSubtree(this);
+        World.TreeChanged();
         Parent = parent;
         parent._children.Insert(index, this);
         SubtreeBounds.MarkMoved(this);
@@ -283,6 +303,7 @@ public sealed class SceneObject
     private void Detach()
     {
         Transform.MarkSubtree(this);
+        World.TreeChanged();
         if (Parent is { } p)
         {
             p._children.Remove(this);

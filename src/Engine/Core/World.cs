@@ -54,6 +54,15 @@ public sealed partial class World : IDisposable
     /// <summary>The running world, or none between worlds.</summary>
     public static World? Current => _current;
 
+    /// <summary>
+    /// Moves whenever what a walk of the trees meets changes: an object added, removed, moved among its
+    /// siblings or switched on or off, a component added, destroyed, enabled or disabled, a mask's graphic
+    /// shown or hidden. The renderer keeps its list of what draws while this stands still.
+    /// </summary>
+    internal long TreeVersion { get; private set; }
+
+    internal void TreeChanged() => TreeVersion++;
+
     /// <summary>A number unique to this world in the process, so class-wide caches can tell worlds apart.</summary>
     public int Id { get; }
 
