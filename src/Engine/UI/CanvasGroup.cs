@@ -17,11 +17,19 @@ public sealed class CanvasGroup : Component, Engine.Tweens.IFadeable
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get;
+        set => SetReach(ref field, value);
+    } = true;
 
     public bool BlocksRaycasts { get; set; } = true;
 
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get;
+        set => SetReach(ref field, value);
+    }
 
     /// <summary>The product of the alphas of the enabled groups on the object and above it.</summary>
     public static float AlphaOf(SceneObject obj)
@@ -66,5 +74,18 @@ public sealed class CanvasGroup : Component, Engine.Tweens.IFadeable
     {
         get => Alpha;
         set => Alpha = value;
+    }
+
+    // The widgets under the group keep what it allows between changes of the tree: a change here is one.
+    private void SetReach(ref bool setting, bool value)
+    {
+        if (setting != value)
+        {
+            setting = value;
+            if (SceneObject is not null)
+            {
+                World.TreeChanged();
+            }
+        }
     }
 }

@@ -12,6 +12,8 @@ namespace Engine.UI;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     private bool _interactable = true;
+    private long _groupsSeen = -1;
+    private bool _groupsAllow;
 
     public bool Interactable
     {
@@ -35,7 +37,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool IsPressed { get; private set; }
 
     /// <summary>Takes input now: interactable, enabled and active, and no opacity group above it forbids it.</summary>
-    public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
+    public bool IsInteractable() => _interactable && IsActiveAndEnabled && GroupsAllowInteraction();
 
     public virtual void OnPointerDown(PointerEventData data)
     {
@@ -64,6 +66,19 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     /// <summary>Keeps the tint current when an opacity group above changes what the widget may do.</summary>
     protected override void LateUpdate() => ApplyTint();
+
+    // What the groups above allow is asked every frame by the tint: it is worked out again only when the
+    // tree, a component's switch or a group's setting changed, instead of a climb to the root each frame.
+    private bool GroupsAllowInteraction()
+    {
+        long version = World.TreeVersion;
+        if (_groupsSeen != version)
+        {
+            _groupsAllow = CanvasGroup.AllowsInteraction(SceneObject);
+            _groupsSeen = version;
+        }
+        return _groupsAllow;
+    }
 
     protected void ApplyTint()
     {
