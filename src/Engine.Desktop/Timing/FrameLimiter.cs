@@ -8,25 +8,33 @@ namespace Engine.Desktop.Timing;
 /// Holds the window to its frame rate without burning the CPU: vsync where the display gives it, else a
 /// sleeping wait (raylib's own limiter spins for the last part of every frame). The window starts with vsync
 /// asked for; once the frames show it missing, the limiter turns it off, sleeps instead and says so once.
-/// Until the first frames have shown it, frames are held to twice the rate, so a display without vsync does
-/// not run the first frames flat out while one with it is never held back. Uncapped, it does neither, so
-/// frames come as fast as they can be made (for measuring).
+/// Until the first frames have shown it, the same sleeping wait holds them to the rate, so the first frames
+/// of a display without vsync (the loading bar's, which moves a step a frame) come at the rate too; the
+/// check judges a frame by its turn without that sleep, and a display with vsync, whose swap already waited
+/// out the period, is never held back by it. Uncapped, it does neither, so frames come as fast as they can
+/// be made (for measuring).
 /// </summary>
 public sealed class FrameLimiter
 {
-    public const string SleepingLine = "The display gives no vsync at {0} frames a second (frames came every {1:0.0} ms): a sleeping wait keeps the frame rate.";
+    public const string SleepingLine = "The display gives no vsync at {0} frames a second (a frame and its swap took {1:0.0} ms): a sleeping wait keeps the frame rate.";
 
     private readonly FramePacer _pacer;
-    private readonly FramePacer _deciding;
     private readonly VsyncCheck _check;
     private readonly int _framesPerSecond;
+    private readonly long _ticksPerSecond;
     private long _lastEnd;
 
     public FrameLimiter(int framesPerSecond, bool uncapped)
+        : this(framesPerSecond, uncapped, Stopwatch.Frequency)
+    {
+    }
+
+    /// <summary>A limiter on a clock of <paramref name="ticksPerSecond"/> ticks (the tests' own clock).</summary>
+    internal FrameLimiter(int framesPerSecond, bool uncapped, long ticksPerSecond)
     {
         _framesPerSecond = framesPerSecond;
-        _pacer = new FramePacer(framesPerSecond, Stopwatch.Frequency);
-        _deciding = new FramePacer(2 * framesPerSecond, Stopwatch.Frequency);
+        _ticksPerSecond = ticksPerSecond;
+        _pacer = new FramePacer(framesPerSecond, ticksPerSecond);
         _check = new VsyncCheck(_pacer.Period);
         Mode = uncapped ? FrameLimit.Uncapped : FrameLimit.Vsync;
     }
@@ -39,26 +47,36 @@ public sealed class FrameLimiter
     /// <summary>Call once a frame, after the buffers were swapped: waits out the rest of the frame when sleeping.</summary>
     public void EndFrame()
     {
-        long now = Stopwatch.GetTimestamp();
+        FrameLimit before = Mode;
+        long wait = WaitAfterFrame(Stopwatch.GetTimestamp());
+        if (before == FrameLimit.Vsync && Mode == FrameLimit.Sleep)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, SleepingLine, _framesPerSecond, _check.MissingMedian * 1000.0 / _ticksPerSecond));
+        }
+        // Whole milliseconds: the sleep may wake up to one early, and the deadline of the next frame makes up for it.
+        int ms = (int)(wait * 1000 / _ticksPerSecond);
+        if (ms > 0)
+        {
+            Thread.Sleep(ms);
+        }
+        FrameDone(Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>
+    /// Judges the frame that ended at <paramref name="now"/> by its turn since the last frame was let go (so
+    /// without this limiter's own wait) and says how long to wait before the next, in clock ticks.
+    /// </summary>
+    internal long WaitAfterFrame(long now)
+    {
         long turn = _lastEnd == 0 ? _pacer.Period : now - _lastEnd;
         if (Mode == FrameLimit.Vsync && !_check.Holds(turn))
         {
             Mode = FrameLimit.Sleep;
-            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, SleepingLine, _framesPerSecond, _check.MissingMedian * 1000.0 / Stopwatch.Frequency));
         }
-        FramePacer? pacer = Mode == FrameLimit.Sleep ? _pacer : Mode == FrameLimit.Vsync && !_check.Decided ? _deciding : null;
-        if (pacer is not null)
-        {
-            long wait = pacer.WaitAfterFrame(now);
-            // Whole milliseconds: the sleep may wake up to one early, and the deadline of the next frame makes up for it.
-            int ms = (int)(wait * 1000 / Stopwatch.Frequency);
-            if (ms > 0)
-            {
-                Thread.Sleep(ms);
-            }
-            now = Stopwatch.GetTimestamp();
-        }
-        _lastEnd = now;
+        return Mode == FrameLimit.Sleep || (Mode == FrameLimit.Vsync && !_check.Decided) ? _pacer.WaitAfterFrame(now) : 0;
     }
+
+    /// <summary>The moment the wait ended and the next frame began.</summary>
+    internal void FrameDone(long now) => _lastEnd = now;
 }
