@@ -73,8 +73,12 @@ public static partial class UIHelper
         while (value != target)
         {
             yield return WaitEndOfFrame.Instance;
-            value = speed > 0f && MathF.Abs(target - value) > speed ? value + MathF.CopySign(speed, target - value) : target;
+            value = StepToward(value, target, speed);
             bar.Value = value;
         }
     }
+
+    /// <summary>One step of <see cref="ProgressTo"/>: <paramref name="speed"/> toward the target, ending on it rather than past it.</summary>
+    public static float StepToward(float value, float target, float speed) =>
+        speed > 0f && MathF.Abs(target - value) > speed ? value + MathF.CopySign(speed, target - value) : target;
 }

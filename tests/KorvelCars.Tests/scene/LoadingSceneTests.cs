@@ -33,8 +33,17 @@ public class LoadingSceneTests
             Assert.True(values[i] >= values[i - 1], $"The bar moved back at frame {i}: {values[i - 1]} to {values[i]}.");
         }
         Assert.Equal(1f, values[^1]);
-        int fillFrames = values.Count - values.FindIndex(v => v > 0f) + 1;
+        int firstStep = values.FindIndex(v => v > 0f);
+        int fillFrames = values.Count - firstStep + 1;
         Assert.InRange(fillFrames, 100, 110);
+        // Once moving, the bar takes a step every frame, and "Main" comes in the frame after it is full:
+        // a frame the bar stands still costs the start its length.
+        int full = values.IndexOf(1f);
+        Assert.Equal(values.Count - 1, full);
+        for (int i = firstStep + 1; i <= full; i++)
+        {
+            Assert.True(values[i] > values[i - 1], $"The bar stood still at frame {i}: {values[i]}.");
+        }
         Assert.InRange(game.World.Clock.Time, LoadingScene.LoginTimeout + 100 / 60f, LoadingScene.LoginTimeout + 2.2f);
     }
 

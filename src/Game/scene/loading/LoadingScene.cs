@@ -125,6 +125,12 @@ public sealed class LoadingScene : Component
         return false;
     }
 
+    /// <summary>
+    /// Brings in "Main" behind the bar: toward the load's progress while it is below <see cref="HeldProgress"/>,
+    /// then, once the services are in, on to 1, a <see cref="BarStep"/> a frame either way, and the switch is
+    /// let go in the frame the bar is full. One routine makes every step, so no frame passes between two
+    /// stretches of the bar while a routine hands over to the next.
+    /// </summary>
     private IEnumerator LoadMain()
     {
         SceneLoadOperation? load = World.Scenes.LoadAsync(GameScenes.Main);
@@ -133,24 +139,18 @@ public sealed class LoadingScene : Component
             yield break;
         }
         load.AllowSceneActivation = false;
-        while (load.Progress < HeldProgress)
+        while (loadingBar.Value < 1f)
         {
-            yield return FillTo(load.Progress);
+            float target = load.Progress < HeldProgress ? load.Progress : initCompleted ? 1f : loadingBar.Value;
+            if (loadingBar.Value < target)
+            {
+                loadingBar.Value = UIHelper.StepToward(loadingBar.Value, target, BarStep);
+            }
+            if (loadingBar.Value < 1f)
+            {
+                yield return null;
+            }
         }
-        while (!initCompleted)
-        {
-            yield return null;
-        }
-        yield return FillTo(1f);
         load.AllowSceneActivation = true;
-    }
-
-    // A bar already at the figure still waits the frame: the load's progress moves only between frames.
-    private IEnumerator FillTo(float target) =>
-        loadingBar.Value < target ? UIHelper.ProgressTo(loadingBar, target, BarStep) : NextFrame();
-
-    private static IEnumerator NextFrame()
-    {
-        yield return null;
     }
 }
