@@ -33,7 +33,7 @@ public sealed class SceneObject
         }
         if (parent is null)
         {
-            Scene = World.Scenes.ActiveScene;
+            Scene = World.Scenes.RootScene;
             Scene.AddRoot(this);
         }
         else
@@ -141,7 +141,7 @@ public sealed class SceneObject
         Detach();
         if (parent is null)
         {
-            Scene = World.Scenes.ActiveScene;
+            Scene = World.Scenes.RootScene;
             Scene.AddRoot(this);
             SetSceneRecursive(Scene);
         }
@@ -167,7 +167,12 @@ public sealed class SceneObject
         root.Scene.RemoveRoot(root);
         World.Scenes.PersistentScene.AddRoot(root);
         root.SetSceneRecursive(World.Scenes.PersistentScene);
+        // Kept from a scene still being built ahead, it is live from here on.
+        root.Wake();
     }
+
+    /// <summary>Brings a root to life once its scene is: its subtree wakes and is enabled in tree order.</summary>
+    internal void Wake() => Activation.Refresh(this, ParentlessActive());
 
     /// <summary>The descendant at a "/"-separated path of child names; none when absent.</summary>
     public SceneObject? Find(string path) => HierarchySearch.Find(this, path);
@@ -287,7 +292,8 @@ public sealed class SceneObject
         return component;
     }
 
-    private bool ParentlessActive() => Scene is not null;
+    // A root is active in the hierarchy in a live scene: not a template, and not a scene still being built ahead.
+    private bool ParentlessActive() => Scene is { IsLive: true };
 
     private void AttachTo(SceneObject parent, int index)
     {

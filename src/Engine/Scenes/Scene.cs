@@ -11,6 +11,9 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>The active or the persistent scene: its objects wake. A scene built ahead of its switch is not live until then.</summary>
+    public bool IsLive { get; internal set; } = true;
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);

@@ -14,6 +14,6 @@ public static class SceneBuilders
     public static void Register(World world)
     {
         world.Scenes.Register(GameScenes.Loading, static _ => LoadingScreenBuilder.Build(World.Require()));
-        world.Scenes.Register(GameScenes.Main, static _ => MainScreenBuilder.Build(World.Require()));
+        world.Scenes.RegisterInSteps(GameScenes.Main, static _ => MainScreenBuilder.BuildInSteps(World.Require()));
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Engine.UI;
 using KorvelCars.Scene.Main;
@@ -19,7 +20,11 @@ public static class MainScreenBuilder
     /// <summary>The path of the top coin counter's text, from the scene's root.</summary>
     public const string CoinsPath = RootName + "/" + CanvasName + "/" + MainTopBar.CoinsName + "/" + MainUi.ValueName;
 
-    public static MainScene Build(World world)
+    /// <summary>
+    /// Builds the screen a part a step: while the loading bar runs, each step takes a frame of its own, so
+    /// no frame of the bar carries the whole screen.
+    /// </summary>
+    public static IEnumerator BuildInSteps(World world)
     {
         var root = new SceneObject(RootName, rect: true);
         root.RectTransform!.Stretch();
@@ -33,12 +38,14 @@ public static class MainScreenBuilder
 
         MainScene screen = root.AddComponent<MainScene>();
         screen.canvas = canvasObj.RectTransform!;
+        yield return null;
         MainTopBar.Build(world, canvasObj, screen);
+        yield return null;
         MainBottomBar.Build(canvasObj, screen);
         MainPromotion.Build(canvasObj);
+        yield return null;
         // The board comes last, so the car being dragged is drawn above everything else on the screen.
         BoardBuilder.Build(canvasObj);
         root.SetActive(true);
-        return screen;
     }
 }
