@@ -51,31 +51,42 @@ public sealed class AccountSignIn(BackendRequests requests, RequestSigner signer
     /// logs in. Each of the two requests is waited on at most as long again, so a server that takes the
     /// connection and never answers cannot hold the loading screen; an answer that comes later still counts.
     /// </summary>
+    /// <remarks>
+    /// Every wait looks at the end of the frame, after the frame's routines have read the answers that came,
+    /// so the next request goes out in the frame the last one was answered, not in the frame after.
+    /// </remarks>
     public IEnumerator WaitForLogin(float timeout)
     {
         session.UserId = null;
         float end = requests.World.Clock.Time + timeout;
         while (!clock.Synced && requests.World.Clock.Time < end)
         {
-            yield return null;
+            yield return WaitEndOfFrame.Instance;
         }
         Routine? register = TryRegister();
-        yield return register is null ? null : WaitAtMost(register, timeout);
-        yield return WaitAtMost(Login(), timeout);
+        if (register is null)
+        {
+            yield return null;
+        }
+        else
+        {
+            end = requests.World.Clock.Time + timeout;
+            while (!register.IsDone && requests.World.Clock.Time < end)
+            {
+                yield return WaitEndOfFrame.Instance;
+            }
+        }
+        Routine login = Login();
+        end = requests.World.Clock.Time + timeout;
+        while (!login.IsDone && requests.World.Clock.Time < end)
+        {
+            yield return WaitEndOfFrame.Instance;
+        }
     }
 
     /// <summary>The registration time kept on the device, or now when there is none.</summary>
     public void ReadRegisterTime() =>
         RegisterTime = ValueText.TryParse(requests.World.Store.GetString(RegisterTimeKey, ""), out DateTime at) ? at : TimeHelper.NowDate;
-
-    private IEnumerator WaitAtMost(Routine request, float timeout)
-    {
-        float end = requests.World.Clock.Time + timeout;
-        while (!request.IsDone && requests.World.Clock.Time < end)
-        {
-            yield return null;
-        }
-    }
 
     private void OnRegister(ReqRegister answer)
     {
