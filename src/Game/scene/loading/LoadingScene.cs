@@ -94,7 +94,6 @@ public sealed class LoadingScene : Component
         {
             yield break;
         }
-        ResourceManager.DrawBoardAhead(World);
         initCompleted = true;
         StartRoutine(LoadMain());
     }
@@ -139,6 +138,10 @@ public sealed class LoadingScene : Component
             yield break;
         }
         load.AllowSceneActivation = false;
+        // The load shows no progress before its first frame; that frame draws the board's cars ahead, off the
+        // frame of the services' load.
+        yield return null;
+        ResourceManager.DrawBoardAhead(World);
         while (loadingBar.Value < 1f)
         {
             float target = load.Progress < HeldProgress ? load.Progress : initCompleted ? 1f : loadingBar.Value;
