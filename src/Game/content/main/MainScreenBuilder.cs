@@ -20,11 +20,24 @@ public static class MainScreenBuilder
     /// <summary>The path of the top coin counter's text, from the scene's root.</summary>
     public const string CoinsPath = RootName + "/" + CanvasName + "/" + MainTopBar.CoinsName + "/" + MainUi.ValueName;
 
+    /// <summary>Builds the whole screen at once.</summary>
+    public static MainScene Build(World world)
+    {
+        MainScene? built = null;
+        IEnumerator steps = Steps(world, screen => built = screen);
+        while (steps.MoveNext())
+        {
+        }
+        return built!;
+    }
+
     /// <summary>
     /// Builds the screen a part a step: while the loading bar runs, each step takes a frame of its own, so
     /// no frame of the bar carries the whole screen.
     /// </summary>
-    public static IEnumerator BuildInSteps(World world)
+    public static IEnumerator BuildInSteps(World world) => Steps(world, null);
+
+    private static IEnumerator Steps(World world, Action<MainScene>? built)
     {
         var root = new SceneObject(RootName, rect: true);
         root.RectTransform!.Stretch();
@@ -47,5 +60,6 @@ public static class MainScreenBuilder
         // The board comes last, so the car being dragged is drawn above everything else on the screen.
         BoardBuilder.Build(canvasObj);
         root.SetActive(true);
+        built?.Invoke(screen);
     }
 }
