@@ -2,16 +2,18 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Core;
 using Engine.Desktop.Platform;
-using KorvelCars.Scene.Board;
+using KorvelCars.Scene.Main;
 
 namespace KorvelCars.App;
 
 /// <summary>
-/// Gives back what the start-up left behind once the board first takes touches: the art's pixels, the tables'
-/// text and the built-in server's start are garbage by then, most of it in the large object heap, which only a
-/// full collection frees, and in arenas of workers that have ended. A full compacting collection that returns
-/// the collector's free memory to the system, then the C allocator's free pages, once, on a worker: the frames
-/// go on, stopped only for the collection's few milliseconds.
+/// Gives back what the start-up left behind once the main screen is up: the art's pixels, the tables' text and
+/// the built-in server's start are garbage by then, most of it in the large object heap, which only a full
+/// collection frees, and in arenas of workers that have ended. A full compacting collection that returns the
+/// collector's free memory to the system, then the C allocator's free pages, once, on a worker: the frames go
+/// on, stopped only for the collection's few milliseconds, while the board still waits out its half second
+/// before it takes touches, so the player waits no longer. Done there rather than later, it also keeps the
+/// start-up's garbage from adding to the peak of what the main screen holds.
 /// </summary>
 public sealed class MemoryAfterStart : IDisposable
 {
@@ -21,7 +23,7 @@ public sealed class MemoryAfterStart : IDisposable
 
     public MemoryAfterStart() => Log.Written += OnWritten;
 
-    /// <summary>The worker once it started (none before the board took touches).</summary>
+    /// <summary>The worker once it started (none before the main screen was up).</summary>
     public Task? Done { get; private set; }
 
     public void Dispose() => Log.Written -= OnWritten;
@@ -40,7 +42,7 @@ public sealed class MemoryAfterStart : IDisposable
 
     private void OnWritten(LogLevel level, string line)
     {
-        if (line == PlayController.InteractiveLine && Interlocked.Exchange(ref _started, 1) == 0)
+        if (line == MainScene.ReadyLine && Interlocked.Exchange(ref _started, 1) == 0)
         {
             Done = Task.Run(GiveBack);
         }

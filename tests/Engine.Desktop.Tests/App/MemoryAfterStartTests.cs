@@ -1,11 +1,11 @@
 using System.Collections.Concurrent;
 using Engine.Core;
 using KorvelCars.App;
-using KorvelCars.Scene.Board;
+using KorvelCars.Scene.Main;
 
 namespace Engine.Desktop.Tests.App;
 
-/// <summary>What the start-up left behind is collected once, when the board first takes touches.</summary>
+/// <summary>What the start-up left behind is collected once, when the main screen is up.</summary>
 public sealed class MemoryAfterStartTests : IDisposable
 {
     private readonly ConcurrentQueue<string> _givenBack = new();
@@ -23,17 +23,17 @@ public sealed class MemoryAfterStartTests : IDisposable
     }
 
     [Fact]
-    public async Task The_start_ups_garbage_is_collected_once_when_the_board_first_takes_touches()
+    public async Task The_start_ups_garbage_is_collected_once_when_the_main_screen_is_up()
     {
         using var afterStart = new MemoryAfterStart();
         WeakReference leftover = Leave(4 * 1024 * 1024);
-        Log.Info("Main screen ready");
+        Log.Info("Main screen loading");
         Assert.Null(afterStart.Done);
 
-        Log.Info(PlayController.InteractiveLine);
+        Log.Info(MainScene.ReadyLine);
         Task first = Assert.IsAssignableFrom<Task>(afterStart.Done);
         await first;
-        Log.Info(PlayController.InteractiveLine);
+        Log.Info(MainScene.ReadyLine);
 
         Assert.Same(first, afterStart.Done);
         Assert.False(leftover.IsAlive);
