@@ -84,7 +84,7 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
             }
             else
             {
-                builder.Logging.AddConsole();
+                LogToConsole(builder.Logging);
             }
             builder.WebHost.UseUrls("http://127.0.0.1:0");
             builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
@@ -115,6 +115,11 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
             throw;
         }
     }
+
+    // On its own so that a game, which gives its own log, never loads the console logger's assembly: the code
+    // of a method that names it would, whichever branch runs.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LogToConsole(ILoggingBuilder logging) => logging.AddConsole();
 
     // A start that failed closes the store it opened; a store that did not open has nothing to close, and
     // its failure is the one the start reports.
