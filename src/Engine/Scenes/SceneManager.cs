@@ -94,7 +94,14 @@ public sealed class SceneManager
         if (!op.AllowSceneActivation)
         {
             _ahead ??= Begin(op.SceneName, live: false);
-            Step(_ahead);
+            if (!_ahead.Done)
+            {
+                Step(_ahead);
+                if (_ahead.Done)
+                {
+                    _ = HookWarmUp.Start(_ahead.Scene);
+                }
+            }
         }
         op.Progress = Math.Min(0.9f, op.Progress + ProgressPerFrame);
         if (op.Progress < 0.9f || !op.AllowSceneActivation)
