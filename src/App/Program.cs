@@ -64,23 +64,14 @@ if (line.TestMode)
 // The terminal is the player's: warnings and errors only, unless asked for more. The log file gets every line.
 Log.ConsoleLevel = line.Verbose ? LogLevel.Info : LogLevel.Warning;
 Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
-// The built-in server starts while the window opens; the game asks for it only once the window is up.
-using EmbeddedBackend? backend = line.Gallery ? null : EmbeddedBackend.Choose(line, folders.DataHome);
-// So do the game's pictures and sounds, and the save store (the lock, the file, the key check): the window
-// needs none of it for its opening.
-Task<KorvelCars.Content.PreparedContent>? content = line.Gallery ? null : Task.Run(() => KorvelCars.Content.GameContent.Prepare(KorvelCars.GameHost.ContentRoot, withSamples: Engine.Desktop.Audio.RaylibAudioDevice.AnySoundSystem()));
-// The tables are only loaded after the sign-in, within one frame; the reader learns them meanwhile.
-_ = line.Gallery ? null : Task.Run(() => KorvelCars.Core.ConfigService.ReadAhead(KorvelCars.GameHost.ContentRoot));
-Task<(IKeyValueStore Store, string? Title, string? Refusal)>? opening = line.Gallery ? null : Task.Run(() =>
-{
-    IKeyValueStore opened = KorvelCars.GameHost.OpenStore(savePath, out string? title, out string? refusal);
-    return (opened, title, refusal);
-});
+// The built-in server, the game's pictures and sounds, the save store and the world with its first scene
+// are made on workers while the window opens: the window needs none of it for its opening.
+using GameOpening? game = line.Gallery ? null : GameOpening.Begin(line, folders, savePath);
 using DisplaySession? display = DisplaySession.Open(KorvelCars.GameHost.AppName, out string? problem);
 if (display is null)
 {
     Console.Error.WriteLine(problem);
-    CloseUnused(opening);
+    game?.Abandon();
     return 3;
 }
 
@@ -103,7 +94,7 @@ try
 catch (Exception e) when (e is DesktopUnavailableException or FileNotFoundException or InvalidDataException)
 {
     Console.Error.WriteLine(e.Message);
-    CloseUnused(opening);
+    game?.Abandon();
     return 4;
 }
 
@@ -120,15 +111,16 @@ using (window)
         window.RequestClose();
     }
 
-    (IKeyValueStore? store, string? refusalTitle, string? refusal) = opening is null ? (null, null, null) : opening.GetAwaiter().GetResult();
-    using var world = new World(new WorldOptions { Store = store, ContentRoot = KorvelCars.GameHost.ContentRoot, DesignSize = Korvel.UIHelper.DesignSize, AppName = KorvelCars.GameHost.AppName });
+    OpenedGame? opened = game?.Wait();
+    // The gallery's world (on a store in memory) and the world that shows a refusal (on the refused store,
+    // which it leaves as it is) are made here.
+    using World world = opened?.World ?? GameOpening.NewWorld(opened?.Store, folders);
     window.Attach(world);
-    world.SetService<Engine.Platform.IDevice>(new DesktopDevice(folders, new UrlOpener()));
-    if (refusal is not null)
+    if (opened is { Refusal: { } refusal })
     {
         // The game does not run on this store: the window says why, and nothing is written.
         Console.Error.WriteLine(refusal);
-        KorvelCars.GameHost.ShowRefusal(world, refusalTitle!, refusal, window.RequestClose);
+        KorvelCars.GameHost.ShowRefusal(world, opened.RefusalTitle!, refusal, window.RequestClose);
         window.Run(world);
         return 5;
     }
@@ -140,10 +132,13 @@ using (window)
     else
     {
         // The main screen keeps the coins in the title.
-        KorvelCars.Scene.WindowShell.For(world).TitleChanged += window.SetTitle;
+        KorvelCars.Scene.WindowShell shell = KorvelCars.Scene.WindowShell.For(world);
+        shell.TitleChanged += window.SetTitle;
+        if (shell.Title != KorvelCars.Scene.WindowShell.DefaultTitle)
+        {
+            window.SetTitle(shell.Title);
+        }
         window.ScreenshotSaved += KorvelCars.GameHost.ShowScreenshotSaved;
-        backend?.HandOver();
-        KorvelCars.GameHost.Boot(world, content?.GetAwaiter().GetResult());
     }
     using MemoryAfterStart? afterStart = line.Gallery ? null : new MemoryAfterStart();
     using InteractiveMark? interactive = line.Stats && !line.Gallery ? new InteractiveMark() : null;
@@ -154,7 +149,3 @@ using (window)
     }
     return exitCode;
 }
-
-// A store opened for a window that never came is closed again, so its lock goes with it.
-static void CloseUnused(Task<(IKeyValueStore Store, string? Title, string? Refusal)>? opening) =>
-    opening?.GetAwaiter().GetResult().Store.Dispose();

@@ -31,7 +31,7 @@ public sealed partial class DesktopWindow : IDisposable
     private readonly FrameLimiter _limiter;
     private FirstPictures? _firstPictures;
 
-    private DesktopWindow(DesktopOptions options, FrameLimiter limiter, Task<FontRaster> glyphs, FirstPictures? firstPictures)
+    private DesktopWindow(DesktopOptions options, FrameLimiter limiter, Task<FontRaster> glyphs, FirstPictures? firstPictures, Task<RaylibAudioDevice?> audio)
     {
         _options = options;
         _limiter = limiter;
@@ -41,7 +41,7 @@ public sealed partial class DesktopWindow : IDisposable
         _textures = new SpriteTextures(_atlas);
         _grey = new GreyShader();
         Renderer = new SceneRenderer(_textures, _font, _grey);
-        _audio = RaylibAudioDevice.TryOpen();
+        _audio = audio.GetAwaiter().GetResult();
         Clipboard = new DesktopClipboard();
         _input = new RaylibInputSource();
         _builtInScreenshots = BuiltInScreenshots.Redirect();
@@ -64,7 +64,9 @@ public sealed partial class DesktopWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opening the window is the longest step of the start; the glyphs and the first screen's pictures,
-        // which need no window, are rasterised beside it and only go up to the GPU once it is open.
+        // which need no window, are rasterised beside it and only go up to the GPU once it is open. The sound
+        // device needs no window either (a sound server can take a while to answer): it opens beside it too.
+        Task<RaylibAudioDevice?> audio = Task.Run(RaylibAudioDevice.TryOpen);
         Task<FontRaster> glyphs = FontRaster.Start(options.FontPath);
         FirstPictures? firstPictures = options.FirstPictures is { } pictures ? FirstPictures.Start(pictures) : null;
         var limiter = new FrameLimiter(FramesPerSecond, options.Uncapped);
@@ -73,6 +75,7 @@ public sealed partial class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             FontRaster.Discard(glyphs);
+            CloseAudio(audio);
             throw new DesktopUnavailableException(
                 $"The window could not open on display {Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}: "
                 + "the display refused it or OpenGL 3.3 is missing (on Debian: apt-get install libgl1-mesa-dri).");
@@ -83,14 +86,19 @@ public sealed partial class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return new DesktopWindow(options, limiter, glyphs, firstPictures);
+            return new DesktopWindow(options, limiter, glyphs, firstPictures, audio);
         }
         catch
         {
+            CloseAudio(audio);
             Raylib.CloseWindow();
             throw;
         }
     }
+
+    // A window that never came closes the sound device it opened beside it.
+    private static void CloseAudio(Task<RaylibAudioDevice?> audio) =>
+        audio.ContinueWith(static opened => opened.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     /// <summary>Gives the world this window's renderer, capture, font measurer and sound device.</summary>
     public void Attach(World world)
