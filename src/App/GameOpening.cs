@@ -60,7 +60,7 @@ public sealed class GameOpening : IDisposable
 
     private static Started Start(CommandLine line, XdgFolders folders, string savePath)
     {
-        Task<PreparedContent> content = Task.Run(() => GameContent.Prepare(GameHost.ContentRoot, withSamples: RaylibAudioDevice.AnySoundSystem()));
+        Task<PreparedContent> content = GameContent.PrepareAsync(GameHost.ContentRoot, withSamples: RaylibAudioDevice.AnySoundSystem());
         // The tables are only loaded after the sign-in, within one frame; the reader learns them meanwhile.
         _ = Task.Run(() => Core.ConfigService.ReadAhead(GameHost.ContentRoot));
         Task<(IKeyValueStore Store, string? Title, string? Refusal)> store = Task.Run(() =>

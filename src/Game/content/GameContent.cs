@@ -23,11 +23,20 @@ public static class GameContent
 
     /// <summary>
     /// The game's pictures and sounds for the tables under <paramref name="contentRoot"/>, made without a
-    /// world: the app makes them on a worker while its window opens, so that the first frame does not wait.
-    /// The sounds' samples are made too when <paramref name="withSamples"/> (a machine that can play them);
-    /// otherwise only their lengths are known, and nothing holds the music's megabyte.
+    /// world on workers: the app makes them while its window opens, so that the first frame does not wait.
+    /// The three lists are made side by side, so the start waits only for the longest. The sounds' samples
+    /// are made too when <paramref name="withSamples"/> (a machine that can play them); otherwise only their
+    /// lengths are known, and nothing holds the music's megabyte.
     /// </summary>
-    public static PreparedContent Prepare(string contentRoot, bool withSamples = true)
+    public static async Task<PreparedContent> PrepareAsync(string contentRoot, bool withSamples = true)
+    {
+        Task<List<Sprite>> pictures = Task.Run(() => GameArt.Build(AssistantKeys.Read(ResourceStore.TryRead<AssistantKeys>(contentRoot, AssistantKeys.TablePath))));
+        Task<Sprite[]> ahead = Task.Run(GameArt.BuildAhead);
+        Task<AudioClip[]> sounds = Task.Run(() => Sounds(withSamples));
+        return new(await pictures, await ahead, await sounds);
+    }
+
+    private static AudioClip[] Sounds(bool withSamples)
     {
         AudioClip[] sounds = [.. SoundBank.Build()];
         if (withSamples)
@@ -37,7 +46,7 @@ public static class GameContent
                 _ = sound.Samples;
             }
         }
-        return new(GameArt.Build(AssistantKeys.Read(ResourceStore.TryRead<AssistantKeys>(contentRoot, AssistantKeys.TablePath))), GameArt.BuildAhead(), sounds);
+        return sounds;
     }
 
     /// <summary>Registers the content, taking the pictures and sounds from <paramref name="prepared"/> when given and making them otherwise.</summary>

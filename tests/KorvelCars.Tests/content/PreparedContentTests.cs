@@ -12,7 +12,7 @@ public class PreparedContentTests
     [Fact]
     public async Task Content_prepared_without_a_world_registers_and_lists_ahead_what_the_world_makes_itself()
     {
-        PreparedContent prepared = await Task.Run(() => GameContent.Prepare(GameHost.ContentRoot));
+        PreparedContent prepared = await GameContent.PrepareAsync(GameHost.ContentRoot);
         string ahead, onTheSpot;
         using (HeadlessHost host = ContentHost.Bare())
         {
@@ -29,10 +29,10 @@ public class PreparedContentTests
     }
 
     [Fact]
-    public void Sounds_prepared_for_a_machine_without_sound_know_their_lengths_and_make_the_same_samples_when_read()
+    public async Task Sounds_prepared_for_a_machine_without_sound_know_their_lengths_and_make_the_same_samples_when_read()
     {
-        IReadOnlyList<AudioClip> made = GameContent.Prepare(GameHost.ContentRoot).Sounds;
-        IReadOnlyList<AudioClip> unmade = GameContent.Prepare(GameHost.ContentRoot, withSamples: false).Sounds;
+        IReadOnlyList<AudioClip> made = (await GameContent.PrepareAsync(GameHost.ContentRoot)).Sounds;
+        IReadOnlyList<AudioClip> unmade = (await GameContent.PrepareAsync(GameHost.ContentRoot, withSamples: false)).Sounds;
 
         Assert.All(made, clip => Assert.True(clip.HasSamples));
         Assert.All(unmade, clip => Assert.False(clip.HasSamples));
