@@ -101,6 +101,12 @@ public sealed class CommandLine
     /// <summary>The options, or none with the reasons (one a line) when an argument is unknown, lacks its value or has a value of the wrong form.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
+        error = null;
+        // A player's start names no option: the defaults, without building the parser on the way to the window.
+        if (args.Count == 0)
+        {
+            return new CommandLine();
+        }
         ParseResult result = BuildCommand().Parse(args, Configuration);
         if (result.Errors.Count > 0)
         {
@@ -113,7 +119,6 @@ public sealed class CommandLine
             error = "--api-host and --offline exclude each other: play with that backend, or with none.";
             return null;
         }
-        error = null;
         return line;
     }
 
