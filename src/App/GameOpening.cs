@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Desktop;
-using Engine.Desktop.Audio;
 using Engine.Desktop.Platform;
 using Engine.Storage;
 using KorvelCars.Content;
@@ -9,9 +8,9 @@ namespace KorvelCars.App;
 
 /// <summary>
 /// Everything the game needs before its first frame that does not need the window, made on workers while
-/// the window opens: the backend (the built-in server starts), the game's pictures and sounds, the tables
-/// read ahead, the save store (the lock, the file, the key check), and from those the world with the device
-/// and the first scene built. Only what needs the open window (its renderer, font and sound, the title) is
+/// the window opens: the backend (the built-in server starts), the tables read ahead, the save store (the
+/// lock, the file, the key check), and from those and the game's pictures and sounds the world with the
+/// device and the first scene built. Only what needs the open window (its renderer, font and sound, the title) is
 /// attached on the main thread afterwards. Disposing ends the backend.
 /// </summary>
 public sealed class GameOpening : IDisposable
@@ -22,9 +21,12 @@ public sealed class GameOpening : IDisposable
 
     private sealed record Started(EmbeddedBackend Backend, Task<OpenedGame> Opened);
 
-    /// <summary>Starts the opening; even handing the work out is left to a worker, so the calling thread goes straight on.</summary>
-    public static GameOpening Begin(CommandLine line, XdgFolders folders, string savePath) =>
-        new(Task.Run(() => Start(line, folders, savePath)));
+    /// <summary>
+    /// Starts the opening with the content being made (<see cref="GameContent.PrepareAsync"/>); even handing
+    /// the work out is left to a worker, so the calling thread goes straight on.
+    /// </summary>
+    public static GameOpening Begin(CommandLine line, XdgFolders folders, string savePath, Task<PreparedContent> content) =>
+        new(Task.Run(() => Start(line, folders, savePath, content)));
 
     /// <summary>Waits for the world; the first frame may run on it once the window is attached.</summary>
     public OpenedGame Wait() => _started.GetAwaiter().GetResult().Opened.GetAwaiter().GetResult();
@@ -58,9 +60,8 @@ public sealed class GameOpening : IDisposable
         }
     }
 
-    private static Started Start(CommandLine line, XdgFolders folders, string savePath)
+    private static Started Start(CommandLine line, XdgFolders folders, string savePath, Task<PreparedContent> content)
     {
-        Task<PreparedContent> content = GameContent.PrepareAsync(GameHost.ContentRoot, withSamples: RaylibAudioDevice.AnySoundSystem());
         // The tables are only loaded after the sign-in, within one frame; the reader learns them meanwhile.
         _ = Task.Run(() => Core.ConfigService.ReadAhead(GameHost.ContentRoot));
         Task<(IKeyValueStore Store, string? Title, string? Refusal)> store = Task.Run(() =>

@@ -12,6 +12,11 @@ using KorvelCars.App.Gallery;
 // 6 the game could not start (its error screen said why).
 // Before any worker starts: the threads share a few arenas of the C allocator instead of keeping one each.
 NativeHeap.LimitArenas(2);
+// What every start of the game needs and no option changes begins before the options are even read, as it
+// writes nothing and reads only the game's own files: the game's pictures and sounds, and the database library.
+Task<KorvelCars.Content.PreparedContent> content = Task.Run(() =>
+    KorvelCars.Content.GameContent.PrepareAsync(KorvelCars.GameHost.ContentRoot, withSamples: Engine.Desktop.Audio.RaylibAudioDevice.AnySoundSystem()));
+_ = Task.Run(SqliteKeyValueStore.WarmUp);
 CommandLine? line = CommandLine.Parse(args, out string? usageError);
 if (line is null)
 {
@@ -64,9 +69,9 @@ if (line.TestMode)
 // The terminal is the player's: warnings and errors only, unless asked for more. The log file gets every line.
 Log.ConsoleLevel = line.Verbose ? LogLevel.Info : LogLevel.Warning;
 Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
-// The built-in server, the game's pictures and sounds, the save store and the world with its first scene
-// are made on workers while the window opens: the window needs none of it for its opening.
-using GameOpening? game = line.Gallery ? null : GameOpening.Begin(line, folders, savePath);
+// The built-in server, the save store and the world with its first scene are made on workers while the
+// window opens: the window needs none of it for its opening.
+using GameOpening? game = line.Gallery ? null : GameOpening.Begin(line, folders, savePath, content);
 using DisplaySession? display = DisplaySession.Open(KorvelCars.GameHost.AppName, out string? problem);
 if (display is null)
 {

@@ -95,6 +95,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>
+    /// Loads the database library and runs a first query on a database in memory, touching no file: a start
+    /// calls it on a worker before it knows which store it opens, so the opening itself finds both done.
+    /// </summary>
+    public static void WarmUp() => StoreConnections.WarmUp();
+
+    /// <summary>
     /// A copy in memory of what the file at <paramref name="path"/> holds, read without writing anything
     /// (no lock, no checkpoint, an empty file stays empty, a read-only mount will do), beside a game that
     /// runs on it; null with the reason when there is none to read.

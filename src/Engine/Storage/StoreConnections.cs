@@ -21,6 +21,14 @@ internal static class StoreConnections
         DefaultTimeout = 1,
     }.ToString();
 
+    // A failure here (no library) is left to the opening of the store, which meets it again and reports it.
+    public static void WarmUp()
+    {
+        using var connection = new SqliteConnection(ConnectionString("warm-up", SqliteOpenMode.Memory));
+        connection.Open();
+        Scalar(connection, "SELECT count(*) FROM sqlite_master");
+    }
+
     /// <summary>A connection that never changes the file; a read-only mount where the shared index cannot be made is read as an unchanging file.</summary>
     public static SqliteConnection OpenReadOnly(string location)
     {

@@ -2,6 +2,7 @@ using Engine.Desktop.Platform;
 using Engine.Storage;
 using KorvelCars;
 using KorvelCars.App;
+using KorvelCars.Content;
 
 namespace Engine.Desktop.Tests.App;
 
@@ -26,7 +27,7 @@ public sealed class GameOpeningTests : IDisposable
     [Fact]
     public void The_world_comes_on_the_save_store_with_the_first_scene_open()
     {
-        using (GameOpening game = GameOpening.Begin(_offline, _folders, SavePath))
+        using (GameOpening game = GameOpening.Begin(_offline, _folders, SavePath, GameContent.PrepareAsync(GameHost.ContentRoot)))
         {
             OpenedGame opened = game.Wait();
 
@@ -45,7 +46,7 @@ public sealed class GameOpeningTests : IDisposable
         Directory.CreateDirectory(_folders.DataHome);
         using IKeyValueStore running = SqliteKeyValueStore.Open(SavePath);
         running.SetString("kept", "as it was");
-        using (GameOpening game = GameOpening.Begin(_offline, _folders, SavePath))
+        using (GameOpening game = GameOpening.Begin(_offline, _folders, SavePath, GameContent.PrepareAsync(GameHost.ContentRoot)))
         {
             OpenedGame opened = game.Wait();
 
@@ -60,7 +61,7 @@ public sealed class GameOpeningTests : IDisposable
     [Fact]
     public void A_window_that_never_comes_lets_the_store_go_without_the_world_quitting()
     {
-        using (GameOpening game = GameOpening.Begin(_offline, _folders, SavePath))
+        using (GameOpening game = GameOpening.Begin(_offline, _folders, SavePath, GameContent.PrepareAsync(GameHost.ContentRoot)))
         {
             using Engine.Core.World world = game.Wait().World!;
             bool quit = false;

@@ -43,6 +43,24 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract
     }
 
     [Fact]
+    public void The_warm_up_before_any_store_is_known_writes_no_file()
+    {
+        using var folder = new TempFolder();
+        string before = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = folder.Root;
+        try
+        {
+            SqliteKeyValueStore.WarmUp();
+
+            Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Root));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = before;
+        }
+    }
+
+    [Fact]
     public void A_copy_read_beside_the_open_store_sees_its_writes_and_changes_nothing()
     {
         Store.SetString("Coins", "250");
