@@ -12,8 +12,7 @@ namespace KorvelCars.App;
 /// collection frees, and in arenas of workers that have ended. A full compacting collection that returns the
 /// collector's free memory to the system, then the C allocator's free pages, once, on a worker: the frames go
 /// on, stopped only for the collection's few milliseconds, while the board still waits out its half second
-/// before it takes touches, so the player waits no longer. Done there rather than later, it also keeps the
-/// start-up's garbage from adding to the peak of what the main screen holds.
+/// before it takes touches: the pause falls before the player's first touch, not on it.
 /// </summary>
 public sealed class MemoryAfterStart : IDisposable
 {
