@@ -44,11 +44,20 @@ internal sealed class TreePainter(SpriteTextures textures, Painter painter)
         Draw(list.Entries);
     }
 
+    // How far ahead the entries' component and rectangle are asked for: far enough for their loads to
+    // arrive while this entry draws, near enough not to push out what it reads.
+    private const int Ahead = 3;
+
     private void Draw(ReadOnlySpan<DrawEntry> entries)
     {
         float alpha = _opacity.Current;
         for (int i = 0; i < entries.Length; i++)
         {
+            if (i + Ahead < entries.Length)
+            {
+                Prefetch.Object(entries[i + Ahead].Component, 2);
+                Prefetch.Object(entries[i + Ahead].Rect, 4);
+            }
             ref readonly DrawEntry entry = ref entries[i];
             switch (entry.Step)
             {
