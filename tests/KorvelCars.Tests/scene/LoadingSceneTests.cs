@@ -4,6 +4,7 @@ using KorvelCars.Core;
 using KorvelCars.Platform;
 using KorvelCars.Scene;
 using KorvelCars.Scene.Loading;
+using KorvelCars.Tests.Backend;
 
 namespace KorvelCars.Tests.Scene;
 
@@ -45,6 +46,32 @@ public class LoadingSceneTests
             Assert.True(values[i] > values[i - 1], $"The bar stood still at frame {i}: {values[i]}.");
         }
         Assert.InRange(game.World.Clock.Time, LoadingScene.LoginTimeout + 100 / 60f, LoadingScene.LoginTimeout + 2.2f);
+    }
+
+    [Fact]
+    public void The_services_load_at_the_end_of_the_frame_the_login_is_answered()
+    {
+        using LoopbackListener server = SignInServer.Start();
+        GameSettings.SetFromCommandLine(BackendSettings.ApiHostName, server.BaseAddress);
+        try
+        {
+            using var game = new GameBoot();
+            int loggedIn = -1, loaded = -1;
+            for (int frame = 0; frame < 300 && loaded < 0; frame++)
+            {
+                game.Host.Step();
+                loggedIn = loggedIn < 0 && PomoSDK.Instance.LoginCertify ? frame : loggedIn;
+                loaded = loaded < 0 && PlayService.Instance.initCompleted ? frame : loaded;
+                // Time for the answer to a request of this frame to come over the socket.
+                Thread.Sleep(20);
+            }
+            Assert.True(loggedIn >= 0, "The login was never answered.");
+            Assert.Equal(loggedIn, loaded);
+        }
+        finally
+        {
+            GameSettings.ClearCommandLine();
+        }
     }
 
     [Fact]

@@ -84,7 +84,13 @@ public sealed class LoadingScene : Component
         buttonAuth.SceneObject.SetActive(false);
         loadingBar.SceneObject.SetActive(true);
         PomoSDK sdk = PomoSDK.Instance;
-        yield return sdk.WaitForLogin(LoginTimeout);
+        // The login's steps are this routine's own, not a routine it waits on, so the services load at the
+        // end of the very frame the login is answered instead of a frame later.
+        IEnumerator login = sdk.WaitForLogin(LoginTimeout);
+        while (login.MoveNext())
+        {
+            yield return login.Current;
+        }
         if (sdk.versionResult == ForcedUpdate)
         {
             updateRoot.SetActive(true);

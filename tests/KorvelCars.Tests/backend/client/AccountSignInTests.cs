@@ -6,18 +6,10 @@ namespace KorvelCars.Tests.Backend.Client;
 /// <summary>The login routine's pace: the loading screen's bar waits on every frame it takes.</summary>
 public class AccountSignInTests
 {
-    private const string Time = """{"code":0,"msg":"ok","data":{"timestamp":"1798200000"}}""";
-    private const string Register = """{"code":0,"msg":"ok","data":{"userId":"u7"}}""";
-    private const string Login = """{"code":0,"msg":"ok","data":{"userId":"u7","inBlackList":false,"forceVersion":"","updateUrl":"","isCloseGlobalDraw":false}}""";
-
     [Fact]
     public void Each_request_of_the_sign_in_goes_out_in_the_frame_the_one_before_was_answered()
     {
-        using var server = new LoopbackListener(target => LoopbackReply.Ok(
-            target.StartsWith(BackendPaths.Time, StringComparison.Ordinal) ? Time
-            : target.StartsWith(BackendPaths.Register, StringComparison.Ordinal) ? Register
-            : target.StartsWith(BackendPaths.Login, StringComparison.Ordinal) ? Login
-            : """{"code":0,"msg":"ok","data":{}}"""));
+        using LoopbackListener server = SignInServer.Start();
         using var world = new BackendWorld(server.BaseAddress);
         PomoSDK sdk = world.Sdk;
         Engine.Routines.Routine login = sdk.StartRoutine(sdk.WaitForLogin(5f));
