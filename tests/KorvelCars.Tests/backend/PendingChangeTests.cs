@@ -1,5 +1,6 @@
 using KorvelCars.Backend;
 using KorvelCars.Backend.Client;
+using KorvelCars.Core;
 
 namespace KorvelCars.Tests.Backend;
 
@@ -78,5 +79,54 @@ public class PendingChangeTests
         Assert.True(world.Pump(() => sdk.Currency.Pending.Changes.Count == 0));
         Assert.Equal(2, changes.Count);
         Assert.Contains("value=25&source=Add_Box_1&type=increase", changes[^1]);
+    }
+
+    [Fact]
+    public void A_balance_asked_before_a_change_was_taken_and_answered_after_it_leaves_the_balance_that_holds_the_change()
+    {
+        // The server's balance is 40 until it takes the change; the first query asked after the sign-in is
+        // answered late, with the figure of the moment it was asked.
+        float balance = 40f;
+        bool answerLate = false;
+        var gate = new object();
+        using var listener = new LoopbackListener(target =>
+        {
+            string path = target.Split('?')[0];
+            lock (gate)
+            {
+                if (path == BackendPaths.Change)
+                {
+                    balance += 25f;
+                    return LoopbackReply.Ok("{\"code\":0}");
+                }
+                if (path == BackendPaths.Query)
+                {
+                    string figure = "{\"code\":0,\"data\":{\"value\":" + balance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}";
+                    bool late = answerLate;
+                    answerLate = false;
+                    return late ? new LoopbackReply(200, figure, TimeSpan.FromSeconds(1.5)) : LoopbackReply.Ok(figure);
+                }
+            }
+            return LoopbackReply.Ok(Answer(target));
+        });
+        using var world = new BackendWorld(listener.BaseAddress);
+        PomoSDK sdk = world.Sdk;
+        sdk.StartRoutine(sdk.WaitForLogin(5f));
+        Assert.True(world.Pump(() => sdk.LoginCertify));
+        world.PumpFor(0.3);
+
+        lock (gate)
+        {
+            answerLate = true;
+        }
+        sdk.Currency.QueryData(sdk.CurrencyKey, null);
+        world.PumpFor(0.2);
+        sdk.SyncData(25f, "Add_Box_1");
+        Assert.True(world.Pump(() => sdk.Currency.Pending.Changes.Count == 0 && sdk.CurrencyAmount == 65f));
+        // The late answer of 40 comes now: the change is no longer waiting, and 40 is not the balance.
+        world.PumpFor(2.0);
+
+        Assert.Equal(65f, sdk.CurrencyAmount);
+        Assert.Equal(65f, LocalCache.GetFloat(sdk.CurrencyKey, 0f));
     }
 }

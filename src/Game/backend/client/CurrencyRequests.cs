@@ -23,6 +23,10 @@ public sealed class CurrencyRequests(BackendRequests requests, RequestSigner sig
 
     private PendingChanges? _pending;
     private float _retryTimer = RetrySeconds;
+    // Counts the changes the server has taken. A balance asked before the last of them may or may not hold
+    // it, while the device no longer counts it as waiting: such an answer is stale, and the query sent when
+    // that change was taken brings the figure that holds it.
+    private int _taken;
 
     /// <summary>The diamond changes the server has not taken yet.</summary>
     public PendingChanges Pending => _pending ??= new PendingChanges(requests.World.Store);
@@ -89,10 +93,15 @@ public sealed class CurrencyRequests(BackendRequests requests, RequestSigner sig
         {
             return;
         }
+        int takenWhenAsked = _taken;
         requests.Get<ReqQuery>(BackendPaths.Query, signer.BuildRequestData([new("dataKey", key)]), answer =>
         {
             float v = answer.value;
             callback?.Invoke(v);
+            if (key == session.CurrencyKey && takenWhenAsked != _taken)
+            {
+                return;
+            }
             // The changes still on their way are not in the server's figure yet.
             float balance = key == session.CurrencyKey ? v + Pending.Sum : v;
             Amount = balance;
@@ -145,6 +154,7 @@ public sealed class CurrencyRequests(BackendRequests requests, RequestSigner sig
 
     private void Answered(PendingChange change)
     {
+        _taken++;
         Pending.Remove(change);
         QueryData(session.CurrencyKey, null);
     }
