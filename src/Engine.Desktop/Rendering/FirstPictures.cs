@@ -49,7 +49,7 @@ public sealed class FirstPictures
         for (int i = 0; i < sprites.Count; i++)
         {
             Sprite sprite = sprites[i];
-            drawing[i] = Task.Run(() => Draw(sprite));
+            drawing[i] = Task.Run(() => SpriteBaker.DrawAhead(sprite));
         }
         await Task.WhenAll(drawing);
         var drawn = new List<(Sprite, RgbaImage)>(sprites.Count);
@@ -61,22 +61,5 @@ public sealed class FirstPictures
             }
         }
         return [.. drawn];
-    }
-
-    private static RgbaImage? Draw(Sprite sprite)
-    {
-        if (sprite.Recipe is not { } recipe)
-        {
-            return null;
-        }
-        try
-        {
-            return SpriteRasterizer.Rasterize(recipe);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or OutOfMemoryException or IndexOutOfRangeException)
-        {
-            Log.Warning($"The picture {sprite.Name} could not be drawn ahead: {e.Message}");
-            return null;
-        }
     }
 }

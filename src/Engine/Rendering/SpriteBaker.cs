@@ -66,7 +66,7 @@ public sealed class SpriteBaker : IDisposable
                 _signal.Wait(_stop.Token);
                 if (_waiting.TryDequeue(out Sprite? sprite))
                 {
-                    _done.Enqueue((sprite, Draw(sprite)));
+                    _done.Enqueue((sprite, DrawAhead(sprite)));
                 }
             }
         }
@@ -76,7 +76,11 @@ public sealed class SpriteBaker : IDisposable
         }
     }
 
-    private static RgbaImage? Draw(Sprite sprite)
+    /// <summary>
+    /// The picture of <paramref name="sprite"/> drawn away from the drawing thread: none for a sprite without a
+    /// recipe, or one whose recipe fails (logged).
+    /// </summary>
+    public static RgbaImage? DrawAhead(Sprite sprite)
     {
         if (sprite.Recipe is not { } recipe)
         {
