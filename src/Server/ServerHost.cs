@@ -11,17 +11,26 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
 {
     private readonly WebApplication _app;
     private readonly Backend _backend;
+    private readonly CancellationTokenSource _stopping;
     private int _disposed;
 
-    private ServerHost(WebApplication app, Backend backend, Uri baseAddress)
+    private ServerHost(WebApplication app, Backend backend, Uri baseAddress, Task<List<WarmUpAnswer>> warmedUp, CancellationTokenSource stopping)
     {
         _app = app;
         _backend = backend;
         BaseAddress = baseAddress;
+        WarmedUp = warmedUp;
+        _stopping = stopping;
     }
 
     /// <summary>The store and its parts, for the server's own tests and tools.</summary>
     internal Backend Backend => _backend;
+
+    /// <summary>
+    /// Ends when the calls a game makes first have run once in memory (<see cref="PipelineWarmUp"/>), with their
+    /// answers (none when the warm-up failed); it never fails.
+    /// </summary>
+    internal Task<List<WarmUpAnswer>> WarmedUp { get; }
 
     /// <summary>The address to put in front of every path, such as http://127.0.0.1:40123 (no trailing slash).</summary>
     public Uri BaseAddress { get; }
@@ -64,6 +73,8 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
         Task<Backend> opening = Task.Run(() => Backend.OpenAsync(settings, clock, ct), ct);
         WebApplication? app = null;
         bool handedOver = false;
+        var stopping = new CancellationTokenSource();
+        Task<List<WarmUpAnswer>> warmedUp = Task.FromResult(new List<WarmUpAnswer>());
         try
         {
             // The empty builder with only what the calls need (Kestrel, routing, logging): everything comes
@@ -95,15 +106,22 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
                 return opening.GetAwaiter().GetResult();
             });
             app = ServerApp.Prepare(builder, settings);
-            ServerApp.Map(app, await opening);
+            Backend opened = await opening;
+            ServerApp.Map(app, opened);
+            // The first requests' costs (the routing table, the calls' code, the store's first statements) are
+            // paid beside the opening of the web server and after it, not by the game's first request.
+            warmedUp = WarmUpAsync(app, opened, stopping.Token);
             await app.StartAsync(ct);
             // The host has made the store by now (its upkeep services take it); asking makes sure, so it owns it.
             Backend backend = app.Services.GetRequiredService<Backend>();
             string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new ServerHost(app, backend, new Uri(address));
+            return new ServerHost(app, backend, new Uri(address), warmedUp, stopping);
         }
         catch
         {
+            await stopping.CancelAsync();
+            await warmedUp;
+            stopping.Dispose();
             if (app is not null)
             {
                 await app.DisposeAsync();
@@ -114,6 +132,39 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
             }
             throw;
         }
+    }
+
+    // On a worker of its own, so that the web server's opening goes on beside it. A warm-up that fails costs
+    // only time: the requests pay what it would have paid.
+    private static Task<List<WarmUpAnswer>> WarmUpAsync(WebApplication app, Backend backend, CancellationToken ct)
+    {
+        RequestDelegate calls;
+        try
+        {
+            calls = PipelineWarmUp.Branch(app);
+        }
+        catch (InvalidOperationException e)
+        {
+            app.Logger.LogWarning(e, "Warming up the calls failed; the first requests take longer");
+            return Task.FromResult(new List<WarmUpAnswer>());
+        }
+        return Task.Run(() => RunWarmUpAsync(app, calls, backend, ct), CancellationToken.None);
+    }
+
+    private static async Task<List<WarmUpAnswer>> RunWarmUpAsync(WebApplication app, RequestDelegate calls, Backend backend, CancellationToken ct)
+    {
+        try
+        {
+            return await PipelineWarmUp.RunAsync(app, calls, backend, ct);
+        }
+        catch (Exception e) when (!ct.IsCancellationRequested)
+        {
+            app.Logger.LogWarning(e, "Warming up the calls failed; the first requests take longer");
+        }
+        catch (Exception) when (ct.IsCancellationRequested)
+        {
+        }
+        return [];
     }
 
     // On its own so that a game, which gives its own log, never loads the console logger's assembly: the code
@@ -142,6 +193,9 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
         {
             return;
         }
+        await _stopping.CancelAsync();
+        await WarmedUp;
+        _stopping.Dispose();
         await _app.StopAsync(CancellationToken.None);
         // The host made the store, so disposing it closes the store too.
         await _app.DisposeAsync();
