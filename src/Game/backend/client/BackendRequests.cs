@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Core;
 using Engine.Routines;
 using KorvelCars.Backend.Records;
@@ -16,6 +17,7 @@ public sealed class BackendRequests(Component owner)
     {
         IncludeFields = true,
         MaxDepth = 16,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(BackendJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>Logs every request and answer.</summary>
@@ -46,15 +48,18 @@ public sealed class BackendRequests(Component owner)
     /// <summary>The world the client lives in: its device store and clocks.</summary>
     public World World => owner.World;
 
-    /// <summary>Reads one answer of each kind the sign-in gets, so that the reader is ready before the sign-in needs it; safe on any thread.</summary>
+    /// <summary>Reads one answer of each kind the client gets, so that the readers are ready before the sign-in needs them; safe on any thread.</summary>
     public static void PrepareAnswers()
     {
         const string Sample = """{"code":0,"msg":"ok","data":{}}""";
-        JsonSerializer.Deserialize<ReqContainer<ReqTime>>(Sample, Json);
-        JsonSerializer.Deserialize<ReqContainer<ReqRegister>>(Sample, Json);
-        JsonSerializer.Deserialize<ReqContainer<ReqLogin>>(Sample, Json);
-        JsonSerializer.Deserialize<ReqContainer<RespUserInfo>>(Sample, Json);
-        JsonSerializer.Deserialize<ReqContainer<ReqQuery>>(Sample, Json);
+        // The kinds listed on the reader context, so none is forgotten here.
+        foreach (System.Reflection.CustomAttributeData listed in typeof(BackendJson).GetCustomAttributesData())
+        {
+            if (listed.AttributeType == typeof(System.Text.Json.Serialization.JsonSerializableAttribute) && listed.ConstructorArguments[0].Value is Type answer)
+            {
+                JsonSerializer.Deserialize(Sample, Json.GetTypeInfo(answer));
+            }
+        }
     }
 
     private static void Answer<T>(string path, string body, Action<T>? action, Action<ResponseError?>? onerror) where T : class, new()
