@@ -120,11 +120,12 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// Reads the data asset at <paramref name="path"/> under <paramref name="contentRoot"/> into T and drops
-    /// it, on any thread: the reader learns T's shape once, ahead, so a frame that loads the asset later only
-    /// parses it. A missing or broken file is left to that load to report.
+    /// Reads the data asset at <paramref name="path"/> under <paramref name="contentRoot"/> into T on any thread
+    /// and keeps it for the first load of that file as T (while the file stays as it was read), so the frame that
+    /// loads it later does not parse it. A missing or broken file is left to that load to report.
     /// </summary>
-    public static void ReadAhead<T>(string contentRoot, string path) where T : class => TryRead<T>(contentRoot, path);
+    public static void ReadAhead<T>(string contentRoot, string path) where T : class =>
+        ReadAheadData.Read(System.IO.Path.Combine(contentRoot, path + ".json"), () => TryRead<T>(contentRoot, path));
 
     /// <summary>
     /// The data asset at <paramref name="path"/> under <paramref name="contentRoot"/> read into T, on any
@@ -146,6 +147,10 @@ public sealed class ResourceStore
     public T RequireData<T>(string path) where T : class
     {
         string file = FileOf(path);
+        if (ReadAheadData.Take<T>(file) is { } readAhead)
+        {
+            return readAhead;
+        }
         string text;
         try
         {

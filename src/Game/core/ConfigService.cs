@@ -19,8 +19,9 @@ public class ConfigService : Singleton<ConfigService>
     private bool _adsConfigRead;
 
     /// <summary>
-    /// Reads every table once under <paramref name="contentRoot"/> and drops them, on any thread: the app does
-    /// it while the window opens, so <see cref="Load"/>, which runs within one frame of the boot, only parses.
+    /// Parses every table under <paramref name="contentRoot"/> on any thread and keeps them for their first load:
+    /// the app does it while the window opens, so <see cref="Load"/>, which runs within one frame of the boot,
+    /// only checks them (a table changed since, or missing or broken, is read and reported by the load itself).
     /// </summary>
     public static void ReadAhead(string contentRoot)
     {

@@ -76,6 +76,35 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_read_ahead_is_handed_to_the_first_load_only()
+    {
+        string file = Path.Combine(_root, "Data", "Levels.json");
+        File.WriteAllText(file, """{ "rows": [ { "level": 1 } ] }""");
+        ResourceStore.ReadAhead<Table>(_root, "Data/Levels");
+        // Other rows of the same length under the same stamp: only a parse made ahead still shows level 1.
+        DateTime written = File.GetLastWriteTimeUtc(file);
+        File.WriteAllText(file, """{ "rows": [ { "level": 7 } ] }""");
+        File.SetLastWriteTimeUtc(file, written);
+
+        Table first = _host.World.Resources.RequireData<Table>("Data/Levels");
+        Table second = _host.World.Resources.RequireData<Table>("Data/Levels");
+
+        Assert.Equal(1, first.rows[0].level);
+        Assert.Equal(7, second.rows[0].level);
+    }
+
+    [Fact]
+    public void An_asset_changed_after_it_was_read_ahead_loads_as_it_stands()
+    {
+        string file = Path.Combine(_root, "Data", "Levels.json");
+        File.WriteAllText(file, """{ "rows": [ { "level": 1 } ] }""");
+        ResourceStore.ReadAhead<Table>(_root, "Data/Levels");
+        File.WriteAllText(file, """{ "rows": [ { "level": 1 }, { "level": 2 } ] }""");
+
+        Assert.Equal([1, 2], _host.World.Resources.RequireData<Table>("Data/Levels").rows.Select(r => r.level));
+    }
+
+    [Fact]
     public void A_template_is_built_once_stays_asleep_and_its_copies_wake_in_the_scene()
     {
         int builds = 0;
