@@ -25,6 +25,9 @@ public sealed class LoadingScene : Component
 
     public const int ForcedUpdate = 1;
 
+    /// <summary>The log line of the frame the sign-in ended in (counted from 0, as the start-up frames are), for start-up measurements.</summary>
+    public const string SignedInLine = "The sign-in ended in frame {0}";
+
     // Set by the scene builder.
     public Slider loadingBar = null!;
     public Button buttonAuth = null!;
@@ -91,6 +94,7 @@ public sealed class LoadingScene : Component
         {
             yield return login.Current;
         }
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, SignedInLine, World.Clock.FrameCount - 1));
         if (sdk.versionResult == ForcedUpdate)
         {
             updateRoot.SetActive(true);
