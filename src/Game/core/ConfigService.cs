@@ -21,7 +21,8 @@ public class ConfigService : Singleton<ConfigService>
     /// <summary>
     /// Parses every table under <paramref name="contentRoot"/> on any thread and keeps them for their first load:
     /// the app does it while the window opens, so <see cref="Load"/>, which runs within one frame of the boot,
-    /// only checks them (a table changed since, or missing or broken, is read and reported by the load itself).
+    /// only checks them (a table changed since, or missing or broken, is read and reported by the load itself); the
+    /// readers of the records the services load from the store are made meanwhile too.
     /// </summary>
     public static void ReadAhead(string contentRoot)
     {
@@ -34,6 +35,8 @@ public class ConfigService : Singleton<ConfigService>
         ResourceStore.ReadAhead<TaskData>(contentRoot, TaskData.AssetPath);
         ResourceStore.ReadAhead<CheckinData>(contentRoot, CheckinData.AssetPath);
         ResourceStore.ReadAhead<LanguageData>(contentRoot, LanguageData.AssetPath);
+        // The services load their records from the store beside the tables, in the same frame.
+        LocalCache.PrepareReaders();
     }
 
     /// <summary>

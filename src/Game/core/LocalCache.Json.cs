@@ -40,5 +40,18 @@ public static partial class LocalCache
         }
     }
 
+    /// <summary>
+    /// Reads an empty record of each kind the services load from the store, so that their readers are made on
+    /// the calling worker rather than in the frame that loads the services; safe on any thread.
+    /// </summary>
+    public static void PrepareReaders()
+    {
+        JsonSerializer.Deserialize<GameData.Work>("{}", JsonOptions);
+        JsonSerializer.Deserialize<List<int>>("[]", JsonOptions);
+        JsonSerializer.Deserialize<Dictionary<int, int>>("{}", JsonOptions);
+        JsonSerializer.Deserialize<Dictionary<int, long>>("{}", JsonOptions);
+        JsonSerializer.Deserialize<Dictionary<int, string>>("{}", JsonOptions);
+    }
+
     public static void SetJson<T>(string key, T value) => SetString(key, JsonSerializer.Serialize(value, JsonOptions));
 }
