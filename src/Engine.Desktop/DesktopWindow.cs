@@ -63,8 +63,8 @@ public sealed partial class DesktopWindow : IDisposable
     public static DesktopWindow Open(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Opening the window is the longest step of the start; the glyphs and the first screen's pictures,
-        // which need no window, are rasterised beside it and only go up to the GPU once it is open. The sound
+        // Opening the window is the longest step of the start; the font and the first screen's pictures,
+        // which need no window, are read and drawn beside it and only go up to the GPU once it is open. The sound
         // device needs no window either (a sound server can take a while to answer): it opens beside it too.
         Task<RaylibAudioDevice?> audio = Task.Run(RaylibAudioDevice.TryOpen);
         Task<FontRaster> glyphs = FontRaster.Start(options.FontPath);
@@ -74,7 +74,6 @@ public sealed partial class DesktopWindow : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            FontRaster.Discard(glyphs);
             CloseAudio(audio);
             throw new DesktopUnavailableException(
                 $"The window could not open on display {Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}: "

@@ -4,18 +4,18 @@ using Engine.UI.Text;
 namespace Engine.Desktop.Text;
 
 /// <summary>
-/// The bundled font: every glyph it has rasterised once, written into the shared atlas beside the art as it is
-/// first drawn (so a label between two sprites costs no texture switch), and its metrics copied out so drawing
-/// a label needs no native look-up and allocates nothing. It is also the labels' text measurer, so lines wrap where the drawn
-/// text really ends.
+/// The bundled font: each glyph made and written into the shared atlas beside the art when it is first drawn (so a
+/// label between two sprites costs no texture switch), and the advances copied out so measuring a label needs no
+/// native look-up and drawing one allocates nothing. It is also the labels' text measurer, so lines wrap where the
+/// drawn text really ends.
 /// </summary>
-public sealed unsafe class FontAtlas : ITextMeasurer
+public sealed class FontAtlas : ITextMeasurer
 {
     /// <summary>Glyphs are rasterised at this pixel size and scaled to the size drawn; the layout measures with it.</summary>
     public const int BaseSize = 48;
 
     /// <summary>
-    /// Glyphs are rasterised a second time at this size for small text: the pages have no mipmaps, and a glyph
+    /// Glyphs are made a second time at this size for small text: the pages have no mipmaps, and a glyph
     /// drawn at less than half its size by bilinear sampling alone turns ragged.
     /// </summary>
     public const int SmallSize = 24;
@@ -45,20 +45,11 @@ public sealed unsafe class FontAtlas : ITextMeasurer
     public int GlyphsWritten => _glyphs.Written + _small.Written;
 
     /// <summary>
-    /// Keeps every glyph <paramref name="raster"/> holds (every character the font file maps, at both sizes) and
-    /// frees the raster; each glyph goes into <paramref name="atlas"/> when it is first drawn, on the window's thread.
+    /// Takes the characters and advances <paramref name="raster"/> read; each glyph is made from the font file and
+    /// goes into <paramref name="atlas"/> when it is first drawn, at the size drawn, on the window's thread.
     /// </summary>
-    public static FontAtlas Load(FontRaster raster, TextureAtlas atlas)
-    {
-        using (raster)
-        {
-            int[] codepoints = raster.Codepoints;
-            var advances = new float[codepoints.Length];
-            GlyphSet glyphs = GlyphSet.Copy(raster.BaseGlyphs, codepoints.Length, atlas, advances);
-            GlyphSet small = GlyphSet.Copy(raster.SmallGlyphs, codepoints.Length, atlas, advances: null);
-            return new FontAtlas(codepoints, glyphs, small, advances);
-        }
-    }
+    public static FontAtlas Load(FontRaster raster, TextureAtlas atlas) =>
+        new(raster.Codepoints, new GlyphSet(raster, BaseSize, atlas), new GlyphSet(raster, SmallSize, atlas), raster.Advances.ToArray());
 
     /// <summary>Whether text drawn <paramref name="pixelSize"/> pixels tall on the target takes the small glyphs.</summary>
     public static bool PrefersSmall(float pixelSize) => pixelSize <= SmallSize * 4 / 3f;

@@ -1,40 +1,44 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Desktop.Text;
 
 /// <summary>
-/// The glyph pictures of a font file at the two sizes the window draws, made by the font library on the
-/// thread that asks. Rasterising needs no window, so <see cref="Start"/> runs it on a worker while the window
-/// opens; <see cref="FontAtlas.Load(FontRaster, TextureAtlas)"/> then writes the pictures into the atlas on the
-/// main thread and frees them.
+/// A font file, the characters it maps and their advances at <see cref="FontAtlas.BaseSize"/>, read on a worker
+/// while the window opens (<see cref="Start"/>). A glyph's picture is made from the file only when the glyph is
+/// first drawn (<see cref="Render"/>), so the process never holds the pictures of the hundreds of characters no
+/// screen shows; the font library makes each glyph on its own, so one made late is the one a whole load makes.
 /// </summary>
-public sealed unsafe class FontRaster : IDisposable
+public sealed unsafe class FontRaster
 {
-    private GlyphInfo* _base;
-    private GlyphInfo* _small;
+    // The advances are read through the font library a batch of glyphs at a time, so the pictures it makes
+    // alongside (and frees at once) never add up to the whole font's.
+    private const int AdvanceBatch = 64;
 
-    private FontRaster(string path, int[] codepoints, GlyphInfo* baseGlyphs, GlyphInfo* smallGlyphs)
+    private readonly byte[] _file;
+    private readonly float[] _advances;
+
+    private FontRaster(string path, byte[] file, int[] codepoints, float[] advances)
     {
         Path = path;
+        _file = file;
         Codepoints = codepoints;
-        _base = baseGlyphs;
-        _small = smallGlyphs;
+        _advances = advances;
     }
 
     public string Path { get; }
 
-    /// <summary>Every character the font maps, in ascending order; the glyphs follow this order.</summary>
+    /// <summary>Every character the font maps, in ascending order; a glyph's number is its place here.</summary>
     public int[] Codepoints { get; }
 
-    internal GlyphInfo* BaseGlyphs => _base;
+    /// <summary>Each glyph's advance at <see cref="FontAtlas.BaseSize"/> (its picture's width where the font gives none).</summary>
+    public ReadOnlySpan<float> Advances => _advances;
 
-    internal GlyphInfo* SmallGlyphs => _small;
+    /// <summary>Reads the font on a worker thread; a missing or unreadable file fails the task as <see cref="Load"/> throws.</summary>
+    public static Task<FontRaster> Start(string path) => Task.Run(() => Load(path));
 
-    /// <summary>Rasterises the font on a worker thread; a missing or unreadable file fails the task as <see cref="Rasterise"/> throws.</summary>
-    public static Task<FontRaster> Start(string path) => Task.Run(() => Rasterise(path));
-
-    /// <summary>Rasterises every character <paramref name="path"/> maps at <see cref="FontAtlas.BaseSize"/> and <see cref="FontAtlas.SmallSize"/>.</summary>
-    public static FontRaster Rasterise(string path)
+    /// <summary>Reads the characters <paramref name="path"/> maps and their advances at <see cref="FontAtlas.BaseSize"/>.</summary>
+    public static FontRaster Load(string path)
     {
         if (!File.Exists(path))
         {
@@ -42,37 +46,32 @@ public sealed unsafe class FontRaster : IDisposable
         }
         byte[] file = File.ReadAllBytes(path);
         int[] codepoints = [.. TrueTypeCmap.ReadCodepoints(file)];
-        GlyphInfo* baseGlyphs = Load(path, file, codepoints, FontAtlas.BaseSize);
-        try
+        var advances = new float[codepoints.Length];
+        for (int start = 0; start < codepoints.Length; start += AdvanceBatch)
         {
-            return new FontRaster(path, codepoints, baseGlyphs, Load(path, file, codepoints, FontAtlas.SmallSize));
+            int count = Math.Min(AdvanceBatch, codepoints.Length - start);
+            GlyphInfo* glyphs = LoadGlyphs(path, file, codepoints.AsSpan(start, count), FontAtlas.BaseSize);
+            for (int i = 0; i < count; i++)
+            {
+                advances[start + i] = glyphs[i].AdvanceX > 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
+            }
+            Raylib.UnloadFontData(glyphs, count);
         }
-        catch
-        {
-            Raylib.UnloadFontData(baseGlyphs, codepoints.Length);
-            throw;
-        }
+        return new FontRaster(path, file, codepoints, advances);
     }
 
-    /// <summary>Frees the pictures of a rasterising that is no longer wanted (the window did not open), once it ends.</summary>
-    public static void Discard(Task<FontRaster> rasterising) =>
-        rasterising.ContinueWith(static done => done.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-
-    public void Dispose()
+    /// <summary>
+    /// Makes the picture of glyph <paramref name="glyph"/> at <paramref name="size"/> pixels; the caller disposes it.
+    /// A glyph of no picture (an empty outline) comes back with <see cref="Picture.Width"/> 0.
+    /// </summary>
+    public Picture Render(int glyph, int size)
     {
-        if (_base is not null)
-        {
-            Raylib.UnloadFontData(_base, Codepoints.Length);
-            _base = null;
-        }
-        if (_small is not null)
-        {
-            Raylib.UnloadFontData(_small, Codepoints.Length);
-            _small = null;
-        }
+        ArgumentOutOfRangeException.ThrowIfNegative(glyph);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(glyph, Codepoints.Length);
+        return new Picture(LoadGlyphs(Path, _file, Codepoints.AsSpan(glyph, 1), size));
     }
 
-    private static GlyphInfo* Load(string path, byte[] file, int[] codepoints, int size)
+    private static GlyphInfo* LoadGlyphs(string path, byte[] file, ReadOnlySpan<int> codepoints, int size)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -81,5 +80,40 @@ public sealed unsafe class FontRaster : IDisposable
             glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
         }
         return glyphs is null ? throw new InvalidDataException($"The font {path} did not load.") : glyphs;
+    }
+
+    /// <summary>One glyph's coverage (one byte a pixel) as the font library made it, freed on dispose.</summary>
+    public ref struct Picture
+    {
+        private GlyphInfo* _glyph;
+
+        internal Picture(GlyphInfo* glyph) => _glyph = glyph;
+
+        public readonly int Width => HasCoverage ? _glyph->Image.Width : 0;
+
+        public readonly int Height => HasCoverage ? _glyph->Image.Height : 0;
+
+        /// <summary>Where the picture's top left sits from the pen position on the line's top.</summary>
+        public readonly Vector2 Offset => new(_glyph->OffsetX, _glyph->OffsetY);
+
+        public readonly ReadOnlySpan<byte> Coverage => HasCoverage ? new ReadOnlySpan<byte>(_glyph->Image.Data, Width * Height) : default;
+
+        private readonly bool HasCoverage
+        {
+            get
+            {
+                Raylib_cs.Image image = _glyph->Image;
+                return image.Data is not null && image.Width > 0 && image.Height > 0 && image.Format == PixelFormat.UncompressedGrayscale;
+            }
+        }
+
+        public void Dispose()
+        {
+            if (_glyph is not null)
+            {
+                Raylib.UnloadFontData(_glyph, 1);
+                _glyph = null;
+            }
+        }
     }
 }
