@@ -28,12 +28,15 @@ bench_busy_save
 bench_display
 printf 'wait 6\nmeasure\nwait %s\nquit\n' "$seconds" >"$work/script.txt"
 
-# watch PID OUT: keeps the smaps of PID at its largest resident size in OUT until PID ends.
+# watch PID OUT: keeps the smaps of PID at its largest resident size in OUT until PID ends, and in OUT.when
+# the seconds from the watch's start to that peak.
 watch() {
-  local pid=$1 out=$2 peak=0 rss
+  local pid=$1 out=$2 peak=0 rss started
+  started=$(date +%s.%N)
   while rss=$(awk '/^VmRSS/ { print $2 }' "/proc/$pid/status" 2>/dev/null) && [ -n "$rss" ]; do
     if [ "$rss" -gt "$peak" ]; then
-      cat "/proc/$pid/smaps" >"$out.new" 2>/dev/null && mv "$out.new" "$out" && peak=$rss
+      cat "/proc/$pid/smaps" >"$out.new" 2>/dev/null && mv "$out.new" "$out" && peak=$rss \
+        && echo "$(date +%s.%N) - $started" | bc -l >"$out.when"
     fi
     sleep 0.1
   done
@@ -59,11 +62,13 @@ wait $pid || true
 # kinds SMAPS: "KIND<TAB>KB" per mapping's resident size, and "file<TAB>NAME<TAB>KB" per mapped file.
 kinds() {
   awk '
-    /^[0-9a-f]+-[0-9a-f]+ / { name = $6; perm = $2; next }
+    /^[0-9a-f]+-[0-9a-f]+ / { name = $6; perm = $2; start = substr($1, 1, index($1, "-") - 1); next }
     /^Rss:/ {
       kb = $2
       if (kb == 0) next
-      if (name ~ /doublemapper/) kind = "compiled code and stubs (JIT)"
+      # With W^X the runtime keeps its loader heaps in one file mapped twice: the types, methods and stubs'"'"' data
+      # it writes (rw), and the code it compiled and its stubs (r-x), each page counted in the view it is used in.
+      if (name ~ /doublemapper/) kind = perm ~ /x/ ? "runtime: compiled code and stubs (executable)" : "runtime: type data, stubs'"'"' data (loader heaps)"
       else if (name ~ /SYSV/) kind = "X11 shared images"
       else if (name ~ /^\//) {
         n = split(name, p, "/"); base = p[n]
@@ -74,7 +79,11 @@ kinds() {
       }
       else if (name == "[heap]") kind = "native heap of the main thread"
       else if (name ~ /^\[stack/) kind = "main stack"
-      else if (name == "") kind = "anonymous: GC heap, textures, thread heaps and stacks"
+      # The C allocator'"'"'s thread arenas start on a 64 MB boundary (its heaps'"'"' size); a page of 2048 x 1024 that
+      # llvmpipe keeps in the process is one mapping of 8 MB and a page of its own.
+      else if (name == "" && start ~ /[048c]000000$/) kind = "anonymous: C allocator arenas of the threads"
+      else if (name == "" && kb >= 8192 && kb <= 8200) kind = "anonymous: texture pages of 2048 x 1024 (llvmpipe)"
+      else if (name == "") kind = "anonymous: GC heap, smaller textures, thread stacks"
       else kind = "kernel pages (vdso, vvar)"
       total[kind] += kb
     }
@@ -87,7 +96,9 @@ kinds "$work/game.smaps" >"$work/game.kinds"
 kinds "$work/bare.smaps" >"$work/bare.kinds"
 
 echo
-echo "peak resident memory: game $(field "$work/game.txt" 'memory' 2) MB, bare $(field "$work/bare.txt" 'memory' 2) MB"
+printf 'peak resident memory: game %s MB (%.1f s after start), bare %s MB (%.1f s after start)\n' \
+  "$(field "$work/game.txt" 'memory' 2)" "$(cat "$work/game.smaps.when")" "$(field "$work/bare.txt" 'memory' 2)" "$(cat "$work/bare.smaps.when")"
+grep -m1 '^memory:' "$work/game.txt" | sed 's/^memory: /the game at its end: /' || true
 grep -m1 '^textures:' "$work/game.txt" || true
 printf '\n%-56s %9s %9s %9s\n' "at the peak, MB" game bare "game-bare"
 awk -F'\t' '

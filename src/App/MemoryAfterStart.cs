@@ -16,7 +16,8 @@ namespace KorvelCars.App;
 /// </summary>
 public sealed class MemoryAfterStart : IDisposable
 {
-    public const string DoneLine = "Start-up leftovers given back: {0:0.0} MB of the resident memory, the collection took {1:0} ms";
+    public const string DoneLine = "Start-up leftovers given back: {0:0.0} MB of the resident memory, the collection took {1:0} ms; "
+        + "the managed heap keeps {2:0.0} MB live in {3:0.0} MB the collector holds";
 
     private int _started;
 
@@ -36,7 +37,11 @@ public sealed class MemoryAfterStart : IDisposable
         TimeSpan collection = Stopwatch.GetElapsedTime(started);
         NativeHeap.GiveBackFree();
         double freed = (before - Environment.WorkingSet) / (1024.0 * 1024.0);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, DoneLine, freed, collection.TotalMilliseconds));
+        // What stays live after the collection (a cache still holding start-up data shows here) beside what the
+        // collector keeps committed for the heap.
+        GCMemoryInfo heap = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Log.Info(string.Format(
+            CultureInfo.InvariantCulture, DoneLine, freed, collection.TotalMilliseconds, heap.HeapSizeBytes / (1024.0 * 1024.0), heap.TotalCommittedBytes / (1024.0 * 1024.0)));
     }
 
     private void OnWritten(LogLevel level, string line)

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine.Core;
 using KorvelCars.App;
 using KorvelCars.Scene.Main;
@@ -37,7 +39,13 @@ public sealed class MemoryAfterStartTests : IDisposable
 
         Assert.Same(first, afterStart.Done);
         Assert.False(leftover.IsAlive);
-        Assert.Single(_givenBack);
+        string line = Assert.Single(_givenBack);
+        // The line says what stays live, within what the collector holds.
+        Match heap = Regex.Match(line, @"keeps (?<live>[0-9.]+) MB live in (?<held>[0-9.]+) MB");
+        Assert.True(heap.Success, line);
+        double live = double.Parse(heap.Groups["live"].Value, CultureInfo.InvariantCulture);
+        double held = double.Parse(heap.Groups["held"].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(live, 0.1, held);
     }
 
     // An array no one holds any more, in the large object heap, which only a full collection frees.
