@@ -9,11 +9,17 @@ namespace Engine.UI;
 /// width, best fit (the largest size from <see cref="MinFontSize"/> to <see cref="MaxFontSize"/> that fits),
 /// and the size tag ("&lt;size=44&gt;5&lt;/size&gt;"). The renderer draws the runs of <see cref="Layout"/>, each
 /// at the rectangle's top-left plus its offset; the layout is remade only when the text, a setting, the
-/// rectangle's size or the world's text measurer changed.
+/// rectangle's size or the world's text measurer changed. A text that changes often (a rolling figure, a
+/// countdown) is given as characters (<see cref="SetText"/>): the label copies them into a buffer of its
+/// own and lays them out from there, so a new figure costs no string.
 /// </summary>
 public sealed class Label : Graphic, ITextSource
 {
-    private string _text = "";
+    // The text is a string (set by Text, or made when Text is read) or the first _length characters of
+    // _chars (set by SetText); _text is null while only the characters hold it.
+    private string? _text = "";
+    private char[]? _chars;
+    private int _length;
     private int _fontSize = 24;
     private Alignment _alignment;
     private bool _wrap = true;
@@ -32,8 +38,41 @@ public sealed class Label : Graphic, ITextSource
 
     public string Text
     {
-        get => _text;
-        set => Set(ref _text, value ?? "", runs: true);
+        get => _text ??= new string(_chars!, 0, _length);
+        set
+        {
+            value ??= "";
+            if (_text is not null ? string.Equals(_text, value, StringComparison.Ordinal) : value.AsSpan().SequenceEqual(Chars))
+            {
+                return;
+            }
+            _text = value;
+            TextChanged();
+        }
+    }
+
+    /// <summary>The characters of the text, without making a string of them.</summary>
+    public ReadOnlySpan<char> Chars => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>
+    /// Shows <paramref name="text"/>, copied into the label's own buffer; the same characters again change
+    /// nothing. Allocates only when the buffer has to grow, so a per-frame figure can be written into a
+    /// stack buffer and handed over each frame.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars))
+        {
+            return;
+        }
+        if (_chars is null || _chars.Length < text.Length)
+        {
+            _chars = new char[Math.Max(16, text.Length)];
+        }
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+        TextChanged();
     }
 
     public int FontSize
@@ -140,7 +179,11 @@ public sealed class Label : Graphic, ITextSource
 
     protected internal override void OnCloned(Component original)
     {
-        // The copy lays itself out; it must not share the original's working lists.
+        // The copy lays itself out; it must not share the original's working lists, nor its characters.
+        if (_chars is not null)
+        {
+            _chars = (char[])_chars.Clone();
+        }
         _runs = [];
         _layout = new LabelLayout();
         _measure = new LabelLayout();
@@ -187,18 +230,25 @@ public sealed class Label : Graphic, ITextSource
             return;
         }
         _runsDirty = false;
+        ReadOnlyMemory<char> text = _text is not null ? _text.AsMemory() : _chars.AsMemory(0, _length);
         if (_richText)
         {
-            SizeTags.Parse(_text, _runs);
+            SizeTags.Parse(text, _runs);
         }
         else
         {
             _runs.Clear();
-            if (_text.Length > 0)
+            if (text.Length > 0)
             {
-                _runs.Add(new TextRun(_text, null));
+                _runs.Add(new TextRun(text, null));
             }
         }
+    }
+
+    private void TextChanged()
+    {
+        _layoutDirty = true;
+        _runsDirty = true;
     }
 
     private void Set<T>(ref T field, T value, bool runs = false)

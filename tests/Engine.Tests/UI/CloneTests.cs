@@ -65,4 +65,19 @@ public sealed class CloneTests
         Assert.Equal("Boris", Assert.Single(copy.Layout.Runs).Text);
         Assert.Equal("Anna", Assert.Single(original.Layout.Runs).Text);
     }
+
+    [Fact]
+    public void A_copied_label_keeps_its_own_characters_when_the_original_is_given_new_ones()
+    {
+        using var ui = new UiFixture();
+        Label original = UiFixture.Rect("Figure", ui.CanvasObject, 0, 0, 300, 50).AddComponent<Label>();
+        original.SetText("12.3K");
+        _ = original.Layout;
+
+        Label copy = SceneObject.Instantiate(original.SceneObject, ui.CanvasObject).GetComponent<Label>()!;
+        original.SetText("45.6M");
+
+        Assert.Equal("12.3K", Assert.Single(copy.Layout.Runs).Text);
+        Assert.Equal("45.6M", Assert.Single(original.Layout.Runs).Text);
+    }
 }

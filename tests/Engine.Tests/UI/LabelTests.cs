@@ -124,6 +124,68 @@ public sealed class LabelTests
         Assert.Equal(182f, label.PreferredWidth);
     }
 
+    [Theory]
+    [InlineData("12.3K", "12.3K", false)]
+    [InlineData("12.3K", "12.4K", true)]
+    [InlineData("<size=30>x</size>", "<size=30>x</size>", false)]
+    [InlineData("", "9", true)]
+    public void Characters_given_to_a_label_are_laid_out_as_its_text_and_the_same_ones_again_change_nothing(string first, string next, bool relaid)
+    {
+        using var ui = new UiFixture();
+        Label label = Label(ui, "", 300, 50);
+        label.SetText(first);
+        int version = label.Layout.Version;
+
+        label.SetText(next.AsSpan());
+
+        Assert.Equal(relaid, label.Layout.Version != version);
+        Assert.Equal(next, label.Text);
+        Assert.Equal(SizeTags.Strip(next), Lines(label.Layout));
+    }
+
+    [Fact]
+    public void A_figure_given_as_characters_each_frame_is_laid_out_without_allocating()
+    {
+        using var ui = new UiFixture();
+        Label label = Label(ui, "", 300, 50);
+        Span<char> figure = stackalloc char[8];
+        Show(label, figure, 999_000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int value = 1000; value < 1200; value++)
+        {
+            Show(label, figure, value);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1199", label.Text);
+        Assert.Equal("1199", Lines(label.Layout));
+    }
+
+    [Fact]
+    public void Characters_and_a_string_given_in_turn_each_replace_the_text()
+    {
+        using var ui = new UiFixture();
+        Label label = Label(ui, "plain", 300, 50);
+
+        label.SetText("chars");
+        Assert.Equal("chars", label.Text);
+        label.Text = "chars";
+        Assert.Equal("chars", Lines(label.Layout));
+        label.SetText("longer characters than the buffer had room for");
+        label.Text = "string";
+
+        Assert.Equal("string", Lines(label.Layout));
+        Assert.True(label.Chars.SequenceEqual("string"));
+    }
+
+    private static void Show(Label label, Span<char> buffer, int value)
+    {
+        value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+        label.SetText(buffer[..written]);
+        _ = label.Layout;
+    }
+
     private sealed class FixedWidthMeasurer : ITextMeasurer
     {
         public float Width(ReadOnlySpan<char> text, float fontSize) => text.Length * 13f;

@@ -6,7 +6,7 @@ namespace Engine.UI.Text;
 /// Lays a label's runs out in lines: breaks at spaces and between CJK characters when wrapping (a word
 /// longer than the line is broken between characters), always at a newline; aligns the lines in the
 /// rectangle; runs of different sizes on a line share its bottom. The lists are reused from one layout
-/// to the next, so laying out again allocates only the run texts.
+/// to the next and the placed runs are slices of the label's text, so laying out again allocates nothing.
 /// </summary>
 public sealed class LabelLayout
 {
@@ -57,9 +57,9 @@ public sealed class LabelLayout
         PlacedRun? last = null;
         foreach (PlacedRun run in _placed)
         {
-            if (index >= run.SourceStart && index <= run.SourceStart + run.Text.Length)
+            if (index >= run.SourceStart && index <= run.SourceStart + run.Chars.Length)
             {
-                float x = run.X + measurer.Width(run.Text.AsSpan(0, index - run.SourceStart), run.FontSize);
+                float x = run.X + measurer.Width(run.Chars.Span[..(index - run.SourceStart)], run.FontSize);
                 return (new Vector2(x, run.Y), run.Height);
             }
             last = run;
@@ -79,7 +79,7 @@ public sealed class LabelLayout
         int source = 0;
         for (int r = 0; r < runs.Count; r++)
         {
-            string text = runs[r].Text;
+            ReadOnlySpan<char> text = runs[r].Chars.Span;
             float size = runs[r].SizeOr(fontSize);
             int i = 0;
             while (i < text.Length)
@@ -95,14 +95,14 @@ public sealed class LabelLayout
                     }
                 }
                 bool glued = kind == PieceKind.Word && i == 0 && _pieces.Count > 0 && _pieces[^1].Kind == PieceKind.Word
-                    && !EstimatedTextMeasurer.IsWide(c) && !EstimatedTextMeasurer.IsWide(runs[r - 1].Text[^1]);
-                float width = kind == PieceKind.Newline ? 0f : measurer.Width(text.AsSpan(i, end - i), size);
+                    && !EstimatedTextMeasurer.IsWide(c) && !EstimatedTextMeasurer.IsWide(runs[r - 1].Chars.Span[^1]);
+                float width = kind == PieceKind.Newline ? 0f : measurer.Width(text.Slice(i, end - i), size);
                 if (kind == PieceKind.Word && width > maxWidth && end - i > 1)
                 {
                     // Too long for any line: it may break between any two characters.
                     for (int k = i; k < end; k++)
                     {
-                        _pieces.Add(new Piece(r, k, 1, measurer.Width(text.AsSpan(k, 1), size), size, PieceKind.Word, k == i && glued, source + k - i));
+                        _pieces.Add(new Piece(r, k, 1, measurer.Width(text.Slice(k, 1), size), size, PieceKind.Word, k == i && glued, source + k - i));
                     }
                 }
                 else
@@ -190,7 +190,7 @@ public sealed class LabelLayout
                 Piece lastPiece = _pieces[j - 1];
                 int length = lastPiece.Start + lastPiece.Length - first.Start;
                 float height = measurer.LineHeight(first.Size);
-                string text = runs[first.Run].Text.Substring(first.Start, length);
+                ReadOnlyMemory<char> text = runs[first.Run].Chars.Slice(first.Start, length);
                 _placed.Add(new PlacedRun(text, first.Size, x, y + line.Height - height, width, height, l, first.Source));
                 x += width;
                 k = j;

@@ -12,17 +12,21 @@ public static class SizeTags
     private const string Open = "<size=";
     private const string Close = "</size>";
 
-    public static void Parse(string text, List<TextRun> into)
+    public static void Parse(string text, List<TextRun> into) => Parse(text.AsMemory(), into);
+
+    /// <summary>Splits <paramref name="text"/> into runs that are slices of it (no copies).</summary>
+    public static void Parse(ReadOnlyMemory<char> text, List<TextRun> into)
     {
         into.Clear();
+        ReadOnlySpan<char> chars = text.Span;
         Span<int> stack = stackalloc int[16];
         int depth = 0;
         // The plain text between two tags is one stretch of the source, so a text without tags is its own run.
         int plain = 0;
         int i = 0;
-        while (i < text.Length)
+        while (i < chars.Length)
         {
-            if (text[i] == '<' && TryOpen(text, i, out int size, out int after))
+            if (chars[i] == '<' && TryOpen(chars, i, out int size, out int after))
             {
                 Flush(into, text, plain, i, depth, stack);
                 if (depth < stack.Length)
@@ -32,7 +36,7 @@ public static class SizeTags
                 depth++;
                 i = plain = after;
             }
-            else if (depth > 0 && string.CompareOrdinal(text, i, Close, 0, Close.Length) == 0)
+            else if (depth > 0 && chars[i..].StartsWith(Close, StringComparison.Ordinal))
             {
                 Flush(into, text, plain, i, depth, stack);
                 depth--;
@@ -54,32 +58,31 @@ public static class SizeTags
         return runs.Count == 1 ? runs[0].Text : string.Concat(runs.Select(r => r.Text));
     }
 
-    private static bool TryOpen(string text, int at, out int size, out int after)
+    private static bool TryOpen(ReadOnlySpan<char> text, int at, out int size, out int after)
     {
         size = 0;
         after = at;
-        if (string.CompareOrdinal(text, at, Open, 0, Open.Length) != 0)
+        if (!text[at..].StartsWith(Open, StringComparison.Ordinal))
         {
             return false;
         }
         int start = at + Open.Length;
-        int end = text.IndexOf('>', start);
-        if (end < 0 || !int.TryParse(text.AsSpan(start, end - start), NumberStyles.None, CultureInfo.InvariantCulture, out size) || size <= 0)
+        int close = text[start..].IndexOf('>');
+        if (close < 0 || !int.TryParse(text.Slice(start, close), NumberStyles.None, CultureInfo.InvariantCulture, out size) || size <= 0)
         {
             return false;
         }
-        after = end + 1;
+        after = start + close + 1;
         return true;
     }
 
-    private static void Flush(List<TextRun> into, string text, int start, int end, int depth, Span<int> stack)
+    private static void Flush(List<TextRun> into, ReadOnlyMemory<char> text, int start, int end, int depth, Span<int> stack)
     {
         if (end == start)
         {
             return;
         }
         int? size = depth == 0 ? null : stack[Math.Min(depth, stack.Length) - 1];
-        // Substring of the whole text is the text itself.
-        into.Add(new TextRun(text.Substring(start, end - start), size));
+        into.Add(new TextRun(text[start..end], size));
     }
 }

@@ -52,7 +52,7 @@ public sealed class BalanceFigure : Component
     {
         if (_figure.Advance(World.Clock.DeltaTime) && label is not null)
         {
-            label.Text = _figure.Text;
+            label.SetText(_figure.Chars);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class BalanceFigure : Component
         _figure.Snap(Balance());
         if (label is not null)
         {
-            label.Text = _figure.Text;
+            label.SetText(_figure.Chars);
         }
     }
 

@@ -4,19 +4,22 @@ namespace KorvelCars.Presentation.Figures;
 /// A balance figure that rolls towards a new value instead of jumping: each change runs over
 /// <see cref="RollSeconds"/>, fast at first and settling on the value, in the compact form of the amount
 /// formatter (so a roll shows only the steps that form can show). A new change while rolling starts
-/// from the figure on screen. The texts come from <see cref="FigureTexts"/>, so a figure seen before
-/// costs nothing.
+/// from the figure on screen. The figure is written into characters of its own (<see cref="Chars"/>,
+/// for <see cref="Engine.UI.Label.SetText"/>), so a roll through figures never seen makes no strings.
 /// </summary>
 public sealed class RollingFigure
 {
     /// <summary>How long one change takes to roll in.</summary>
     public const float RollSeconds = 0.6f;
 
+    private readonly char[] _chars = new char[MathEx.MaxLongLength];
+    private int _length = 1;
     private double _from;
     private double _to;
     private double _shown;
     private float _elapsed = RollSeconds;
-    private string _text = "0";
+
+    public RollingFigure() => _chars[0] = '0';
 
     /// <summary>The amount on screen now.</summary>
     public double Shown => _shown;
@@ -26,15 +29,18 @@ public sealed class RollingFigure
 
     public bool IsRolling => _elapsed < RollSeconds;
 
-    /// <summary>The text of <see cref="Shown"/>.</summary>
-    public string Text => _text;
+    /// <summary>The compact form of <see cref="Shown"/>.</summary>
+    public ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+    /// <summary>The compact form of <see cref="Shown"/> as a string (made at each read).</summary>
+    public string Text => new(Chars);
 
     /// <summary>Shows <paramref name="value"/> at once, as at a first showing.</summary>
     public void Snap(double value)
     {
         _from = _to = _shown = value;
         _elapsed = RollSeconds;
-        _text = FigureTexts.Of((long)value);
+        Write((long)value);
     }
 
     /// <summary>Starts rolling from the figure on screen to <paramref name="value"/>; the same target again changes nothing.</summary>
@@ -49,7 +55,7 @@ public sealed class RollingFigure
         _elapsed = 0f;
     }
 
-    /// <summary>Moves the roll on by <paramref name="deltaTime"/>; true when the text changed.</summary>
+    /// <summary>Moves the roll on by <paramref name="deltaTime"/>; true when the figure's characters changed.</summary>
     public bool Advance(float deltaTime)
     {
         if (_elapsed >= RollSeconds)
@@ -61,12 +67,19 @@ public sealed class RollingFigure
         // Out-cubic: most of the way in the first frames, the last digits settling.
         double eased = 1.0 - Math.Pow(1.0 - t, 3);
         _shown = _elapsed >= RollSeconds ? _to : _from + (_to - _from) * eased;
-        string text = FigureTexts.Of((long)_shown);
-        if (ReferenceEquals(text, _text))
+        return Write((long)_shown);
+    }
+
+    private bool Write(long amount)
+    {
+        Span<char> text = stackalloc char[MathEx.MaxLongLength];
+        MathEx.TryFormatLong(amount, 3, text, out int length);
+        if (text[..length].SequenceEqual(Chars))
         {
             return false;
         }
-        _text = text;
+        text[..length].CopyTo(_chars);
+        _length = length;
         return true;
     }
 }

@@ -72,8 +72,8 @@ public sealed class MainBalances(MainScene screen)
 
     private void ShowCoinFigure()
     {
-        SetText(screen.coinAmount, _coinFigure.Text);
-        SetText(screen.coinAmountPlay, _coinFigure.Text);
+        screen.coinAmount?.SetText(_coinFigure.Chars);
+        screen.coinAmountPlay?.SetText(_coinFigure.Chars);
     }
 
     private static void SetText(Label? label, string text)
