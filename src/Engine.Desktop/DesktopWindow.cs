@@ -40,7 +40,7 @@ public sealed partial class DesktopWindow : IDisposable
         _font = FontAtlas.Load(glyphs.GetAwaiter().GetResult(), _atlas);
         _textures = new SpriteTextures(_atlas);
         _grey = new GreyShader();
-        Renderer = new SceneRenderer(_textures, _font, _grey);
+        Renderer = new SceneRenderer(_textures, _font, _grey) { CountDraws = options.Stats };
         _audio = audio.GetAwaiter().GetResult();
         Clipboard = new DesktopClipboard();
         _input = new RaylibInputSource();

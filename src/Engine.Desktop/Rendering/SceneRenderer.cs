@@ -31,8 +31,15 @@ public sealed class SceneRenderer(SpriteTextures textures, Text.FontAtlas font, 
     /// <summary>Texture switches of the last frame drawn (counted among its draw calls).</summary>
     public int TextureSwitches { get; private set; }
 
-    /// <summary>What the last frame drawn held; a screen capture after it does not count.</summary>
+    /// <summary>What the last frame drawn held, while <see cref="CountDraws"/> (zeros otherwise); a screen capture after it does not count.</summary>
     public Stats.DrawCounts Counts { get; private set; }
+
+    /// <summary>Whether each frame works out its <see cref="Counts"/>: only for the statistics, since the tally costs every quad.</summary>
+    public bool CountDraws
+    {
+        get => _tree.Painter.CountDraws;
+        set => _tree.Painter.CountDraws = value;
+    }
 
     /// <summary>How long the last frame's drawing took, in <see cref="System.Diagnostics.Stopwatch"/> ticks, the batch's flushes in it.</summary>
     public long RenderTicks { get; private set; }

@@ -9,6 +9,8 @@ namespace Engine.Desktop.Rendering.Painting;
 /// <summary>
 /// Counts what a frame drew, as <see cref="DrawCounts"/> tells it: quads, text runs and their glyphs, the
 /// distinct sprites, and the area filled, measured inside the clip (what lies outside is never filled).
+/// Only while <see cref="Enabled"/> (the window's <c>--stats</c>): otherwise every call returns at once and
+/// the counts stay zero, so an ordinary frame does not pay for figures nobody reads.
 /// </summary>
 internal sealed class DrawTally
 {
@@ -20,7 +22,9 @@ internal sealed class DrawTally
     private float _area;
     private Letterbox _view;
 
-    public DrawCounts Counts =>
+    public bool Enabled { get; set; }
+
+    public DrawCounts Counts => !Enabled ? default :
         new(_quads - _glyphs, _labels, _glyphs, _sprites.Count, (_area - _glyphArea) / (_view.Scale * _view.Scale * _view.Design.X * _view.Design.Y));
 
     public void Begin(Letterbox view)
@@ -31,14 +35,30 @@ internal sealed class DrawTally
         _sprites.Clear();
     }
 
-    public void Sprite(Sprite sprite) => _sprites.Add(sprite);
+    public void Sprite(Sprite sprite)
+    {
+        if (Enabled)
+        {
+            _sprites.Add(sprite);
+        }
+    }
 
     /// <summary>A label of <paramref name="runs"/> runs of text.</summary>
-    public void Labels(int runs) => _labels += runs;
+    public void Labels(int runs)
+    {
+        if (Enabled)
+        {
+            _labels += runs;
+        }
+    }
 
     /// <summary>A quad with its corners on the target, clipped to the box from <paramref name="clipMin"/> to <paramref name="clipMax"/> (on the target too); a glyph's area counts apart.</summary>
     public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 clipMin, Vector2 clipMax, bool glyph = false)
     {
+        if (!Enabled)
+        {
+            return;
+        }
         _quads++;
         Vector2 ac = c - a, bd = d - b;
         float area = MathF.Abs(ac.X * bd.Y - ac.Y * bd.X) / 2f;
@@ -56,5 +76,11 @@ internal sealed class DrawTally
     }
 
     /// <summary>A quad that fills nothing the count follows (a slice of a radial fill).</summary>
-    public void Shape() => _quads++;
+    public void Shape()
+    {
+        if (Enabled)
+        {
+            _quads++;
+        }
+    }
 }

@@ -43,8 +43,15 @@ public sealed class Painter : IDisposable
     /// <summary>The part of the time since <see cref="Begin"/> that went to handing the batch to the driver, in stopwatch ticks.</summary>
     public long FlushTicks => _batch.FlushTicks;
 
-    /// <summary>What was drawn since <see cref="Begin"/>.</summary>
+    /// <summary>What was drawn since <see cref="Begin"/>, while <see cref="CountDraws"/>; zeros otherwise.</summary>
     public DrawCounts Counts => _tally.Counts;
+
+    /// <summary>Whether <see cref="Counts"/> are worked out (the window's statistics ask for them).</summary>
+    public bool CountDraws
+    {
+        get => _tally.Enabled;
+        set => _tally.Enabled = value;
+    }
 
     /// <summary>Starts a frame on a target whose design-to-pixel mapping is <paramref name="view"/>.</summary>
     public void Begin(Letterbox view)
@@ -114,7 +121,7 @@ public sealed class Painter : IDisposable
         for (int r = 0; r < runs.Count; r++)
         {
             PlacedRun run = runs[r];
-            Place(glyphs, run.Text, run.FontSize, new Vector2(local.X + run.X, local.Y + run.Y), run.FontSize * scale);
+            Place(glyphs, run.Chars.Span, run.FontSize, new Vector2(local.X + run.X, local.Y + run.Y), run.FontSize * scale);
         }
     }
 
@@ -124,17 +131,21 @@ public sealed class Painter : IDisposable
         _emitter.SetGrey(false);
         _tally.Labels(glyphs.Runs);
         Vector2 clipMin = _clips.TargetMin, clipMax = _clips.TargetMax;
+        bool counting = _tally.Enabled;
         ReadOnlySpan<GlyphQuad> quads = glyphs.Quads;
         for (int i = 0; i < quads.Length; i++)
         {
             ref readonly GlyphQuad q = ref quads[i];
             QuadCorners corners = _emitter.Quad(q.Texture, q.Source, q.Target, toWorld, color);
-            _tally.Quad(corners.A, corners.B, corners.C, corners.D, clipMin, clipMax, glyph: true);
+            if (counting)
+            {
+                _tally.Quad(corners.A, corners.B, corners.C, corners.D, clipMin, clipMax, glyph: true);
+            }
         }
     }
 
     // One run of text with the top-left of its line box at origin, in the label's space.
-    private void Place(LabelGlyphs glyphs, string text, float size, Vector2 origin, float onTarget)
+    private void Place(LabelGlyphs glyphs, ReadOnlySpan<char> text, float size, Vector2 origin, float onTarget)
     {
         bool small = FontAtlas.PrefersSmall(onTarget);
         float k = size / (small ? FontAtlas.SmallSize : FontAtlas.BaseSize);
@@ -178,6 +189,9 @@ public sealed class Painter : IDisposable
     private void Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color)
     {
         QuadCorners corners = _emitter.Quad(texture, src, dst, toWorld, color);
-        _tally.Quad(corners.A, corners.B, corners.C, corners.D, _clips.TargetMin, _clips.TargetMax);
+        if (_tally.Enabled)
+        {
+            _tally.Quad(corners.A, corners.B, corners.C, corners.D, _clips.TargetMin, _clips.TargetMax);
+        }
     }
 }
