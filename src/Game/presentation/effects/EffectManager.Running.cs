@@ -82,9 +82,12 @@ public sealed partial class EffectManager
 
     private IEnumerator LipsCycle()
     {
+        // The waits are made once: the cycle runs for as long as the main screen is up.
+        var interval = new WaitSeconds(LipsInterval);
+        WaitSeconds? move = null;
         while (true)
         {
-            yield return new WaitSeconds(LipsInterval);
+            yield return interval;
             if (lipsSprite is null || lipsStart is null)
             {
                 continue;
@@ -95,7 +98,11 @@ public sealed partial class EffectManager
             lipsSprite.AnchorMoveTo(Vector2.Zero, moveDuration);
             lipsSprite.LocalScale = new Vector3(LipsStartScale, LipsStartScale, 1f);
             lipsSprite.ScaleTo(Vector3.One, moveDuration);
-            yield return new WaitSeconds(moveDuration);
+            if (move is null || move.Seconds != moveDuration)
+            {
+                move = new WaitSeconds(moveDuration);
+            }
+            yield return move;
             lipsSprite.Owner.SetActive(false);
             if (lipsParticles is not null)
             {
