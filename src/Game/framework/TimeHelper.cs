@@ -62,12 +62,37 @@ public static class TimeHelper
     /// <summary>"hh:mm:ss" (hours unbounded), or "mm:ss" of the part below the hour; a countdown past zero shows zero.</summary>
     public static string SecondToTime(long sec, bool hideHour)
     {
+        Span<char> text = stackalloc char[MaxTimeLength];
+        TryFormatSecondToTime(sec, hideHour, text, out int written);
+        return new string(text[..written]);
+    }
+
+    /// <summary>The longest text <see cref="SecondToTime"/> gives: the hours of the largest count of seconds, then ":mm:ss".</summary>
+    public const int MaxTimeLength = 22;
+
+    /// <summary>As <see cref="SecondToTime"/>, into <paramref name="destination"/> (for a label's characters); false when it is too short.</summary>
+    public static bool TryFormatSecondToTime(long sec, bool hideHour, Span<char> destination, out int written)
+    {
         sec = Math.Max(0, sec);
-        long minutes = sec % 3600 / 60;
-        long seconds = sec % 60;
-        return hideHour
-            ? $"{minutes:00}:{seconds:00}"
-            : $"{sec / 3600:00}:{minutes:00}:{seconds:00}";
+        written = 0;
+        int at = 0;
+        if (!hideHour)
+        {
+            if (!(sec / 3600).TryFormat(destination, out at, "00", CultureInfo.InvariantCulture) || destination.Length < at + 1)
+            {
+                return false;
+            }
+            destination[at++] = ':';
+        }
+        if (destination.Length < at + 5)
+        {
+            return false;
+        }
+        (sec % 3600 / 60).TryFormat(destination[at..], out _, "00", CultureInfo.InvariantCulture);
+        destination[at + 2] = ':';
+        (sec % 60).TryFormat(destination[(at + 3)..], out _, "00", CultureInfo.InvariantCulture);
+        written = at + 5;
+        return true;
     }
 
     /// <summary>The last <paramref name="len"/> digits of the millisecond time stamp (all of them when negative or longer).</summary>

@@ -78,9 +78,15 @@ public class TimeHelperTests
     [InlineData(3725L, true, "02:05")]
     [InlineData(600L, true, "10:00")]
     [InlineData(-5L, false, "00:00:00")]
-    public void Countdowns_show_hours_minutes_and_seconds(long seconds, bool hideHour, string text)
+    [InlineData(long.MaxValue, false, "2562047788015215:30:07")]
+    [InlineData(long.MaxValue, true, "30:07")]
+    public void Countdowns_show_hours_minutes_and_seconds_alike_as_a_string_and_as_characters(long seconds, bool hideHour, string text)
     {
         Assert.Equal(text, TimeHelper.SecondToTime(seconds, hideHour));
+        Span<char> buffer = stackalloc char[TimeHelper.MaxTimeLength];
+        Assert.True(TimeHelper.TryFormatSecondToTime(seconds, hideHour, buffer, out int written));
+        Assert.Equal(text, new string(buffer[..written]));
+        Assert.False(TimeHelper.TryFormatSecondToTime(seconds, hideHour, buffer[..(text.Length - 1)], out _));
     }
 
     [Theory]

@@ -16,20 +16,27 @@ public sealed class SteadyFrameAllocationTests
 {
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 400;
+    private const int PizzaDelivery = 1002;
 
     // The bottom bar's toggle centres (the middle one on) and its height.
     private static readonly float[] BarX = [62.5f, 187.5f, 375f, 562.5f, 687.5f];
     private const float BarY = 1262f;
 
-    // The dialog opened over the board by its toggle of the bottom bar, or none.
+    // The dialog opened over the board by its toggle of the bottom bar, or none; the work list with a job
+    // counting down or without one.
     [Theory]
-    [InlineData(null, -1)]
-    [InlineData(DialogID.Mission, 1)]
-    [InlineData(DialogID.Work, 3)]
-    [InlineData(DialogID.Lucky, 0)]
-    public void A_steady_frame_of_the_busy_main_screen_allocates_nothing(DialogID? dialog, int toggle)
+    [InlineData(null, -1, false)]
+    [InlineData(DialogID.Mission, 1, false)]
+    [InlineData(DialogID.Work, 3, false)]
+    [InlineData(DialogID.Work, 3, true)]
+    [InlineData(DialogID.Lucky, 0, false)]
+    public void A_steady_frame_of_the_busy_main_screen_allocates_nothing(DialogID? dialog, int toggle, bool working)
     {
         using var busy = new BusyScreen();
+        if (working)
+        {
+            MainService.Instance.DoWork(PizzaDelivery);
+        }
         if (dialog is { } id)
         {
             busy.Host.Click(BarX[toggle], BarY);
@@ -40,6 +47,7 @@ public sealed class SteadyFrameAllocationTests
 
         Frames frames = Measure(busy, MeasuredFrames);
 
+        Assert.Equal(working, MainService.Instance.IsWorking);
         Assert.True(frames.Rolling > 30, $"The coin figure rolled in only {frames.Rolling} frames.");
         Assert.True(frames.Saving > 0, "No frame saved: the track paid nothing.");
         Assert.True(frames.Dirty.Count == 0, "Frames that allocated (frame: bytes): " + string.Join(", ", frames.Dirty));

@@ -41,6 +41,8 @@ public sealed class WorkDialog : Dialog
     public bool refreshing;
 
     private Action<object[]?>? _onSelect;
+    private string? _runningName;
+    private string _runningState = "";
     private Action<object[]?>? _onOpen;
     private Action<object[]?>? _onClose;
 
@@ -140,9 +142,11 @@ public sealed class WorkDialog : Dialog
         long d = row.duration * 60L;
         if (c < d)
         {
-            stateText.Text = LanguageData.Instance.GetText(row.name) + RunningSuffix;
+            stateText.Text = RunningState(LanguageData.Instance.GetText(row.name));
             SetFill(Math.Min(1f, (float)c / d));
-            restText.Text = TimeHelper.SecondToTime(d - c, false);
+            Span<char> rest = stackalloc char[TimeHelper.MaxTimeLength];
+            TimeHelper.TryFormatSecondToTime(d - c, false, rest, out int written);
+            restText.SetText(rest[..written]);
         }
         else
         {
@@ -192,6 +196,17 @@ public sealed class WorkDialog : Dialog
     private void TintBanner()
     {
         banner.Color = MainService.Instance.IsWorking ? Color32.White : IdleBanner;
+    }
+
+    // The job's name with the running dots, made again only when the name changes (another job, another language).
+    private string RunningState(string name)
+    {
+        if (!ReferenceEquals(name, _runningName))
+        {
+            _runningName = name;
+            _runningState = name + RunningSuffix;
+        }
+        return _runningState;
     }
 
     private void SetFill(float amount)
