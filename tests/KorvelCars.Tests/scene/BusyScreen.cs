@@ -10,11 +10,13 @@ namespace KorvelCars.Tests.Scene;
 /// <summary>
 /// The busy main screen a long-time player keeps open, booted headless from its save: level 25 past the
 /// tutorial, all 12 places full and the cars of places 2 to 7 driving the track, so the board pays every
-/// second and the coin figure rolls, from few coins, so each roll shows figures never shown before.
+/// second, the coin figure rolls and a speed-up counts down, from few coins, so each roll shows figures never shown before.
 /// </summary>
 internal sealed class BusyScreen : IDisposable
 {
     private static readonly int[] Levels = [3, 3, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14];
+
+    private const int SpeedUpSeconds = 600;
 
     private readonly string _folder = GameBoot.NewFolder();
 
@@ -39,6 +41,8 @@ internal sealed class BusyScreen : IDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Game = new GameBoot(folder: _folder);
         Game.StepUntilInteractive();
+        // A speed-up counts down on the board's badge all through.
+        PlayService.Instance.RunAcceleration(SpeedUpSeconds);
         // Each driving car sets off after a delay of its own.
         Host.Advance(10);
         Assert.Null(Game.TopDialog);

@@ -72,6 +72,6 @@ public sealed class BoardHud(PlayController view)
 
     private void ShowSpeedupSeconds(float rest)
     {
-        view.speedupCount.Text = _speedupSeconds.Of((int)rest);
+        view.speedupCount.SetText(_speedupSeconds.Of((int)rest));
     }
 }
