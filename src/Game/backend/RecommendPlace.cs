@@ -12,7 +12,8 @@ namespace KorvelCars.Backend;
 /// <summary>
 /// The cross-promotion spot of the main screen: the first slot's apps as one icon that turns to the next
 /// app every <see cref="interval"/> seconds. Each app is counted once as shown by this spot, and every
-/// press as a click; a press opens the app's page, when it is an http or https address.
+/// press as a click; a press opens the app's page, when it is an http or https address. An app's icon is
+/// downloaded once and kept for the run, so turning back to an app neither fetches nor uploads it again.
 /// </summary>
 public sealed class RecommendPlace : Component
 {
@@ -30,6 +31,7 @@ public sealed class RecommendPlace : Component
     public int currentIndex = -1;
     public List<long> shownList = [];
 
+    private readonly Dictionary<string, Sprite> _icons = new(StringComparer.Ordinal);
     private RespRecommend? _recommendList;
     private Action<Sprite>? _onIcon;
     private Action? _onClick;
@@ -107,12 +109,26 @@ public sealed class RecommendPlace : Component
         }
         if (!string.IsNullOrEmpty(app.icon))
         {
-            StartRoutine(HttpHelper.DownloadWebTexture(app.icon, _onIcon ??= SetIcon));
+            if (_icons.TryGetValue(app.icon, out Sprite? kept))
+            {
+                SetIcon(kept);
+            }
+            else
+            {
+                StartRoutine(HttpHelper.DownloadWebTexture(app.icon, _onIcon ??= OnIconDownloaded));
+            }
         }
         else if (World.Resources.Load<Sprite>(CardPaths[(int)((ulong)app.id % CardCount)]) is { } card)
         {
             SetIcon(card);
         }
+    }
+
+    // A downloaded picture is named by its address.
+    private void OnIconDownloaded(Sprite sprite)
+    {
+        _icons[sprite.Name] = sprite;
+        SetIcon(sprite);
     }
 
     private void SetIcon(Sprite sprite)

@@ -8,7 +8,7 @@ namespace KorvelCars.Tests.Backend;
 /// <summary>
 /// The reference server, started inside the test on 127.0.0.1 and a free port, on a SQLite file of its own
 /// and a small catalogue: products of cost 500, 100 and 300, countries of weigh 2, 10 and 1, one ad account
-/// of each network, and one promotion slot of three apps. Its operators' API takes <see cref="Token"/>.
+/// of each network, and one promotion slot of three apps, two of them with an icon the server paints. Its operators' API takes <see cref="Token"/>.
 /// </summary>
 internal sealed class LiveServer : IDisposable
 {
@@ -39,8 +39,8 @@ internal sealed class LiveServer : IDisposable
           "promotions": [
             { "position": "main", "bannerRule": "", "apps": [
               { "id": 1001, "weigh": 5, "url": "", "icon": "", "iconType": "png", "longUrl": "https://korvelcars.example/apps/a" },
-              { "id": 1002, "weigh": 1, "url": "", "icon": "", "iconType": "png", "longUrl": "https://korvelcars.example/apps/b" },
-              { "id": 1003, "weigh": 3, "url": "", "icon": "", "iconType": "png", "longUrl": "javascript:alert(1)" }
+              { "id": 1002, "weigh": 1, "url": "", "icon": "/promo/icon/1002.png", "iconType": "png", "longUrl": "https://korvelcars.example/apps/b" },
+              { "id": 1003, "weigh": 3, "url": "", "icon": "/promo/icon/1003.png", "iconType": "png", "longUrl": "javascript:alert(1)" }
             ] }
           ]
         }

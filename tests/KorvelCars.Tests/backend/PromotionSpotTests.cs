@@ -48,12 +48,18 @@ public sealed class PromotionSpotTests : IDisposable
         Assert.True(spot.icon!.SceneObject.ActiveSelf);
 
         var seen = new List<long> { spot.Current!.id };
+        var icons = new List<Engine.Rendering.Sprite?>();
         for (int i = 0; i < 3; i++)
         {
+            Assert.True(Pump(() => spot.icon.Sprite?.Name == spot.Current!.icon || spot.Current!.icon is ""), "The icon did not come.");
+            icons.Add(spot.icon.Sprite);
             _game.Host.Advance(spot.interval);
             seen.Add(spot.Current!.id);
         }
         Assert.Equal([1002L, 1003L, 1001L, 1002L], seen);
+        // Back at the first app, its icon is the one downloaded before, shown at once.
+        Assert.StartsWith("http", icons[0]!.Name, StringComparison.Ordinal);
+        Assert.Same(icons[0], spot.icon.Sprite);
         Assert.Equal([1002L, 1003L, 1001L], spot.shownList);
 
         spot.OnClickJump();
