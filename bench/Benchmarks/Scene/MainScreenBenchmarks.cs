@@ -11,7 +11,8 @@ namespace Benchmarks.Scene;
 /// Whole engine frames of the main screen as the player sees it: balances, bottom bar, red tags and the
 /// notice timer around a board of 12 cars, 6 of them driving the track, a speed-up running and one dialog
 /// open, on the shipped tables and a real store. The frame between payments holds the pay and notice
-/// timers off; the payment frame lets the board pay, so the balances and the window title redraw.
+/// timers off; the payment frame lets the board pay, so the balances and the window title redraw; the
+/// rolling frame keeps the coin figure rolling towards ever higher balances, through figures never shown.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -19,6 +20,7 @@ public class MainScreenBenchmarks
 {
     private BusyBoard _game = null!;
     private MainScene _screen = null!;
+    private double _rollTo = 10_000_000;
 
     [GlobalSetup]
     public void Build()
@@ -45,6 +47,19 @@ public class MainScreenBenchmarks
     {
         HoldTimers();
         _game.Board.earnCount = 0;
+        _game.Host.World.Step(HeadlessHost.FrameTime);
+    }
+
+    [Benchmark]
+    public void Frame_while_the_coins_roll()
+    {
+        HoldTimers();
+        _game.Board.earnCount = 1;
+        if (!_screen.CoinFigure.IsRolling)
+        {
+            _rollTo += 3_000_000;
+            _screen.CoinFigure.RollTo(_rollTo);
+        }
         _game.Host.World.Step(HeadlessHost.FrameTime);
     }
 
