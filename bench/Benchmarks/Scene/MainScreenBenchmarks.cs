@@ -20,7 +20,8 @@ public class MainScreenBenchmarks
 {
     private BusyBoard _game = null!;
     private MainScene _screen = null!;
-    private double _rollTo = 10_000_000;
+    private const double RollFrom = 1_000;
+    private double _rollTo = RollFrom;
 
     [GlobalSetup]
     public void Build()
@@ -57,7 +58,8 @@ public class MainScreenBenchmarks
         _game.Board.earnCount = 1;
         if (!_screen.CoinFigure.IsRolling)
         {
-            _rollTo += 3_000_000;
+            // Each roll a fiftieth higher, through every unit and back: more figures than a figure cache keeps.
+            _rollTo = _rollTo > 1e18 ? RollFrom : _rollTo * 1.02;
             _screen.CoinFigure.RollTo(_rollTo);
         }
         _game.Host.World.Step(HeadlessHost.FrameTime);
