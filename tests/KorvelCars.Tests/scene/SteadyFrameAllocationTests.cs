@@ -1,4 +1,5 @@
 using Engine.Storage;
+using KorvelCars.Features.Assistant;
 using KorvelCars.Features.Lottery;
 using KorvelCars.Presentation;
 using KorvelCars.Scene.Main;
@@ -22,26 +23,37 @@ public sealed class SteadyFrameAllocationTests
     private static readonly float[] BarX = [62.5f, 187.5f, 375f, 562.5f, 687.5f];
     private const float BarY = 1262f;
 
-    // The dialog opened over the board by its toggle of the bottom bar, or none; the work list with a job
-    // counting down or without one.
     [Theory]
-    [InlineData(null, -1, false)]
-    [InlineData(DialogID.Mission, 1, false)]
-    [InlineData(DialogID.Work, 3, false)]
-    [InlineData(DialogID.Work, 3, true)]
-    [InlineData(DialogID.Lucky, 0, false)]
-    public void A_steady_frame_of_the_busy_main_screen_allocates_nothing(DialogID? dialog, int toggle, bool working)
+    [InlineData("main screen")]
+    [InlineData("missions")]
+    [InlineData("work list")]
+    [InlineData("work list with a job running")]
+    [InlineData("lucky wheel")]
+    [InlineData("assistants' skills filling")]
+    public void A_steady_frame_of_the_busy_main_screen_allocates_nothing(string screen)
     {
         using var busy = new BusyScreen();
+        bool working = screen == "work list with a job running";
         if (working)
         {
             MainService.Instance.DoWork(PizzaDelivery);
         }
-        if (dialog is { } id)
+        switch (screen)
         {
-            busy.Host.Click(BarX[toggle], BarY);
-            busy.Host.Step();
-            Assert.Equal(id, busy.Game.TopDialog);
+            case "missions":
+                Toggle(busy, 1, DialogID.Mission);
+                break;
+            case "work list" or "work list with a job running":
+                Toggle(busy, 3, DialogID.Work);
+                break;
+            case "lucky wheel":
+                Toggle(busy, 0, DialogID.Lucky);
+                break;
+            case "assistants' skills filling":
+                DialogManager.Instance.PopDialog(DialogID.Assistant);
+                busy.Host.Step();
+                ((AssistantDialog)DialogManager.Instance.TopDialog!).SelectTab(intimacy: false);
+                break;
         }
         busy.Host.Step(WarmUpFrames);
 
@@ -51,6 +63,14 @@ public sealed class SteadyFrameAllocationTests
         Assert.True(frames.Rolling > 30, $"The coin figure rolled in only {frames.Rolling} frames.");
         Assert.True(frames.Saving > 0, "No frame saved: the track paid nothing.");
         Assert.True(frames.Dirty.Count == 0, "Frames that allocated (frame: bytes): " + string.Join(", ", frames.Dirty));
+    }
+
+    // The dialog a toggle of the bottom bar opens over the board.
+    private static void Toggle(BusyScreen busy, int toggle, DialogID dialog)
+    {
+        busy.Host.Click(BarX[toggle], BarY);
+        busy.Host.Step();
+        Assert.Equal(dialog, busy.Game.TopDialog);
     }
 
     [Fact]

@@ -62,8 +62,8 @@ public sealed class SkillItem : Component
     }
 
     /// <summary>
-    /// Writes the waiting coins and the bar. The text is formatted on the stack and a new string made only
-    /// when it differs from the one shown, so a generator that is full or slow costs nothing per refresh.
+    /// Writes the waiting coins and the bar. The text is formatted on the stack and handed to the label as
+    /// characters, which it lays out again only when they differ, so a refresh makes no string.
     /// </summary>
     public void Refresh()
     {
@@ -76,12 +76,7 @@ public sealed class SkillItem : Component
         Span<char> text = stackalloc char[MathEx.MaxLongLength + 1];
         text[0] = '+';
         MathEx.TryFormatLong((long)assistants.GetSkillAmount(skill), 3, text[1..], out int written);
-        int length = written + 1;
-        // Compared with the label itself: a buffer of the row's own would be shared by every copy of the template.
-        if (!text[..length].SequenceEqual(amountText.Text))
-        {
-            amountText.Text = new string(text[..length]);
-        }
+        amountText.SetText(text[..(written + 1)]);
         fill.FillAmount = assistants.GetSkillFill(skill);
     }
 
