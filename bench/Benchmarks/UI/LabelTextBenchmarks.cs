@@ -10,7 +10,8 @@ namespace Benchmarks.UI;
 
 /// <summary>
 /// A label whose text changes, as the speed-up countdown and the balances do, laid out again for the next
-/// draw: a plain figure (which should allocate nothing once the texts exist) and a size-tagged one.
+/// draw: a plain figure (which should allocate nothing once the texts exist), a size-tagged one, and a
+/// figure written as characters each time (which allocates nothing at all).
 /// </summary>
 [MemoryDiagnoser]
 public class LabelTextBenchmarks
@@ -46,6 +47,16 @@ public class LabelTextBenchmarks
 
     [Benchmark]
     public float TaggedFigure() => Show(_tagged);
+
+    [Benchmark]
+    public float FigureAsCharacters()
+    {
+        _next = (_next + 1) % _seconds.Length;
+        Span<char> figure = stackalloc char[4];
+        _next.TryFormat(figure, out int written, default, CultureInfo.InvariantCulture);
+        _label.SetText(figure[..written]);
+        return _label.Layout.Width;
+    }
 
     private float Show(string[] texts)
     {
