@@ -7,8 +7,8 @@ using Engine.Core;
 namespace KorvelCars.Platform;
 
 /// <summary>
-/// Our stand-in for the analytics SDK on the desktop: the events it is given are kept as JSON lines, in
-/// memory and, when a file is set, appended to that file (one object per line with the wall-clock time,
+/// Our stand-in for the analytics SDK on the desktop: the events it is given are kept as JSON lines, the
+/// newest <see cref="KeptLines"/> in memory and, when a file is set, all of them appended to that file (one object per line with the wall-clock time,
 /// the kind, the event id and its value). The file stays open for the run and the lines are buffered: they
 /// reach the disk at <see cref="Tick"/> once they have waited <see cref="FlushSeconds"/>, at <see cref="Flush"/>
 /// (focus lost, quitting), before the file is moved aside, and at <see cref="Dispose"/>, so an event costs no
@@ -19,7 +19,10 @@ public sealed class UmengSdk : IDisposable
     /// <summary>The longest a buffered event waits before it is written to the file.</summary>
     public const float FlushSeconds = 2f;
 
-    private readonly List<string> _lines = [];
+    /// <summary>How many of the newest events stay in memory; older ones are only in the file, so a long run does not grow.</summary>
+    public const int KeptLines = 256;
+
+    private readonly Queue<string> _lines = new(KeptLines);
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly Utf8JsonWriter _json;
     private FileStream? _file;
@@ -44,8 +47,8 @@ public sealed class UmengSdk : IDisposable
     /// <summary>The SDK's own echo of every event into the game's log; off, since the events have their own file.</summary>
     public bool LogEnabled { get; set; }
 
-    /// <summary>The events of this run, as written.</summary>
-    public IReadOnlyList<string> Lines => _lines;
+    /// <summary>The newest events of this run (at most <see cref="KeptLines"/>), oldest first, as written.</summary>
+    public IReadOnlyCollection<string> Lines => _lines;
 
     /// <summary>Past this size the file is moved aside to "NAME.1" (replacing the one before) and a new one begun.</summary>
     public long MaxFileBytes { get; init; } = 1 << 20;
@@ -122,7 +125,11 @@ public sealed class UmengSdk : IDisposable
         }
         FormatLine(kind, eventId, value);
         string line = Encoding.UTF8.GetString(_line.WrittenSpan);
-        _lines.Add(line);
+        if (_lines.Count == KeptLines)
+        {
+            _lines.Dequeue();
+        }
+        _lines.Enqueue(line);
         if (LogEnabled)
         {
             Log.Info("[analytics] " + line);

@@ -52,6 +52,25 @@ public sealed class AnalyticsLogTests : IDisposable
     }
 
     [Fact]
+    public void Memory_keeps_only_the_newest_events_while_the_file_keeps_them_all()
+    {
+        using var game = new RulesWorld();
+        using var sdk = new UmengSdk(File());
+        sdk.Start("6a1f3c9e2b7d4058c1e93fa2", UmengManager.Channel);
+        int sent = UmengSdk.KeptLines + 10;
+        for (int i = 0; i < sent; i++)
+        {
+            sdk.Record("level_car", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        sdk.Flush();
+
+        Assert.Equal(UmengSdk.KeptLines, sdk.Lines.Count);
+        Assert.Contains("\"value\":\"10\"", sdk.Lines.First());
+        Assert.Contains($"\"value\":\"{sent - 1}\"", sdk.Lines.Last());
+        Assert.Equal(sent, Events(File()).Length);
+    }
+
+    [Fact]
     public void A_file_that_fills_while_the_game_runs_is_written_out_before_it_is_moved_aside()
     {
         using var game = new RulesWorld();
