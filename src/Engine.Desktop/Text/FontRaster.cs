@@ -50,7 +50,11 @@ public sealed unsafe class FontRaster
         for (int start = 0; start < codepoints.Length; start += AdvanceBatch)
         {
             int count = Math.Min(AdvanceBatch, codepoints.Length - start);
-            GlyphInfo* glyphs = LoadGlyphs(path, file, codepoints.AsSpan(start, count), FontAtlas.BaseSize);
+            GlyphInfo* glyphs = LoadGlyphs(file, codepoints.AsSpan(start, count), FontAtlas.BaseSize);
+            if (glyphs is null)
+            {
+                throw new InvalidDataException($"The font {path} did not load.");
+            }
             for (int i = 0; i < count; i++)
             {
                 advances[start + i] = glyphs[i].AdvanceX > 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
@@ -62,24 +66,25 @@ public sealed unsafe class FontRaster
 
     /// <summary>
     /// Makes the picture of glyph <paramref name="glyph"/> at <paramref name="size"/> pixels; the caller disposes it.
-    /// A glyph of no picture (an empty outline) comes back with <see cref="Picture.Width"/> 0.
+    /// A glyph of no picture (an empty outline) comes back with <see cref="Picture.Width"/> 0, and so does one the font
+    /// library could not make (the file read well at load, so only a failed allocation does that): a frame drawing it
+    /// leaves a gap rather than failing.
     /// </summary>
     public Picture Render(int glyph, int size)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(glyph);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(glyph, Codepoints.Length);
-        return new Picture(LoadGlyphs(Path, _file, Codepoints.AsSpan(glyph, 1), size));
+        return new Picture(LoadGlyphs(_file, Codepoints.AsSpan(glyph, 1), size));
     }
 
-    private static GlyphInfo* LoadGlyphs(string path, byte[] file, ReadOnlySpan<int> codepoints, int size)
+    // The glyph records the font library made (null when it could not read the file), left to the caller to free.
+    private static GlyphInfo* LoadGlyphs(byte[] file, ReadOnlySpan<int> codepoints, int size)
     {
-        GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* wanted = codepoints)
         {
-            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+            return Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
         }
-        return glyphs is null ? throw new InvalidDataException($"The font {path} did not load.") : glyphs;
     }
 
     /// <summary>One glyph's coverage (one byte a pixel) as the font library made it, freed on dispose.</summary>
@@ -94,7 +99,7 @@ public sealed unsafe class FontRaster
         public readonly int Height => HasCoverage ? _glyph->Image.Height : 0;
 
         /// <summary>Where the picture's top left sits from the pen position on the line's top.</summary>
-        public readonly Vector2 Offset => new(_glyph->OffsetX, _glyph->OffsetY);
+        public readonly Vector2 Offset => _glyph is null ? Vector2.Zero : new(_glyph->OffsetX, _glyph->OffsetY);
 
         public readonly ReadOnlySpan<byte> Coverage => HasCoverage ? new ReadOnlySpan<byte>(_glyph->Image.Data, Width * Height) : default;
 
@@ -102,6 +107,10 @@ public sealed unsafe class FontRaster
         {
             get
             {
+                if (_glyph is null)
+                {
+                    return false;
+                }
                 Raylib_cs.Image image = _glyph->Image;
                 return image.Data is not null && image.Width > 0 && image.Height > 0 && image.Format == PixelFormat.UncompressedGrayscale;
             }
