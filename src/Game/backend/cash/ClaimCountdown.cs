@@ -19,7 +19,15 @@ public static class ClaimCountdown
         long s = SecondsLeft(registered, now);
         bool open = s <= 0;
         buttonGet.Interactable = open;
-        textTime.Text = open ? LanguageData.Instance.GetText(ClaimReady) : TimeHelper.SecondToTime(s, true);
-        return open;
+        if (open)
+        {
+            textTime.Text = LanguageData.Instance.GetText(ClaimReady);
+            return true;
+        }
+        // Written as characters: the countdown redraws every second while the invite tab is open.
+        Span<char> time = stackalloc char[TimeHelper.MaxTimeLength];
+        TimeHelper.TryFormatSecondToTime(s, true, time, out int written);
+        textTime.SetText(time[..written]);
+        return false;
     }
 }
