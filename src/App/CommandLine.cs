@@ -101,25 +101,90 @@ public sealed class CommandLine
     /// <summary>The options, or none with the reasons (one a line) when an argument is unknown, lacks its value or has a value of the wrong form.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
+        // Building the parser costs more than the rest of the start before the window; the plain forms the
+        // player, the benchmarks and the tests write are read by hand, and anything else goes to the parser.
         error = null;
-        // A player's start names no option: the defaults, without building the parser on the way to the window.
-        if (args.Count == 0)
+        CommandLine? line = ReadPlain(args) ?? ParseFully(args, out error);
+        if (line is null)
         {
-            return new CommandLine();
-        }
-        ParseResult result = BuildCommand().Parse(args, Configuration);
-        if (result.Errors.Count > 0)
-        {
-            error = string.Join(Environment.NewLine, result.Errors.Select(static e => e.Message));
             return null;
         }
-        CommandLine line = From(result);
         if (line.Offline && line.ApiHost is not null)
         {
             error = "--api-host and --offline exclude each other: play with that backend, or with none.";
             return null;
         }
         return line;
+    }
+
+    /// <summary>The options as System.CommandLine reads them; its errors, one a line, when it refuses them.</summary>
+    internal static CommandLine? ParseFully(IReadOnlyList<string> args, out string? error)
+    {
+        ParseResult result = BuildCommand().Parse(args, Configuration);
+        if (result.Errors.Count > 0)
+        {
+            error = string.Join(Environment.NewLine, result.Errors.Select(static e => e.Message));
+            return null;
+        }
+        error = null;
+        return From(result);
+    }
+
+    /// <summary>
+    /// The options when each argument is one of ours written plainly (a name, and a value that passes its
+    /// check after a name that takes one), each at most once; none otherwise, for the parser to read or refuse
+    /// with its own messages. What it reads, the parser reads alike.
+    /// </summary>
+    internal static CommandLine? ReadPlain(IReadOnlyList<string> args)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? script = null, screenshot = null, apiHost = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (!seen.Add(name))
+            {
+                return null;
+            }
+            switch (name)
+            {
+                case "--gallery" or "--test-mode" or "--dump-save" or "--stats" or "--uncapped" or "--verbose" or "--offline":
+                    continue;
+                case "--script" or "--screenshot" or "--api-host":
+                    // A value that starts with "-" may be an option: the parser knows best what it is.
+                    if (i + 1 == args.Count || args[i + 1].StartsWith('-'))
+                    {
+                        return null;
+                    }
+                    string value = args[++i];
+                    if ((name == "--api-host" ? ApiHostProblem(value) : PathProblem(name, value)) is not null)
+                    {
+                        return null;
+                    }
+                    switch (name)
+                    {
+                        case "--script": script = value; break;
+                        case "--screenshot": screenshot = value; break;
+                        default: apiHost = value; break;
+                    }
+                    continue;
+                default:
+                    return null;
+            }
+        }
+        return new CommandLine
+        {
+            Gallery = seen.Contains("--gallery"),
+            TestMode = seen.Contains("--test-mode"),
+            DumpSave = seen.Contains("--dump-save"),
+            ScriptPath = script,
+            ScreenshotPath = screenshot,
+            Stats = seen.Contains("--stats"),
+            Uncapped = seen.Contains("--uncapped"),
+            Verbose = seen.Contains("--verbose"),
+            ApiHost = apiHost?.TrimEnd('/'),
+            Offline = seen.Contains("--offline"),
+        };
     }
 
     private static CommandLine From(ParseResult result) => new()
@@ -169,13 +234,11 @@ public sealed class CommandLine
             HelpName = "URL",
             Description = "Use the backend at URL (http or https) instead of starting one inside the game.",
         };
-        option.Validators.Add(result =>
+        option.Validators.Add(static result =>
         {
-            string? url = result.GetValueOrDefault<string>();
-            if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0
-                || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
+            if (ApiHostProblem(result.GetValueOrDefault<string>()) is { } problem)
             {
-                result.AddError($"--api-host needs an http or https address such as http://127.0.0.1:5080, not \"{url}\".");
+                result.AddError(problem);
             }
         });
         return option;
@@ -187,21 +250,31 @@ public sealed class CommandLine
         var option = new Option<string>(name) { HelpName = helpName, Description = description };
         option.Validators.Add(result =>
         {
-            string? path = result.GetValueOrDefault<string>();
-            if (string.IsNullOrWhiteSpace(path))
+            if (PathProblem(name, result.GetValueOrDefault<string>()) is { } problem)
             {
-                result.AddError($"{name} needs a file path, not an empty text.");
-            }
-            else if (path.Contains('\0'))
-            {
-                result.AddError($"The path given to {name} contains a NUL character.");
-            }
-            else if (path.StartsWith('-'))
-            {
-                // "--screenshot --stats" forgot the path; a file named so is still reachable as "./-name".
-                result.AddError($"{name} needs a file path; \"{path}\" looks like an option (write ./{path} for a file of that name).");
+                result.AddError(problem);
             }
         });
         return option;
+    }
+
+    private static string? ApiHostProblem(string? url) =>
+        !Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0
+            || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0
+            ? $"--api-host needs an http or https address such as http://127.0.0.1:5080, not \"{url}\"."
+            : null;
+
+    private static string? PathProblem(string name, string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return $"{name} needs a file path, not an empty text.";
+        }
+        if (path.Contains('\0'))
+        {
+            return $"The path given to {name} contains a NUL character.";
+        }
+        // "--screenshot --stats" forgot the path; a file named so is still reachable as "./-name".
+        return path.StartsWith('-') ? $"{name} needs a file path; \"{path}\" looks like an option (write ./{path} for a file of that name)." : null;
     }
 }

@@ -92,4 +92,41 @@ public class CommandLineTests
             Assert.Contains(option, usage);
         }
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--stats --script walk.txt")]
+    [InlineData("--screenshot out/shot.png --uncapped --offline --verbose")]
+    [InlineData("--gallery --test-mode --dump-save")]
+    [InlineData("--api-host https://api.example.com/base/ --stats")]
+    [InlineData("--script @walk.txt --screenshot [shot].png")]
+    public void The_plain_forms_are_read_by_hand_as_the_parser_reads_them(string arguments)
+    {
+        string[] args = arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        CommandLine? plain = CommandLine.ReadPlain(args);
+
+        Assert.NotNull(plain);
+        Assert.Equal(Fields(CommandLine.ParseFully(args, out _)), Fields(plain));
+    }
+
+    [Theory]
+    [InlineData("--stats false")]
+    [InlineData("--stats --stats")]
+    [InlineData("--script=walk.txt")]
+    [InlineData("--script walk.txt --script run.txt")]
+    [InlineData("--script -walk.txt")]
+    [InlineData("--screenshot --stats")]
+    [InlineData("--api-host 127.0.0.1:5080")]
+    [InlineData("-h")]
+    [InlineData("--help --stats")]
+    [InlineData("--Stats")]
+    [InlineData("--gallery extra")]
+    public void What_the_hand_reader_cannot_vouch_for_is_left_to_the_parser(string arguments)
+    {
+        Assert.Null(CommandLine.ReadPlain(arguments.Split(' ')));
+    }
+
+    private static string Fields(CommandLine? line) => line is null
+        ? "refused"
+        : $"{line.Gallery} {line.TestMode} {line.DumpSave} {line.ScriptPath} {line.ScreenshotPath} {line.Stats} {line.Uncapped} {line.Verbose} {line.ApiHost} {line.Offline} {line.Help}";
 }
