@@ -12,6 +12,9 @@ using KorvelCars.App.Gallery;
 // 6 the game could not start (its error screen said why).
 // Before any worker starts: the threads share a few arenas of the C allocator instead of keeping one each.
 NativeHeap.LimitArenas(2);
+// The window's own start-up begins on workers: the display is asked, and the window library loaded.
+DisplaySession.CheckAhead();
+DesktopWindow.LoadAhead();
 // What every start of the game needs and no option changes begins before the options are even read, as it
 // writes nothing and reads only the game's own files: the game's pictures and sounds, and the database library.
 Task<KorvelCars.Content.PreparedContent> content = Task.Run(() =>
@@ -66,9 +69,10 @@ if (line.TestMode)
 {
     KorvelCars.Platform.GameSettings.SetFromCommandLine(KorvelCars.Platform.GameSettings.TestModeName, "true");
 }
-// The terminal is the player's: warnings and errors only, unless asked for more. The log file gets every line.
+// The terminal is the player's: warnings and errors only, unless asked for more. The log file gets every line,
+// those written while a worker opens it too.
 Log.ConsoleLevel = line.Verbose ? LogLevel.Info : LogLevel.Warning;
-Log.OpenFile(Path.Combine(folders.StateHome, "KorvelCars.log"));
+_ = Log.OpenFileAhead(Path.Combine(folders.StateHome, "KorvelCars.log"));
 // The built-in server, the save store and the world with its first scene are made on workers while the
 // window opens: the window needs none of it for its opening.
 using GameOpening? game = line.Gallery ? null : GameOpening.Begin(line, folders, savePath, content);

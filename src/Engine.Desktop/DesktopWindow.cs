@@ -59,6 +59,27 @@ public sealed partial class DesktopWindow : IDisposable
 
     public SpriteTextures Textures => _textures;
 
+    /// <summary>
+    /// Loads the window library, and the X and OpenGL libraries it opens the window with, on a worker, so
+    /// that the window's opening finds them loaded; call first thing, as the earlier it starts the more of
+    /// it is done. Elsewhere than X11 only the window library is loaded.
+    /// </summary>
+    public static void LoadAhead() => _ = Task.Run(static () =>
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (OperatingSystem.IsLinux())
+        {
+            foreach (string library in WindowLibraries)
+            {
+                _ = System.Runtime.InteropServices.NativeLibrary.TryLoad(library, out _);
+            }
+        }
+    });
+
+    // The libraries the window library opens by these names on X11, in its order; a missing one is its business.
+    private static readonly string[] WindowLibraries =
+        ["libX11.so.6", "libXrandr.so.2", "libXi.so.6", "libXcursor.so.1", "libXinerama.so.1", "libXxf86vm.so.1", "libX11-xcb.so.1", "libGL.so.1"];
+
     /// <summary>Opens the window; throws <see cref="DesktopUnavailableException"/> when there is no display or no OpenGL.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {

@@ -9,6 +9,8 @@ namespace Engine.Desktop.Display;
 /// </summary>
 public sealed partial class DisplaySession : IDisposable
 {
+    private static (string Display, Task<string?> Refusal)? _ahead;
+
     private readonly Process? _xvfb;
 
     private DisplaySession(string display, Process? xvfb)
@@ -22,16 +24,28 @@ public sealed partial class DisplaySession : IDisposable
 
     public bool IsVirtual => _xvfb is not null;
 
+    /// <summary>
+    /// Starts asking the display that DISPLAY names on a worker, so that <see cref="Open"/> finds the answer
+    /// ready; call on the thread that opens the window, before it does.
+    /// </summary>
+    public static void CheckAhead()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        _ahead = string.IsNullOrEmpty(display) ? null : (display, Task.Run(() => X11.Refusal(display)));
+    }
+
     /// <summary>The display to use, starting Xvfb when none is set; none with a reason (naming <paramref name="appName"/>) when neither can be had.</summary>
     public static DisplaySession? Open(string appName, out string? problem, bool forceVirtual = false)
     {
         problem = null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        (string Display, Task<string?> Refusal)? asked = _ahead;
+        _ahead = null;
         bool set = !string.IsNullOrEmpty(display);
         if (!forceVirtual && set)
         {
             // The window library crashes the process on a display it cannot open, so try it first.
-            string? refusal = X11.Refusal(display!);
+            string? refusal = asked is { } ahead && ahead.Display == display ? ahead.Refusal.GetAwaiter().GetResult() : X11.Refusal(display!);
             if (refusal is null)
             {
                 return new DisplaySession(display!, null);

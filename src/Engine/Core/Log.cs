@@ -16,6 +16,7 @@ public static class Log
     private static StreamWriter? _file;
     private static string? _filePath;
     private static long _fileBytes;
+    private static List<string>? _held;
 
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -46,6 +47,7 @@ public static class Log
         string? problem;
         lock (Gate)
         {
+            _held = null;
             _file?.Dispose();
             _file = null;
             _filePath = Path.GetFullPath(path);
@@ -57,11 +59,49 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// As <see cref="OpenFile"/>, on a worker, so the caller goes on at once (the start opens its window
+    /// meanwhile); the lines written before the file is open are kept and go into it first, with their own times.
+    /// </summary>
+    public static Task OpenFileAhead(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            _held = [];
+        }
+        return Task.Run(() =>
+        {
+            string? problem;
+            lock (Gate)
+            {
+                // A file opened or closed meanwhile has the last word.
+                if (_held is not { } held)
+                {
+                    return;
+                }
+                _held = null;
+                _filePath = Path.GetFullPath(path);
+                problem = OpenFileLocked();
+                foreach (string line in held)
+                {
+                    WriteStamped(line);
+                }
+            }
+            if (problem is not null)
+            {
+                Warning($"The log file {path} cannot be opened ({problem}); logging to the console only.");
+            }
+        });
+    }
+
     /// <summary>Closes the log file; lines go to the console only until the next <see cref="OpenFile"/>.</summary>
     public static void CloseFile()
     {
         lock (Gate)
         {
+            _held = null;
             _file?.Dispose();
             _file = null;
             _filePath = null;
@@ -138,6 +178,20 @@ public static class Log
 
     private static void WriteToFile(string line)
     {
+        if (_held is not null)
+        {
+            _held.Add(Stamped(line));
+        }
+        else if (_file is not null)
+        {
+            WriteStamped(Stamped(line));
+        }
+    }
+
+    private static string Stamped(string line) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+
+    private static void WriteStamped(string stamped)
+    {
         if (_file is null)
         {
             return;
@@ -153,7 +207,6 @@ public static class Log
                     return;
                 }
             }
-            string stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
             _file!.WriteLine(stamped);
             _fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
         }

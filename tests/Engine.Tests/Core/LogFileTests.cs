@@ -60,6 +60,23 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public async Task Lines_written_while_the_file_opens_ahead_go_into_it_first_in_their_order()
+    {
+        Task opening = Log.OpenFileAhead(LogPath);
+        Log.Info("the window opens");
+        Log.Warning("the sound device is slow");
+        await opening;
+        Log.Info("the first frame is drawn");
+        Log.CloseFile();
+
+        string[] lines = File.ReadAllLines(LogPath);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith(" the window opens", lines[0]);
+        Assert.EndsWith(" [warn] the sound device is slow", lines[1]);
+        Assert.EndsWith(" the first frame is drawn", lines[2]);
+    }
+
+    [Fact]
     public void A_file_grown_too_big_is_set_aside_and_only_the_newest_few_are_kept()
     {
         Log.RotateBytes = 200;
