@@ -90,6 +90,8 @@ public sealed partial class DesktopWindow : IDisposable
         Task<RaylibAudioDevice?> audio = Task.Run(RaylibAudioDevice.TryOpen);
         Task<FontRaster> glyphs = FontRaster.Start(options.FontPath);
         FirstPictures? firstPictures = options.FirstPictures is { } pictures ? FirstPictures.Start(pictures) : null;
+        // The first frame's code that no ahead-of-time image holds is compiled meanwhile.
+        _ = FirstFrameWarmUp.Start();
         var limiter = new FrameLimiter(FramesPerSecond, options.Uncapped);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | limiter.WindowFlags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
