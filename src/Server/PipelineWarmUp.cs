@@ -4,8 +4,8 @@ namespace KorvelCars.Server;
 
 /// <summary>
 /// The calls a game makes first, run through the server's routing and calls in memory, without a connection,
-/// while the web server opens: the game's first requests then find the routing table built, the calls' code
-/// compiled and the store's statements run once. Nothing is changed and nothing is counted as traffic: the
+/// as soon as the web server listens: the game's first requests then find the routing table built, the calls'
+/// code compiled and the store's statements run once. Nothing is changed and nothing is counted as traffic: the
 /// clock and the lists are answered any number of times, and the sign-in of a user nobody can have is
 /// refused before anything is written.
 /// </summary>

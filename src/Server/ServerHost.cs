@@ -108,10 +108,16 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
             app = ServerApp.Prepare(builder, settings);
             Backend opened = await opening;
             ServerApp.Map(app, opened);
-            // The first requests' costs (the routing table, the calls' code, the store's first statements) are
-            // paid beside the opening of the web server and after it, not by the game's first request.
-            warmedUp = WarmUpAsync(app, opened, stopping.Token);
+            // The first requests' costs (the routing table, the calls' code, the store's first statements) are paid
+            // as soon as the server listens, beside the first request through a connection, not by the game's
+            // first requests. Started earlier, beside the web server's opening, the warm-up only slows the
+            // opening down (and with it, in a game, the window's) by as much as it saves later.
+            RequestDelegate? calls = WarmUpBranch(app);
             await app.StartAsync(ct);
+            if (calls is not null)
+            {
+                warmedUp = Task.Run(() => WarmUpAsync(app, calls, opened, stopping.Token), CancellationToken.None);
+            }
             // The host has made the store by now (its upkeep services take it); asking makes sure, so it owns it.
             Backend backend = app.Services.GetRequiredService<Backend>();
             string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -134,24 +140,22 @@ public sealed class ServerHost : IAsyncDisposable, IDisposable
         }
     }
 
-    // On a worker of its own, so that the web server's opening goes on beside it. A warm-up that fails costs
-    // only time: the requests pay what it would have paid.
-    private static Task<List<WarmUpAnswer>> WarmUpAsync(WebApplication app, Backend backend, CancellationToken ct)
+    // Made before the host starts, as the host puts its own pipeline together from the same application then.
+    private static RequestDelegate? WarmUpBranch(WebApplication app)
     {
-        RequestDelegate calls;
         try
         {
-            calls = PipelineWarmUp.Branch(app);
+            return PipelineWarmUp.Branch(app);
         }
         catch (InvalidOperationException e)
         {
             app.Logger.LogWarning(e, "Warming up the calls failed; the first requests take longer");
-            return Task.FromResult(new List<WarmUpAnswer>());
+            return null;
         }
-        return Task.Run(() => RunWarmUpAsync(app, calls, backend, ct), CancellationToken.None);
     }
 
-    private static async Task<List<WarmUpAnswer>> RunWarmUpAsync(WebApplication app, RequestDelegate calls, Backend backend, CancellationToken ct)
+    // A warm-up that fails costs only time: the requests pay what it would have paid.
+    private static async Task<List<WarmUpAnswer>> WarmUpAsync(WebApplication app, RequestDelegate calls, Backend backend, CancellationToken ct)
     {
         try
         {
