@@ -21,7 +21,7 @@ internal sealed class DrawList
 
     public ReadOnlySpan<DrawEntry> Entries => _entries.AsSpan(0, _count);
 
-    /// <summary>Whether the list still holds what the tree under <paramref name="root"/> draws.</summary>
+    /// <summary>Whether the list still holds what its tree draws: nothing in <paramref name="world"/>'s trees changed shape since it was made.</summary>
     public bool IsCurrent(World world) => _version == world.TreeVersion;
 
     /// <summary>Makes the list again from the tree under <paramref name="root"/>.</summary>

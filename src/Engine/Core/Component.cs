@@ -47,6 +47,24 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Sets a setting that changes what a walk of the tree meets (whether a graphic draws, what a group lets
+    /// through), so the renderer's kept list and the widgets' kept allowances are made again.
+    /// </summary>
+    private protected void SetTreeSetting(ref bool setting, bool value)
+    {
+        if (setting == value)
+        {
+            return;
+        }
+        setting = value;
+        // A component not yet on an object has no world to tell.
+        if (SceneObject is not null)
+        {
+            World.TreeChanged();
+        }
+    }
+
     public bool Enabled
     {
         get => _enabled;

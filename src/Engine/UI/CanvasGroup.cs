@@ -20,7 +20,7 @@ public sealed class CanvasGroup : Component, Engine.Tweens.IFadeable
     public bool Interactable
     {
         get;
-        set => SetReach(ref field, value);
+        set => SetTreeSetting(ref field, value);
     } = true;
 
     public bool BlocksRaycasts { get; set; } = true;
@@ -28,7 +28,7 @@ public sealed class CanvasGroup : Component, Engine.Tweens.IFadeable
     public bool IgnoreParentGroups
     {
         get;
-        set => SetReach(ref field, value);
+        set => SetTreeSetting(ref field, value);
     }
 
     /// <summary>The product of the alphas of the enabled groups on the object and above it.</summary>
@@ -74,18 +74,5 @@ public sealed class CanvasGroup : Component, Engine.Tweens.IFadeable
     {
         get => Alpha;
         set => Alpha = value;
-    }
-
-    // The widgets under the group keep what it allows between changes of the tree: a change here is one.
-    private void SetReach(ref bool setting, bool value)
-    {
-        if (setting != value)
-        {
-            setting = value;
-            if (SceneObject is not null)
-            {
-                World.TreeChanged();
-            }
-        }
     }
 }

@@ -12,18 +12,7 @@ public sealed class Mask : Component
     public bool ShowMaskGraphic
     {
         get;
-        set
-        {
-            if (field != value)
-            {
-                field = value;
-                // Whether the graphic draws is part of the renderer's kept list of what draws.
-                if (SceneObject is not null)
-                {
-                    World.TreeChanged();
-                }
-            }
-        }
+        set => SetTreeSetting(ref field, value);
     } = true;
 
     public bool Contains(Vector2 worldPoint) => SceneObject.RectTransform is { } rect && RectHit.Contains(rect, worldPoint);

@@ -131,16 +131,12 @@ public sealed class Painter : IDisposable
         _emitter.SetGrey(false);
         _tally.Labels(glyphs.Runs);
         Vector2 clipMin = _clips.TargetMin, clipMax = _clips.TargetMax;
-        bool counting = _tally.Enabled;
         ReadOnlySpan<GlyphQuad> quads = glyphs.Quads;
         for (int i = 0; i < quads.Length; i++)
         {
             ref readonly GlyphQuad q = ref quads[i];
             QuadCorners corners = _emitter.Quad(q.Texture, q.Source, q.Target, toWorld, color);
-            if (counting)
-            {
-                _tally.Quad(corners.A, corners.B, corners.C, corners.D, clipMin, clipMax, glyph: true);
-            }
+            _tally.Quad(corners.A, corners.B, corners.C, corners.D, clipMin, clipMax, glyph: true);
         }
     }
 
@@ -189,9 +185,6 @@ public sealed class Painter : IDisposable
     private void Quad(Texture2D texture, Rect src, Rect dst, in Matrix4x4 toWorld, Color32 color)
     {
         QuadCorners corners = _emitter.Quad(texture, src, dst, toWorld, color);
-        if (_tally.Enabled)
-        {
-            _tally.Quad(corners.A, corners.B, corners.C, corners.D, _clips.TargetMin, _clips.TargetMax);
-        }
+        _tally.Quad(corners.A, corners.B, corners.C, corners.D, _clips.TargetMin, _clips.TargetMax);
     }
 }
